@@ -1,0 +1,1 @@
+Console.WriteLine("Gunline benchmark: no figures yet.");

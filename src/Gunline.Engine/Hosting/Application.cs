@@ -1,0 +1,49 @@
+namespace Gunline.Engine;
+
+/// <summary>App-wide facts and requests: version, frame rate wishes, quitting.</summary>
+public static class Application
+{
+    public static string Version { get; set; } = typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    public static string ProductName { get; set; } = "Gunline";
+
+    /// <summary>Frame rate the desktop host aims for (-1: as fast as vertical sync allows).</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+    public static bool VSync { get; set; } = true;
+    public static bool IsHeadless { get; set; } = true;
+
+    /// <summary>Where the designer data lives (content/ next to the executable unless told otherwise).</summary>
+    public static string ContentPath { get; set; } = FindContent();
+
+    public static void Quit(int exitCode = 0) => World.Current?.Quit(exitCode);
+
+    private static string FindContent()
+    {
+        var env = Environment.GetEnvironmentVariable("GUNLINE_CONTENT_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        // Next to the binaries (copied at build), else the repository's content/ folder above them.
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            var c = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(c) && File.Exists(Path.Combine(c, "README.md"))) return c;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}
+
+/// <summary>Haptic presets. A desktop has no motor: requests are recorded and otherwise ignored.</summary>
+public enum HapticPattern { HeavyImpact, MediumImpact, LightImpact, Success, Warning, Failure }
+
+public static class Haptics
+{
+    public static bool Enabled { get; set; } = true;
+    public static int PlayedCount { get; private set; }
+    public static HapticPattern? LastPattern { get; private set; }
+
+    public static void Play(HapticPattern pattern)
+    {
+        if (!Enabled) return;
+        PlayedCount++;
+        LastPattern = pattern;
+    }
+}

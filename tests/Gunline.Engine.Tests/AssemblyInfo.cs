@@ -1,0 +1,1 @@
+[assembly: Xunit.CollectionBehavior(MaxParallelThreads = 8)]
