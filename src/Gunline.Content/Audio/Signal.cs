@@ -92,14 +92,35 @@ public sealed class Signal
         return this;
     }
 
-    /// <summary>Multiplies by a pulse train: sharp rise, exponential fall, <paramref name="rateHz"/> times a second.</summary>
+    /// <summary>
+    /// Multiplies by a pulse train, <paramref name="rateHz"/> times a second: a quick rise (a
+    /// twentieth of the period, so the onset does not click) and an exponential fall.
+    /// </summary>
     public Signal Pulses(float rateHz, float sharpness, float floor = 0f)
     {
         double period = Rate / (double)rateHz;
+        const double rise = 0.05;
         for (int i = 0; i < Samples.Length; i++)
         {
             double t = (i % period) / period;
-            Samples[i] *= floor + (1f - floor) * MathF.Exp(-(float)t * sharpness);
+            float env = t < rise ? (float)(t / rise) : MathF.Exp(-(float)(t - rise) * sharpness);
+            Samples[i] *= floor + (1f - floor) * env;
+        }
+        return this;
+    }
+
+    /// <summary>Takes out any constant offset (integrated noise and saturation leave some) with a gentle 10 Hz high-pass.</summary>
+    public Signal RemoveDc()
+    {
+        float r = 1f - 2f * MathF.PI * 10f / Rate;
+        float x1 = 0, y1 = 0;
+        for (int i = 0; i < Samples.Length; i++)
+        {
+            float x = Samples[i];
+            float y = x - x1 + r * y1;
+            x1 = x;
+            y1 = y;
+            Samples[i] = y;
         }
         return this;
     }

@@ -77,7 +77,7 @@ public static class SoundRecipes
             s.Mix(d.Normalize(1f), 0.3f * debris);
         }
         Distortion.Drive(s, 1.5f + weight);
-        return s.Fade(0f, 0.05f).Normalize(0.95f);
+        return s.RemoveDc().Fade(0f, 0.05f).Normalize(0.95f);
     }
 
     /// <summary>A body being struck: a soft low thud.</summary>
@@ -95,7 +95,7 @@ public static class SoundRecipes
     /// </summary>
     public static Signal EngineLoop(float loopSeconds, Func<float, Signal> render, float crossfade = 0.25f)
     {
-        var s = render(loopSeconds + crossfade);
+        var s = render(loopSeconds + crossfade).RemoveDc();
         return LoopMaker.Crossfade(s, crossfade).Normalize(0.8f);
     }
 
