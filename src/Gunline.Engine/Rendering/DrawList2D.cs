@@ -48,6 +48,12 @@ public sealed class DrawList2D : WorldSystem
     public List<Vector2> Vertices => _vertices;
     public List<Color> VertexColors => _vertexColors;
 
+    /// <summary>Runs before every other system so the list holds exactly what this frame recorded.</summary>
+    public override int Order => int.MinValue;
+
+    /// <summary>A new frame starts with an empty overlay.</summary>
+    protected internal override void BeforeUpdate() => Clear();
+
     public void Clear()
     {
         Array.Clear(_commands, 0, _count);
