@@ -258,15 +258,19 @@ public sealed class GameObject
     public static GameObject Instantiate(Func<GameObject> template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
         var go = template();
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = rotation;
         if (parent != null)
         {
-            go.Transform.SetParent(parent, true);
-            go.Transform.Position = position;
-            go.Transform.Rotation = rotation;
+            // Placed before parenting so Awake already sees it; the template's scale stays its local scale.
+            go.Transform.LocalPosition = parent.InverseTransformPoint(position);
+            go.Transform.LocalRotation = System.Numerics.Quaternion.Inverse(parent.Rotation) * rotation;
+            go.Transform.SetParent(parent, false);
         }
-        else Place(go, null);
+        else
+        {
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalRotation = rotation;
+            Place(go, null);
+        }
         return go;
     }
 
@@ -274,7 +278,7 @@ public sealed class GameObject
     {
         if (parent != null) { go.Transform.SetParent(parent, false); return; }
         var world = World.Current ?? throw new InvalidOperationException("No world is running: cannot instantiate without a parent.");
-        world.SceneManager.ActiveScene.AddRoot(go);
+        world.SceneManager.ActiveScene.Add(go); // Add, not AddRoot: the copy must wake up
     }
 
     /// <summary>Keeps a root object (and its tree) alive across scene unloads.</summary>

@@ -19,7 +19,14 @@ public sealed class SceneLoadOperation
     /// <summary>Set when the load failed (unknown scene, builder threw); the operation is then done.</summary>
     public string? Error { get; internal set; }
 
-    public event Action<SceneLoadOperation>? Completed;
+    private Action<SceneLoadOperation>? _completed;
+
+    /// <summary>Raised once when done. Subscribing after that calls the handler at once, so a load that failed straight away is still reported.</summary>
+    public event Action<SceneLoadOperation>? Completed
+    {
+        add { if (IsDone) value?.Invoke(this); else _completed += value; }
+        remove => _completed -= value;
+    }
 
     internal void Report(float progress)
     {
@@ -32,6 +39,8 @@ public sealed class SceneLoadOperation
         if (IsDone) return;
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        var handlers = _completed;
+        _completed = null;
+        handlers?.Invoke(this);
     }
 }

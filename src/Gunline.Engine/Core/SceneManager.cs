@@ -25,6 +25,7 @@ public sealed class SceneManager
         public required Scene Scene;
         public IEnumerator? Steps;
         public bool Started;
+        public int Total;   // roots when an unload began, for its progress
     }
 
     internal SceneManager(World world)
@@ -127,8 +128,11 @@ public sealed class SceneManager
     {
         _persistent ??= CreatePersistent();
         if (root.OwnScene == _persistent) return;
+        bool wasLive = root.OwnScene is { IsLive: true };
         root.OwnScene?.RemoveRoot(root);
         _persistent.AddRoot(root);
+        // A detached object, or one from a scene still being built, wakes now like any placed object.
+        if (!wasLive) _world.GoLive(root);
     }
 
     private Scene CreatePersistent()
@@ -209,12 +213,13 @@ public sealed class SceneManager
             job.Started = true;
             job.Steps = null;
             scene.IsLoaded = false;
-            if (_active == scene) _active = _loaded[0] == scene ? FirstOther(scene) : _loaded[0];
+            job.Total = scene.RootCount;
+            // The persistent scene never becomes active: what is spawned there would outlive every unload.
+            if (_active == scene) _active = FirstOther(scene);
         }
-        int total = Math.Max(1, scene.RootCount);
         for (int n = 0; n < RootsPerUnloadStep && scene.RootCount > 0; n++)
             _world.DestroyNow(scene.Roots[scene.RootCount - 1]);
-        job.Op.Report(1f - (float)scene.RootCount / (total + RootsPerUnloadStep));
+        job.Op.Report(1f - (float)scene.RootCount / Math.Max(1, job.Total));
         if (scene.RootCount > 0) return;
         scene.IsLive = false;
         _loaded.Remove(scene);
@@ -224,7 +229,7 @@ public sealed class SceneManager
 
     private Scene FirstOther(Scene not)
     {
-        foreach (var s in _loaded) if (s != not && !s.IsPersistent) return s;
+        foreach (var s in _loaded) if (s != not && s.IsLoaded && !s.IsPersistent) return s;
         var fresh = new Scene(_world, "Untitled") { IsLoaded = true, IsLive = true };
         _loaded.Insert(0, fresh);
         return fresh;

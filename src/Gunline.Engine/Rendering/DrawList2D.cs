@@ -10,13 +10,19 @@ public enum Draw2DKind : byte
     Texture,
     Text,
     Line,
-    /// <summary>Triangles given as consecutive vertex triples in <see cref="DrawList2D.Vertices"/>.</summary>
+    /// <summary>
+    /// Triangles given as consecutive vertex triples in <see cref="DrawList2D.Vertices"/>; with a
+    /// texture, <see cref="DrawList2D.VertexUvs"/> holds each vertex's texture position in pixels.
+    /// </summary>
     Triangles,
     PushClip,
     PopClip,
 }
 
-/// <summary>One 2D drawing command. Coordinates are window pixels from the top left.</summary>
+/// <summary>
+/// One 2D drawing command. Coordinates are window pixels from the top left, y down (input and
+/// the UI's own rectangles count from the bottom left; the UI flips y when it records).
+/// </summary>
 public struct Draw2DCommand
 {
     public Draw2DKind Kind;
@@ -42,11 +48,18 @@ public sealed class DrawList2D : WorldSystem
     private int _count;
     private readonly List<Vector2> _vertices = new(256);
     private readonly List<Color> _vertexColors = new(256);
+    private readonly List<Vector2> _vertexUvs = new(256);
+
+    /// <summary>Cleared at the start of every frame's updates so each frame records afresh.</summary>
+    public override int Order => -1000;
+
+    protected internal override void BeforeUpdate() => Clear();
 
     public int Count => _count;
     public ref readonly Draw2DCommand this[int index] => ref _commands[index];
     public List<Vector2> Vertices => _vertices;
     public List<Color> VertexColors => _vertexColors;
+    public List<Vector2> VertexUvs => _vertexUvs;
 
     /// <summary>Runs before every other system so the list holds exactly what this frame recorded.</summary>
     public override int Order => int.MinValue;
@@ -60,6 +73,7 @@ public sealed class DrawList2D : WorldSystem
         _count = 0;
         _vertices.Clear();
         _vertexColors.Clear();
+        _vertexUvs.Clear();
     }
 
     private ref Draw2DCommand Next(Draw2DKind kind)
@@ -108,15 +122,18 @@ public sealed class DrawList2D : WorldSystem
     /// <summary>Starts a batch of triangles; add vertices with <see cref="AddVertex"/>, then call <see cref="EndTriangles"/>.</summary>
     public int BeginTriangles() => _vertices.Count;
 
-    public void AddVertex(Vector2 p, Color color) { _vertices.Add(p); _vertexColors.Add(color); }
+    public void AddVertex(Vector2 p, Color color) { _vertices.Add(p); _vertexColors.Add(color); _vertexUvs.Add(Vector2.Zero); }
 
-    public void EndTriangles(int first)
+    /// <summary>A vertex with a texture position in pixels, for triangles ended with a texture.</summary>
+    public void AddVertex(Vector2 p, Color color, Vector2 uv) { _vertices.Add(p); _vertexColors.Add(color); _vertexUvs.Add(uv); }
+
+    public void EndTriangles(int first, Texture? texture = null)
     {
         int n = _vertices.Count - first;
         n -= n % 3;
         if (n <= 0) return;
         ref var c = ref Next(Draw2DKind.Triangles);
-        c.First = first; c.Count = n;
+        c.First = first; c.Count = n; c.Texture = texture;
     }
 
     public void PushClip(float x, float y, float w, float h)

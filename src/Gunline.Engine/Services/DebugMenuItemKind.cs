@@ -1,0 +1,3 @@
+namespace Gunline.Engine.Services;
+
+public enum DebugMenuItemKind { Header, Label, Button, Toggle, ReadOnlyToggle, Separator }

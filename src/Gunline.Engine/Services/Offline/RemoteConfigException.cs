@@ -1,0 +1,7 @@
+namespace Gunline.Engine.Services;
+
+/// <summary>The remote configuration file exists but cannot be used; the message names the file and the field.</summary>
+public sealed class RemoteConfigException : Exception
+{
+    public RemoteConfigException(string message, Exception? inner = null) : base(message, inner) { }
+}

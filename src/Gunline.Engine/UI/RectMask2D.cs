@@ -1,0 +1,6 @@
+namespace Gunline.Engine;
+
+/// <summary>Clips everything below it (drawing and presses) to its own rectangle.</summary>
+public sealed class RectMask2D : Behaviour
+{
+}

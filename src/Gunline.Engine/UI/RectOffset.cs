@@ -1,0 +1,13 @@
+namespace Gunline.Engine;
+
+/// <summary>Padding on the four sides of a rectangle, in canvas units.</summary>
+public struct RectOffset
+{
+    public float Left, Right, Top, Bottom;
+
+    public RectOffset(float left, float right, float top, float bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
+
+    public static RectOffset All(float v) => new(v, v, v, v);
+    public readonly float Horizontal => Left + Right;
+    public readonly float Vertical => Top + Bottom;
+}

@@ -1,0 +1,7 @@
+namespace Gunline.Game;
+
+public enum eCurrency
+{
+    COINS = 0,
+    GEMS = 1,
+}

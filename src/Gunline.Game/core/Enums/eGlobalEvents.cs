@@ -1,0 +1,6 @@
+namespace Gunline.Game;
+
+public enum eGlobalEvents
+{
+    EXAMPLE = 0,
+}
