@@ -61,6 +61,12 @@ public sealed class DrawList2D : WorldSystem
     public List<Color> VertexColors => _vertexColors;
     public List<Vector2> VertexUvs => _vertexUvs;
 
+    /// <summary>Runs before every other system so the list holds exactly what this frame recorded.</summary>
+    public override int Order => int.MinValue;
+
+    /// <summary>A new frame starts with an empty overlay.</summary>
+    protected internal override void BeforeUpdate() => Clear();
+
     public void Clear()
     {
         Array.Clear(_commands, 0, _count);
