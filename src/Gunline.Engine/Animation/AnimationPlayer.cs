@@ -17,7 +17,7 @@ public sealed class AnimationPlayer : Behaviour
     private bool _fresh;
     private bool _autoPlayed;
 
-    /// <summary>Played when the player is first enabled, if <see cref="PlayAutomatically"/>.</summary>
+    /// <summary>Played when the player first runs, if <see cref="PlayAutomatically"/> and nothing was played before.</summary>
     public AnimationClip? DefaultClip { get; set; }
     public bool PlayAutomatically { get; set; } = true;
     public float Speed { get; set; } = 1f;
@@ -104,6 +104,8 @@ public sealed class AnimationPlayer : Behaviour
 
     protected internal override void Update()
     {
+        // Clips are often added after the component went live: the first frame starts the default then.
+        if (!_autoPlayed && PlayAutomatically && DefaultClip != null) Play(DefaultClip);
         if (!IsPlaying || _current == null) return;
         float dt = MathF.Max(0f, (UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime) * Speed);
         var clip = _current;

@@ -226,7 +226,8 @@ public sealed class Animator : Behaviour
             for (int i = 0; i < list.Length; i++) list[i] = factories[i]();
             _stateBehaviours[s.Index] = list;
         }
-        _rig = new PoseRig(Transform);
+        // A new controller keeps the rest pose seen by the old one: the bones may be mid-pose now.
+        _rig ??= new PoseRig(Transform);
         foreach (var clip in _controller.Clips) _rig.Bind(clip);
         _bound = true;
         ResetToDefault();

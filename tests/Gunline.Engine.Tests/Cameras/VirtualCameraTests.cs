@@ -4,7 +4,7 @@ namespace Gunline.Engine.Tests;
 
 public class VirtualCameraTests
 {
-    private static CameraBrain CreateBrain(FxWorld w)
+    private static CameraBrain CreateBrain(TestWorld w)
     {
         var go = new GameObject("main camera");
         go.AddComponent<Camera>();
@@ -13,7 +13,7 @@ public class VirtualCameraTests
         return brain;
     }
 
-    private static VirtualCamera CreateVCam(FxWorld w, string name, Vector3 position, Vector3 lookAt, float fov = 60f, int priority = 10, bool active = true)
+    private static VirtualCamera CreateVCam(TestWorld w, string name, Vector3 position, Vector3 lookAt, float fov = 60f, int priority = 10, bool active = true)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
@@ -35,7 +35,7 @@ public class VirtualCameraTests
     [InlineData(CameraBindingMode.Target, 0.8038f, 4.7321f, 0f)] // ...and tilted 30° nose-down, the offset tilts up behind it
     public void Follow_offsets_are_measured_in_the_binding_s_axes_and_the_aim_stays_on_the_look_at_target(CameraBindingMode mode, float x, float y, float z)
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var brain = CreateBrain(w);
         var target = w.Create("pivot").Transform;
         target.Position = new Vector3(5f, 0f, 0f);
@@ -65,7 +65,7 @@ public class VirtualCameraTests
     [Fact]
     public void Position_damping_catches_up_within_its_time_and_costs_no_allocation()
     {
-        using var w = new FxWorld(frameTime: 0.02f);
+        using var w = new TestWorld(frameTime: 0.02f);
         var brain = CreateBrain(w);
         var target = w.Create("pivot").Transform;
         var vcam = CreateVCam(w, "running", Vector3.Zero, Vector3.UnitZ);
@@ -97,7 +97,7 @@ public class VirtualCameraTests
     [Fact]
     public void Without_a_look_at_target_the_aim_is_the_camera_s_own_or_the_follow_target_s()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var brain = CreateBrain(w);
         var target = w.Create("pivot").Transform;
         target.Rotation = MathUtil.Euler(0f, -90f, 0f);
@@ -115,7 +115,7 @@ public class VirtualCameraTests
     [Fact]
     public void An_orbit_turns_the_offset_round_the_target_at_input_times_speed()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var brain = CreateBrain(w);
         var target = w.Create("pivot").Transform;
         var vcam = CreateVCam(w, "results", Vector3.Zero, Vector3.UnitZ);
@@ -139,7 +139,7 @@ public class VirtualCameraTests
     [Fact]
     public void Activating_a_camera_blends_eased_from_the_previous_view_and_reaches_the_new_one()
     {
-        using var w = new FxWorld(frameTime: 0.05f);
+        using var w = new TestWorld(frameTime: 0.05f);
         var brain = CreateBrain(w);
         var a = CreateVCam(w, "title", new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 10f), fov: 60f);
         var b = CreateVCam(w, "shooting", new Vector3(10f, 0f, 0f), new Vector3(10f, 10f, 0f), fov: 40f, active: false);
@@ -177,7 +177,7 @@ public class VirtualCameraTests
     [Fact]
     public void A_cut_switches_at_once_and_a_blend_interrupted_midway_continues_from_the_screen()
     {
-        using var w = new FxWorld(frameTime: 0.05f);
+        using var w = new TestWorld(frameTime: 0.05f);
         var brain = CreateBrain(w);
         var a = CreateVCam(w, "a", new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 10f));
         var b = CreateVCam(w, "b", new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 10f), active: false);
@@ -218,7 +218,7 @@ public class VirtualCameraTests
     [Fact]
     public void Priority_beats_recency_and_the_newest_wins_among_equals()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var brain = CreateBrain(w);
         var high = CreateVCam(w, "high", Vector3.Zero, Vector3.UnitZ, priority: 20);
         var low = CreateVCam(w, "low", Vector3.UnitX, Vector3.UnitZ, priority: 10);
@@ -244,7 +244,7 @@ public class VirtualCameraTests
     [Fact]
     public void The_scope_zoom_reaches_the_real_camera_as_the_field_of_view_changes()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var brain = CreateBrain(w);
         var vcam = CreateVCam(w, "shooting", Vector3.Zero, Vector3.UnitZ, fov: 69.6f);
         w.Step();
@@ -257,7 +257,7 @@ public class VirtualCameraTests
     [Fact]
     public void Noise_is_zero_at_zero_gains_bounded_by_its_amplitudes_and_repeatable()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var brain = CreateBrain(w);
         var still = CreateVCam(w, "shaky", new Vector3(1f, 2f, 3f), new Vector3(1f, 2f, 10f));
         var noise = still.GameObject.AddComponent<CameraNoise>();
