@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Gunline.Engine.Tests;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void A_ballistic_body_lands_where_the_formula_says()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), PhysicsLayers.Walkable);
+        float h0 = 20f, r = 0.25f;
+        var v0 = new Vector3(3f, 8f, 12f);
+        var shell = PhysicsScene.Ball(w, "Shell", new Vector3(0, h0, 0), r);
+        shell.Velocity = v0;
+        var log = shell.GameObject.AddComponent<ContactLog>();
+
+        // Centre reaches y = r when h0 + vy t - g t^2 / 2 = r.
+        float g = 9.81f;
+        float t = (v0.Y + MathF.Sqrt(v0.Y * v0.Y + 2f * g * (h0 - r))) / g;
+        var expected = new Vector3(v0.X * t, r, v0.Z * t);
+
+        Assert.True(w.Host.RunUntil(() => log.Count("CollisionEnter:Ground") > 0, 1000));
+        var p = shell.Transform.Position;
+        // One step of travel (|v| * 0.02 s, about 0.6 units here) bounds the discrete landing error.
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(expected.X, expected.Z)) < 0.5f,
+            $"landed at {p}, formula says {expected}");
+        Assert.InRange(w.Time.FixedTime, t - 0.04f, t + 0.04f);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void Drag_slows_a_falling_body_to_terminal_speed(float drag)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var chute = PhysicsScene.Ball(w, "Chute", new Vector3(0, 500, 0), layer: PhysicsLayers.Parachutes);
+        chute.Drag = drag;
+        w.Step(50);
+        Assert.True(chute.Velocity.Y > -9.81f / drag + 0.05f, "still speeding up after one second");
+        w.Step(1000);
+        Assert.False(chute.IsSleeping);
+        Assert.Equal(-9.81f / drag, chute.Velocity.Y, 0.01f);
+    }
+
+    [Fact]
+    public void Collision_report_carries_normal_point_and_relative_velocity_on_both_sides()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var ground = PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        var groundLog = ground.GameObject.AddComponent<ContactLog>();
+        var trooper = PhysicsScene.Ball(w, "Trooper", new Vector3(0, 0.6f, 0));
+        trooper.Mass = 80f;
+        trooper.Velocity = new Vector3(0, -6f, 0);
+        var log = trooper.GameObject.AddComponent<ContactLog>();
+
+        w.Step(3);
+
+        Assert.Equal(1, log.Count("CollisionEnter:Ground"));
+        Assert.Equal(1, groundLog.Count("CollisionEnter:Trooper"));
+        // Normal from the ground towards the trooper; the ground comes at him at about 6 units/s.
+        Assert.Equal(Vector3.UnitY, log.LastNormal, new Vec3Tolerance(1e-3f));
+        float impact = Vector3.Dot(log.LastNormal, log.LastRelativeVelocity);
+        Assert.InRange(impact, 6f, 6.5f);
+        Assert.InRange(impact * trooper.Mass, 480f, 520f);
+        Assert.Equal(-Vector3.UnitY, groundLog.LastNormal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(impact, Vector3.Dot(groundLog.LastNormal, groundLog.LastRelativeVelocity), 3);
+        Assert.InRange(log.LastPoint.Y, -0.2f, 0.1f);
+
+        // Resting and falling asleep is not an exit; lifting away is.
+        w.Step(150);
+        Assert.True(trooper.IsSleeping);
+        Assert.Equal(0, log.Count("CollisionExit:Ground"));
+        trooper.AddForce(new Vector3(0, 10f, 0), ForceMode.VelocityChange);
+        w.Step(10);
+        Assert.Equal(1, log.Count("CollisionExit:Ground"));
+        Assert.Equal(1, groundLog.Count("CollisionExit:Trooper"));
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_pass_through_each_other()
+    {
+        using var w = PhysicsScene.NewWorld();
+        Physics.IgnoreLayerCollision(PhysicsLayers.Wrecks, PhysicsLayers.Walkable);
+        Assert.True(Physics.GetIgnoreLayerCollision(PhysicsLayers.Walkable, PhysicsLayers.Wrecks));
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        var wreck = PhysicsScene.Ball(w, "Wreck", new Vector3(0, 1, 0), layer: PhysicsLayers.Wrecks);
+        var crate = PhysicsScene.Ball(w, "Crate", new Vector3(3, 1, 0));
+        w.Step(100);
+        Assert.True(wreck.Transform.Position.Y < -5f);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.55f);
+    }
+
+    [Fact]
+    public void Forces_by_mode_and_frozen_rotation()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var a = PhysicsScene.Ball(w, "A", new Vector3(0, 0, 0));
+        var b = PhysicsScene.Ball(w, "B", new Vector3(5, 0, 0));
+        var c = PhysicsScene.Ball(w, "C", new Vector3(10, 0, 0));
+        foreach (var rb in new[] { a, b, c }) { rb.UseGravity = false; rb.Mass = 4f; rb.AngularDrag = 0f; }
+        w.Step();
+        a.AddForce(new Vector3(8, 0, 0), ForceMode.Impulse);          // 2 units/s at mass 4
+        b.AddForce(new Vector3(2, 0, 0), ForceMode.VelocityChange);
+        c.AddForce(new Vector3(400, 0, 0), ForceMode.Force);          // one step: 400/4 * 0.02 = 2 units/s
+        w.Step();
+        Assert.Equal(2f, a.Velocity.X, 3);
+        Assert.Equal(2f, b.Velocity.X, 3);
+        Assert.Equal(2f, c.Velocity.X, 3);
+
+        a.FreezeRotation = true;
+        a.AddTorque(new Vector3(0, 5, 0), ForceMode.VelocityChange);
+        b.AddTorque(new Vector3(0, 5, 0), ForceMode.VelocityChange);
+        w.Step(5);
+        Assert.Equal(0f, a.AngularVelocity.Length(), 4);
+        Assert.Equal(Quaternion.Identity, a.Transform.Rotation);
+        Assert.Equal(5f, b.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_with_MovePosition_pushes_a_dynamic_one()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), PhysicsLayers.Walkable);
+        var pusher = PhysicsScene.Ball(w, "Pusher", new Vector3(-3, 0.5f, 0), kinematic: true);
+        var ball = PhysicsScene.Ball(w, "Ball", new Vector3(0, 0.5f, 0));
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0.1f, 0, 0));
+            w.Step();
+        }
+        Assert.Equal(3f, pusher.Transform.Position.X, 2);
+        Assert.True(ball.Transform.Position.X > 3.5f, $"ball at {ball.Transform.Position}");
+    }
+}
