@@ -40,7 +40,7 @@ public static class cEncryption
         }
     }
 
-    private static string ResolveKey(string? configured)
+    internal static string ResolveKey(string? configured)
     {
         if (string.IsNullOrEmpty(configured)) return DEFAULT_KEY;
         int bytes = Encoding.UTF8.GetByteCount(configured);

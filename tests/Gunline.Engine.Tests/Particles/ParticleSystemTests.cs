@@ -5,7 +5,7 @@ namespace Gunline.Engine.Tests;
 public class ParticleSystemTests
 {
     /// <summary>A system configured before it goes live, as a template would build it.</summary>
-    private static ParticleSystem Spawn(FxWorld w, Action<ParticleSystem> setup, Transform? parent = null, string name = "fx")
+    private static ParticleSystem Spawn(TestWorld w, Action<ParticleSystem> setup, Transform? parent = null, string name = "fx")
     {
         var go = new GameObject(name);
         var ps = go.AddComponent<ParticleSystem>();
@@ -21,7 +21,7 @@ public class ParticleSystemTests
     [Fact]
     public void A_burst_effect_with_a_child_reports_no_live_particles_after_its_lifetime()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var root = Spawn(w, ps =>
         {
             ps.Looping = false;
@@ -61,7 +61,7 @@ public class ParticleSystemTests
     [InlineData(false, 30f, 2f, 15)]   // a 0.5 s cycle that does not loop stops emitting at its end
     public void Emission_rate_makes_rate_times_time_particles(bool looping, float rate, float seconds, int expected)
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var ps = Spawn(w, ps =>
         {
             ps.Looping = looping;
@@ -77,7 +77,7 @@ public class ParticleSystemTests
     [Fact]
     public void Bursts_repeat_every_cycle_of_a_looping_system()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var ps = Spawn(w, ps =>
         {
             ps.Duration = 0.5f;
@@ -94,7 +94,7 @@ public class ParticleSystemTests
     [InlineData(ParticleSimulationSpace.Local, 10f)]
     public void World_particles_stay_behind_and_local_ones_move_with_the_emitter(ParticleSimulationSpace space, float expectedX)
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var ps = Spawn(w, ps =>
         {
             ps.PlayOnAwake = false;
@@ -114,7 +114,7 @@ public class ParticleSystemTests
     [Fact]
     public void Local_velocity_turns_with_the_emitter_and_world_velocity_does_not()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var local = Spawn(w, ps => { ps.PlayOnAwake = false; ps.StartSpeed = 2f; ps.StartLifetime = 10f; ps.SimulationSpace = ParticleSimulationSpace.Local; });
         var world = Spawn(w, ps => { ps.PlayOnAwake = false; ps.StartSpeed = 2f; ps.StartLifetime = 10f; ps.SimulationSpace = ParticleSimulationSpace.World; });
         local.Emit(1);
@@ -132,7 +132,7 @@ public class ParticleSystemTests
     [Fact]
     public void Gravity_colour_and_size_follow_the_particle_s_age()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var ps = Spawn(w, ps =>
         {
             ps.PlayOnAwake = false;
@@ -160,7 +160,7 @@ public class ParticleSystemTests
     [InlineData(ParticleShape.Box)]
     public void Shapes_start_particles_inside_them_and_fly_their_way(ParticleShape shape)
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var ps = Spawn(w, ps =>
         {
             ps.PlayOnAwake = false;
@@ -201,7 +201,7 @@ public class ParticleSystemTests
     [Fact]
     public void Stop_lets_particles_die_clear_removes_them_and_disabling_empties_a_pooled_effect()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var ps = Spawn(w, ps => { ps.EmissionRate = 60f; ps.StartLifetime = 0.5f; });
         w.Step(30);
         Assert.True(ps.ParticleCount > 20);
@@ -231,7 +231,7 @@ public class ParticleSystemTests
     [Fact]
     public void The_mesh_is_a_quad_per_particle_facing_the_main_camera()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var cam = w.CreateCamera(new Vector3(0f, 0f, -10f), Vector3.Zero);
         var ps = Spawn(w, ps =>
         {
@@ -275,7 +275,7 @@ public class ParticleSystemTests
     [Fact]
     public void A_playing_effect_allocates_nothing_per_frame()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var cam = w.CreateCamera(new Vector3(0f, 2f, -10f), Vector3.Zero);
         var ps = Spawn(w, ps =>
         {

@@ -4,7 +4,7 @@ namespace Gunline.Engine.Tests;
 
 public class TrailAndDecalTests
 {
-    private static TrailRenderer SpawnTrail(FxWorld w, Action<TrailRenderer> setup)
+    private static TrailRenderer SpawnTrail(TestWorld w, Action<TrailRenderer> setup)
     {
         var go = new GameObject("tracer");
         var trail = go.AddComponent<TrailRenderer>();
@@ -16,7 +16,7 @@ public class TrailAndDecalTests
     [Fact]
     public void A_trail_drops_points_by_distance_ages_them_out_and_clears()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var cam = w.CreateCamera(new Vector3(0f, 10f, 0f), new Vector3(0f, 0f, 5f));
         var trail = SpawnTrail(w, t => { t.Time = 0.5f; t.MinVertexDistance = 0.5f; t.WidthMultiplier = 0.2f; });
 
@@ -53,7 +53,7 @@ public class TrailAndDecalTests
     [Fact]
     public void A_trail_that_stops_emitting_shrinks_away_and_the_width_curve_narrows_the_tail()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         w.CreateCamera(new Vector3(0f, 10f, 0f), Vector3.Zero);
         var trail = SpawnTrail(w, t =>
         {
@@ -84,7 +84,7 @@ public class TrailAndDecalTests
     [Fact]
     public void A_disabled_trail_comes_back_from_the_pool_empty()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var trail = SpawnTrail(w, t => { t.Time = 5f; t.MinVertexDistance = 0.1f; });
         for (int f = 0; f < 10; f++) { trail.Transform.Position += new Vector3(0f, 0f, 0.2f); w.Step(); }
         Assert.True(trail.PositionCount >= 9);
@@ -99,7 +99,7 @@ public class TrailAndDecalTests
     [Fact]
     public void A_running_trail_allocates_nothing_per_frame()
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var trail = SpawnTrail(w, t => { t.Time = 1f; t.MinVertexDistance = 0.05f; t.WidthCurve = Curve.Linear(0f, 1f, 1f, 0f); t.ColorGradient = Gradient.FadeOut(Color.White); t.TextureMode = LineTextureMode.Tile; });
         var eye = new Vector3(0f, 5f, -5f);
         for (int i = 0; i < 200; i++) { trail.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0f, i * 0.1f); trail.Advance(1f / 60f); trail.BuildFor(eye); }
@@ -116,7 +116,7 @@ public class TrailAndDecalTests
     [InlineData(0f, -1f, 0f)]
     public void A_decal_lies_on_the_surface_facing_its_normal(float nx, float ny, float nz)
     {
-        using var w = new FxWorld();
+        using var w = new TestWorld();
         var go = new GameObject("bullet hole");
         var decal = go.AddComponent<Decal>();
         decal.Size = 0.4f;
@@ -131,6 +131,7 @@ public class TrailAndDecalTests
         {
             corners[i] = Vector3.Transform(decal.Mesh!.Vertices[i], m);
             Assert.Equal(Decal.SurfaceOffset, Vector3.Dot(corners[i] - point, normal), 4); // in the plane, just above it
+            Assert.Equal(0.2f * MathF.Sqrt(2f), Vector3.Distance(corners[i], point + normal * Decal.SurfaceOffset), 4);
         }
         Assert.Equal(0.4f, Vector3.Distance(corners[0], corners[1]), 4);
         var face = Mesh.FaceNormal(
@@ -138,12 +139,38 @@ public class TrailAndDecalTests
             Vector3.Transform(decal.Mesh.Vertices[decal.Mesh.Indices[1]], m),
             Vector3.Transform(decal.Mesh.Vertices[decal.Mesh.Indices[2]], m));
         ParticleSystemTests.AssertNear(normal, face);
+        Assert.Equal(0f, Vector3.Dot(Vector3.Transform(Vector3.UnitZ, decal.Transform.Rotation), normal), 4);
+    }
+
+    [Fact]
+    public void A_decal_placed_by_its_own_transform_is_lifted_along_its_up_axis_and_restarts_on_enable()
+    {
+        using var w = new TestWorld();
+        var go = new GameObject("impact");
+        var decal = go.AddComponent<Decal>();
+        decal.Lifetime = 1f;
+        w.Scene.Add(go);
+        w.Host.RunSeconds(1.1f);
+        Assert.False(decal.IsAlive);
+
+        // The way a pool reuses it: place the object, scale it, enable it.
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(0f, 0f, 4f);
+        go.Transform.Rotation = Decal.UpOnto(-Vector3.UnitZ); // a wall facing the player
+        go.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        go.SetActive(true);
+        Assert.True(decal.IsAlive);
+        var centre = Vector3.Transform(Vector3.Zero, decal.DrawMatrix);
+        ParticleSystemTests.AssertNear(new Vector3(0f, 0f, 4f - Decal.SurfaceOffset), centre, 1e-5f);
+        var corner = Vector3.Transform(decal.Mesh!.Vertices[2], decal.DrawMatrix);
+        Assert.Equal(4f - Decal.SurfaceOffset, corner.Z, 4);
+        Assert.Equal(MathF.Sqrt(2f), new Vector2(corner.X, corner.Y).Length(), 4);
     }
 
     [Fact]
     public void A_decal_fades_over_its_last_seconds_and_then_stops_drawing()
     {
-        using var w = new FxWorld(frameTime: 0.1f);
+        using var w = new TestWorld(frameTime: 0.1f);
         var go = new GameObject("scorch");
         var decal = go.AddComponent<Decal>();
         decal.Lifetime = 3f;

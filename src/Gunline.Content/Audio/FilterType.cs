@@ -1,0 +1,8 @@
+namespace Gunline.Content.Audio;
+
+public enum FilterType
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

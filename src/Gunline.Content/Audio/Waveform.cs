@@ -1,0 +1,9 @@
+namespace Gunline.Content.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

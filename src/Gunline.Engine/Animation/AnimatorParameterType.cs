@@ -1,0 +1,3 @@
+namespace Gunline.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

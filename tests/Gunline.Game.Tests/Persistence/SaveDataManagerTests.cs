@@ -1,0 +1,167 @@
+using Gunline.Engine;
+
+namespace Gunline.Game.Tests;
+
+public class SaveDataManagerTests
+{
+    [Fact]
+    public void FreshInstallThenSecondLaunch()
+    {
+        using var w = new GameTestWorld();
+        Core.SetTimeNowOverride(new DateTime(2025, 6, 7, 8, 9, 10));
+        var save = w.Add<cSaveDataManager>();
+        Assert.Same(save, Core.SaveDataManager);
+        Assert.Equal(1.0f, PlayerPrefs.GetFloat(cSaveDataManager.PREFS_KEY_VERSION_NUMBER));
+        Assert.Equal("06/07/2025 08:09:10", PlayerPrefs.GetString(cSaveDataManager.PREFS_KEY_FIRST_RUN_DATE));
+        Assert.Equal(1, PlayerPrefs.GetInt(cSaveDataManager.PREFS_KEY_SESSIONS_OVERALL));
+        Assert.Equal(1, PlayerPrefs.GetInt(cSaveDataManager.PREFS_KEY_SESSION_THIS_VERSION));
+        Assert.True(save.IsFirstRun());
+        // The file exists at once, with the difficulty not set until the settings come.
+        var onDisk = new cSaveData();
+        Assert.True(cSaveDataModule.Load(ref onDisk));
+        Assert.Equal(-1, onDisk.m_DifficultyLevel);
+        Assert.Equal("06/07/2025 08:09:10", onDisk.m_TimeStamp);
+        Assert.Equal(-1, save.SaveData.m_DifficultyLevel);
+        w.Add<cSettings>();
+        Assert.Equal(5, save.SaveData.m_DifficultyLevel);
+
+        save.AddCurrency(eCurrency.COINS, 40);
+        save.SaveGame();
+        w.Relaunch();
+        save = w.Add<cSaveDataManager>();
+        Assert.Equal(2, PlayerPrefs.GetInt(cSaveDataManager.PREFS_KEY_SESSIONS_OVERALL));
+        Assert.Equal(2, PlayerPrefs.GetInt(cSaveDataManager.PREFS_KEY_SESSION_THIS_VERSION));
+        Assert.False(save.IsFirstRun());
+        Assert.Equal(40, save.GetCurrency(eCurrency.COINS));
+        Assert.Equal(5, save.SaveData.m_DifficultyLevel);
+    }
+
+    [Fact]
+    public void AnOlderDataVersionRestartsTheVersionCount()
+    {
+        using var w = new GameTestWorld();
+        w.Add<cSaveDataManager>();
+        w.Relaunch();
+        PlayerPrefs.SetFloat(cSaveDataManager.PREFS_KEY_VERSION_NUMBER, 0.5f);
+        w.Add<cSaveDataManager>();
+        Assert.Equal(1, PlayerPrefs.GetInt(cSaveDataManager.PREFS_KEY_SESSION_THIS_VERSION));
+        Assert.Equal(2, PlayerPrefs.GetInt(cSaveDataManager.PREFS_KEY_SESSIONS_OVERALL));
+        Assert.Equal(1.0f, PlayerPrefs.GetFloat(cSaveDataManager.PREFS_KEY_VERSION_NUMBER));
+    }
+
+    [Theory]
+    [InlineData("not base64 at all!")]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]           // base64, but not a ciphertext of the key
+    [InlineData("")]
+    public void AnUnusableSaveIsKeptAsideAndTheGameStartsOnDefaults(string content)
+    {
+        using var w = new GameTestWorld();
+        w.Add<cSaveDataManager>();
+        w.Relaunch();
+        File.WriteAllText(w.SavePath, content);
+        int errors = Log.ErrorCount;
+
+        var save = w.Add<cSaveDataManager>();
+
+        Assert.Equal(0, save.SaveData.m_CurrencyCoins);
+        Assert.Equal(0, save.SaveData.m_Level);
+        Assert.True(Log.ErrorCount > errors);
+        string kept = Assert.Single(Directory.GetFiles(w.DataFolder, "savedata.sav.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.False(File.Exists(w.SavePath));
+
+        // Saving now writes a fresh file and leaves the kept copy alone.
+        save.SaveGame();
+        Assert.True(File.Exists(w.SavePath));
+        Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void ASaveThatDecryptsToBadJsonIsKeptAsideToo()
+    {
+        using var w = new GameTestWorld();
+        File.WriteAllText(w.SavePath, cEncryption.EncryptString("{\"m_CurrencyCoins\":\"lots\"}"));
+        PlayerPrefs.SetFloat(cSaveDataManager.PREFS_KEY_VERSION_NUMBER, 1f);
+        var save = w.Add<cSaveDataManager>();
+        Assert.Equal(0, save.SaveData.m_CurrencyCoins);
+        Assert.Single(Directory.GetFiles(w.DataFolder, "savedata.sav.corrupt-*"));
+        Assert.NotNull(save.SaveData.KeptAsidePath);
+    }
+
+    [Fact]
+    public void LostPreferencesDoNotWipeAnExistingSave()
+    {
+        using var w = new GameTestWorld();
+        var save = w.Add<cSaveDataManager>();
+        save.SaveData.m_Level = 12;
+        save.AddCurrency(eCurrency.COINS, 900);
+        save.SaveGame();
+        w.Relaunch();
+        PlayerPrefs.DeleteAll();
+        save = w.Add<cSaveDataManager>();
+        Assert.Equal(12, save.SaveData.m_Level);
+        Assert.Equal(900, save.GetCurrency(eCurrency.COINS));
+    }
+
+    [Fact]
+    public void SecondManagerDestroysItself()
+    {
+        using var w = new GameTestWorld();
+        var first = w.Add<cSaveDataManager>();
+        var second = w.Add<cSaveDataManager>();
+        w.Step();
+        Assert.Same(first, Core.SaveDataManager);
+        Assert.True(second.GameObject.IsDestroyed);
+        Assert.Equal(1, PlayerPrefs.GetInt(cSaveDataManager.PREFS_KEY_SESSIONS_OVERALL));
+    }
+
+    [Fact]
+    public void CurrencyAndOutOfRangeValues()
+    {
+        using var w = new GameTestWorld();
+        var save = w.Add<cSaveDataManager>();
+        save.AddCurrency(eCurrency.COINS, 100);
+        save.SpendCurrency(eCurrency.COINS, 30);
+        save.AddCurrency(eCurrency.GEMS, 4);
+        Assert.Equal(70, save.GetCurrency(eCurrency.COINS));
+        Assert.Equal(4, save.GetCurrency(eCurrency.GEMS));
+        int errors = Log.ErrorCount;
+        Assert.Equal(0, save.GetCurrency((eCurrency)7));
+        Assert.Equal(0, save.SaveData.GetIncrementalLevel((eIncrementalUpgrade)9));
+        save.SaveData.IncreaseIncrementalLevel((eIncrementalUpgrade)9);
+        Assert.True(Log.ErrorCount >= errors + 3);
+    }
+
+    [Fact]
+    public void SavesWhenTheAppGoesToTheBackgroundAndAfterTheDelay()
+    {
+        using var w = new GameTestWorld();
+        var save = w.Add<cSaveDataManager>();
+        Core.SetTimeNowOverride(new DateTime(2025, 1, 1, 9, 0, 0));
+        save.AddCurrency(eCurrency.COINS, 11);
+        w.Host.SendPause(true);
+        var onDisk = new cSaveData();
+        cSaveDataModule.Load(ref onDisk);
+        Assert.Equal(11, onDisk.m_CurrencyCoins);
+        Assert.Equal("01/01/2025 09:00:00", onDisk.m_TimeStamp);
+
+        save.AddCurrency(eCurrency.COINS, 1);
+        save.TriggerDelayedAutoSave();
+        save.SaveGame(); // an explicit save drops the pending one
+        Assert.False(save.IsAutoSavePending);
+    }
+
+    [Fact]
+    public void HapticsSwitch()
+    {
+        using var w = new GameTestWorld();
+        var save = w.Add<cSaveDataManager>();
+        Assert.False(save.IsHapticsEnabled());
+        save.ToggleHaptics();
+        Assert.True(save.IsHapticsEnabled());
+        Assert.True(Haptics.Enabled);
+        save.ToggleHaptics();
+        Assert.False(save.IsHapticsEnabled());
+        Assert.False(Haptics.Enabled);
+    }
+}
