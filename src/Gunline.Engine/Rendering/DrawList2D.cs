@@ -50,11 +50,6 @@ public sealed class DrawList2D : WorldSystem
     private readonly List<Color> _vertexColors = new(256);
     private readonly List<Vector2> _vertexUvs = new(256);
 
-    /// <summary>Cleared at the start of every frame's updates so each frame records afresh.</summary>
-    public override int Order => -1000;
-
-    protected internal override void BeforeUpdate() => Clear();
-
     public int Count => _count;
     public ref readonly Draw2DCommand this[int index] => ref _commands[index];
     public List<Vector2> Vertices => _vertices;
