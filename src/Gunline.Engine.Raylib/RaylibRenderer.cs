@@ -340,7 +340,7 @@ public sealed class RaylibRenderer : IDisposable
                     Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Z, c.Rect.W), MathF.Max(c.Radius, 1f), ToRaylib(c.Color));
                     break;
                 case Draw2DKind.Triangles:
-                    DrawTriangles(list, c.First, c.Count);
+                    DrawTriangles(list, c.First, c.Count, c.Texture);
                     break;
                 case Draw2DKind.PushClip:
                     PushClip(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Z, c.Rect.W));
@@ -374,16 +374,25 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.DrawTexturePro(tex, src, dest, origin, c.Rotation, ToRaylib(c.Color));
     }
 
-    private static void DrawTriangles(DrawList2D list, int first, int count)
+    private void DrawTriangles(DrawList2D list, int first, int count, Engine.Texture? texture)
     {
         var v = list.Vertices;
         var col = list.VertexColors;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var uvs = list.VertexUvs;
+        float iw = 0f, ih = 0f;
+        if (texture != null)
+        {
+            var tex = SyncTexture(texture);
+            Rlgl.SetTexture(tex.Id);
+            iw = 1f / texture.Width; ih = 1f / texture.Height; // uvs come in pixels
+        }
+        else Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(RlTriangles);
         for (int i = first; i < first + count && i < v.Count; i++)
         {
             var (r, g, b, a) = col[i].ToBytes();
             Rlgl.Color4ub(r, g, b, a);
+            if (texture != null && i < uvs.Count) Rlgl.TexCoord2f(uvs[i].X * iw, uvs[i].Y * ih);
             Rlgl.Vertex2f(v[i].X, v[i].Y);
         }
         Rlgl.End();

@@ -50,17 +50,16 @@ public sealed class DrawList2D : WorldSystem
     private readonly List<Color> _vertexColors = new(256);
     private readonly List<Vector2> _vertexUvs = new(256);
 
+    /// <summary>Cleared at the start of every frame's updates so each frame records afresh.</summary>
+    public override int Order => int.MinValue;
+
+    protected internal override void BeforeUpdate() => Clear();
+
     public int Count => _count;
     public ref readonly Draw2DCommand this[int index] => ref _commands[index];
     public List<Vector2> Vertices => _vertices;
     public List<Color> VertexColors => _vertexColors;
     public List<Vector2> VertexUvs => _vertexUvs;
-
-    /// <summary>Runs before every other system so the list holds exactly what this frame recorded.</summary>
-    public override int Order => int.MinValue;
-
-    /// <summary>A new frame starts with an empty overlay.</summary>
-    protected internal override void BeforeUpdate() => Clear();
 
     public void Clear()
     {
