@@ -171,7 +171,11 @@ public sealed class ParticleSystem : MeshRenderer
         if (!withChildren) return false;
         var children = Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i]._count > 0 || children[i].IsEmitting) return true;
+        {
+            // A switched-off child never simulates, so its emitting flag would keep the effect alive for ever.
+            var c = children[i];
+            if (c.IsActiveAndEnabled && (c._count > 0 || c.IsEmitting)) return true;
+        }
         return false;
     }
 
@@ -205,13 +209,17 @@ public sealed class ParticleSystem : MeshRenderer
 
     // ------------------------------------------------------------------ control
 
-    /// <summary>Starts (or resumes after Pause) emitting; the bursts at time 0 come out at once.</summary>
+    /// <summary>
+    /// Starts (or resumes after Pause) emitting; the bursts at time 0 come out at once. Child
+    /// systems that are switched off stay as they are.
+    /// </summary>
     public void Play(bool withChildren = true)
     {
         PlaySelf();
         if (!withChildren) return;
         var children = Children;
-        for (int i = 0; i < children.Count; i++) children[i].PlaySelf();
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].IsActiveAndEnabled) children[i].PlaySelf();
     }
 
     /// <summary>Stops emitting; live particles fly on and die, unless <paramref name="clear"/> removes them too.</summary>
