@@ -56,10 +56,11 @@ public class ParticleSystemTests
     }
 
     [Theory]
-    [InlineData(true, 30f, 1f, 30)]    // looping: rate × time
-    [InlineData(true, 12.5f, 2f, 25)]
-    [InlineData(false, 30f, 2f, 15)]   // a 0.5 s cycle that does not loop stops emitting at its end
-    public void Emission_rate_makes_rate_times_time_particles(bool looping, float rate, float seconds, int expected)
+    [InlineData(true, 30f, 1f, 1f, 30)]    // looping: rate × time
+    [InlineData(true, 12.5f, 1f, 2f, 25)]
+    [InlineData(true, 10f, 1.6f, 1f, 16)]  // the multiplier scales the designed rate
+    [InlineData(false, 30f, 1f, 2f, 15)]   // a 0.5 s cycle that does not loop stops emitting at its end
+    public void Emission_rate_makes_rate_times_time_particles(bool looping, float rate, float multiplier, float seconds, int expected)
     {
         using var w = new TestWorld();
         var ps = Spawn(w, ps =>
@@ -67,6 +68,7 @@ public class ParticleSystemTests
             ps.Looping = looping;
             ps.Duration = looping ? 0.7f : 0.5f; // looping across cycle ends must not lose or add any
             ps.EmissionRate = rate;
+            ps.EmissionRateMultiplier = multiplier;
             ps.StartLifetime = 100f;
         });
         w.Host.RunSeconds(seconds);
@@ -138,7 +140,8 @@ public class ParticleSystemTests
             ps.PlayOnAwake = false;
             ps.SimulationSpace = ParticleSimulationSpace.World;
             ps.StartLifetime = 2f;
-            ps.StartSize = 2f;
+            ps.StartSize = 4f;
+            ps.StartSizeMultiplier = 0.5f;
             ps.StartColor = Color.Red;
             ps.GravityModifier = 0.5f;
             ps.ColorOverLifetime = Gradient.FadeOut(Color.White);

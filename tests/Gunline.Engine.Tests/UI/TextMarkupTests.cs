@@ -6,7 +6,8 @@ namespace Gunline.Engine.Tests.UI;
 public class TextMarkupTests
 {
     private const float Size = 40f;
-    private const float Latin = 0.55f * Size; // the headless font's advance for a Latin glyph
+    private const float Latin = 0.55f * Size; // a font without files: 0.55 em Latin, 1 em wide glyphs
+    internal static readonly Font EstimatedFont = new("estimates");
 
     private static (UIRig rig, Text text, Sprite coin) Make(string value, float width = 1000f, bool wrap = false)
     {
@@ -17,6 +18,7 @@ public class TextMarkupTests
         var go = rig.Element("label", new Rect(0, 1000, width, 400));
         var text = go.AddComponent<Text>();
         text.Atlas = atlas;
+        text.Font = EstimatedFont;
         text.FontSize = Size;
         text.Wrap = wrap;
         text.Value = value;
