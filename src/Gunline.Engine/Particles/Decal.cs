@@ -17,6 +17,7 @@ public sealed class Decal : MeshRenderer
     public const float SurfaceOffset = 0.01f;
 
     private static readonly Lazy<Mesh> _quad = new(BuildQuad, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Material> _defaultMaterial = new(() => ParticleMaterials.Alpha(Color.White, name: "decal"), LazyThreadSafetyMode.ExecutionAndPublication);
     private float _age;
     private bool _alive;
 
@@ -31,7 +32,8 @@ public sealed class Decal : MeshRenderer
     public float FadeTime { get; set; } = 2f;
     /// <summary>Edge length of the square in world units.</summary>
     public float Size { get; set; } = 0.5f;
-    public Color Color { get; set; } = Color.White;
+    /// <summary>Tint over the material's colour; the fade scales its alpha.</summary>
+    public Color Color { get; set; } = new(0.08f, 0.08f, 0.08f, 0.9f);
     /// <summary>Destroy the object when the mark has faded, rather than just hiding it (for marks that are not pooled).</summary>
     public bool DestroyWhenDone { get; set; }
 
@@ -72,6 +74,12 @@ public sealed class Decal : MeshRenderer
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(Math.Clamp(d, -1f, 1f)));
     }
 
+    /// <summary>Without a material of its own it draws as a soft alpha-blended spot.</summary>
+    protected internal override void Awake()
+    {
+        if (SharedMaterial == null) SharedMaterial = _defaultMaterial.Value;
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();
@@ -102,7 +110,9 @@ public sealed class Decal : MeshRenderer
     private void ApplyOpacity(float opacity)
     {
         Opacity = opacity;
-        PropertyBlock.SetColor(ShaderProperty.Color, Color.WithAlpha(Color.A * opacity));
+        // The block replaces the material's colour, so it carries the material's tint too.
+        var c = (SharedMaterial?.Color ?? Color.White) * Color;
+        PropertyBlock.SetColor(ShaderProperty.Color, c.WithAlpha(c.A * opacity));
     }
 
     private static Mesh BuildQuad()

@@ -8,8 +8,13 @@ public static class ParticleMaterials
 {
     private static readonly Lazy<Texture> _softCircle = new(() => MakeSoftCircle(32), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static readonly Lazy<Texture> _softStripe = new(() => MakeSoftStripe(4, 32), LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>A white disc that fades to transparent at its rim.</summary>
     public static Texture SoftCircle => _softCircle.Value;
+
+    /// <summary>White along u, fading to transparent at both edges across v: ribbons and trails.</summary>
+    public static Texture SoftStripe => _softStripe.Value;
 
     /// <summary>Adds light: fire, flashes, sparks, tracers. Needs no sorting.</summary>
     public static Material Additive(Color tint, Texture? texture = null, string name = "particles additive") =>
@@ -26,6 +31,19 @@ public static class ParticleMaterials
         DoubleSided = true,
         MainTexture = texture ?? SoftCircle,
     };
+
+    private static Texture MakeSoftStripe(int width, int height)
+    {
+        var t = new Texture(width, height, "soft stripe") { Repeat = true };
+        float c = (height - 1) * 0.5f;
+        for (int y = 0; y < height; y++)
+        {
+            float a = MathUtil.Clamp01(1f - MathF.Abs(y - c) / c);
+            for (int x = 0; x < width; x++) t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+        }
+        t.Apply();
+        return t;
+    }
 
     private static Texture MakeSoftCircle(int size)
     {

@@ -102,6 +102,12 @@ public sealed class TrailRenderer : MeshRenderer
     public float WidthAt(float life) => WidthMultiplier * (WidthCurve?.Evaluate(life) ?? 1f);
     public Color ColorAt(float life) => ColorGradient?.Evaluate(life) ?? Color.White;
 
+    /// <summary>Without a material of its own it glows: additive, soft at the edges.</summary>
+    protected internal override void Awake()
+    {
+        if (SharedMaterial == null) SharedMaterial = ParticleMaterials.Additive(Color.White, ParticleMaterials.SoftStripe, "trail additive");
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

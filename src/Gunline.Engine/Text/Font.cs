@@ -3,47 +3,137 @@ using System.Numerics;
 namespace Gunline.Engine;
 
 /// <summary>
-/// A font for the UI and the overlay: one or more font files joined into one glyph set, so a
-/// string can mix scripts. Measurement works headless from the files' own metrics; the
-/// backend draws with an atlas built from the same files.
+/// A font for the UI and the overlay: one or more TrueType files joined into one glyph set, so
+/// a string can mix scripts (a glyph comes from the first file that has it). Measurement works
+/// headless from the files' own metrics, and the desktop backend places every glyph at exactly
+/// these advances, so layout is the same with and without a window.
 /// Sizes are in pixels: the distance from one baseline to the next at line spacing 1.
 /// </summary>
 public sealed class Font
 {
-    private readonly Dictionary<int, float> _advance = new(); // in ems (1 em = size)
+    private const int CachedRange = 0x3000; // Latin, symbols and punctuation; wider scripts look up the files
+    private readonly float[] _advanceCache = new float[CachedRange];
+    private readonly sbyte[] _fileCache = new sbyte[CachedRange];
+    private readonly List<TrueTypeFile> _files = new();
     private float _fallbackAdvance = 0.55f;
+    private int _version;
 
-    public Font(string name) { Name = name; }
+    public Font(string name)
+    {
+        Name = name;
+        Array.Fill(_fileCache, (sbyte)-2); // -2: not looked up yet, -1: no file has it
+    }
 
     public string Name { get; }
 
-    /// <summary>Font files in priority order: a glyph comes from the first file that has it.</summary>
-    public List<string> SourceFiles { get; } = new();
+    /// <summary>The parsed font files in priority order.</summary>
+    public IReadOnlyList<TrueTypeFile> Files => _files;
 
-    /// <summary>Every codepoint the atlas must hold (the backend reads this).</summary>
+    /// <summary>Codepoints the game asks the backend to have ready (more are added when first drawn).</summary>
     public SortedSet<int> Codepoints { get; } = new();
 
-    /// <summary>Ascent as a share of the size (top of the tallest glyph above the baseline).</summary>
-    public float Ascent { get; set; } = 0.8f;
+    /// <summary>Changes whenever files or codepoints are added (the backend rebuilds its atlas).</summary>
+    public int Version => _version;
+
+    /// <summary>Ascent as a share of the size: the baseline lies this far below the top of a line.</summary>
+    public float Ascent { get; private set; } = 0.8f;
 
     /// <summary>Owned by the backend (the atlas).</summary>
     internal object? BackendHandle;
 
-    /// <summary>The font the UI uses unless told otherwise.</summary>
-    public static Font Default { get; set; } = new("fallback");
+    private static readonly object DefaultLock = new();
+    private static Font? _default;
 
-    public void SetAdvance(int codepoint, float ems) => _advance[codepoint] = ems;
+    /// <summary>
+    /// The font the UI uses unless told otherwise: the bundled fonts from content/fonts (Latin
+    /// from DejaVu Sans, Chinese from Droid Sans Fallback), or estimated metrics when they are missing.
+    /// </summary>
+    public static Font Default
+    {
+        get
+        {
+            lock (DefaultLock) return _default ??= LoadBundled();
+        }
+        set { lock (DefaultLock) _default = value; }
+    }
+
+    /// <summary>The bundled font files, Latin first.</summary>
+    public static readonly string[] BundledFiles = { "DejaVuSans.ttf", "DroidSansFallbackFull.ttf" };
+
+    /// <summary>Loads the bundled fonts from the content folder; logs and falls back to estimates when they cannot be read.</summary>
+    public static Font LoadBundled(string? contentPath = null)
+    {
+        var dir = Path.Combine(contentPath ?? Application.ContentPath, "fonts");
+        var font = new Font("default");
+        foreach (var f in BundledFiles)
+        {
+            var path = Path.Combine(dir, f);
+            try { font.AddFile(TrueTypeFile.Load(path)); }
+            catch (InvalidDataException e) { Log.Error($"Font: {e.Message} Text is measured with estimates."); }
+        }
+        return font;
+    }
+
+    /// <summary>Adds a file after the ones already there (glyphs it shares with them are not used).</summary>
+    public void AddFile(TrueTypeFile file)
+    {
+        lock (_files)
+        {
+            _files.Add(file);
+            if (_files.Count == 1) Ascent = file.AscentShare;
+            Array.Fill(_fileCache, (sbyte)-2);
+            _version++;
+        }
+    }
+
+    /// <summary>Advance used for characters no file has, in ems.</summary>
     public void SetFallbackAdvance(float ems) => _fallbackAdvance = ems;
-    public bool HasGlyph(int codepoint) => _advance.ContainsKey(codepoint);
+
+    /// <summary>Which file draws a codepoint, or -1 when none has it.</summary>
+    public int FileIndexFor(int codepoint)
+    {
+        if ((uint)codepoint < CachedRange)
+        {
+            sbyte cached = _fileCache[codepoint];
+            if (cached != -2) return cached;
+            int found = Find(codepoint, out float share);
+            // Advance first: another thread reading the file index then finds the advance ready.
+            _advanceCache[codepoint] = share;
+            _fileCache[codepoint] = (sbyte)found;
+            return found;
+        }
+        return Find(codepoint, out _);
+    }
+
+    public bool HasGlyph(int codepoint) => FileIndexFor(codepoint) >= 0;
 
     public float LineHeight(float size) => size;
 
     /// <summary>Horizontal advance of one codepoint in pixels at a size.</summary>
     public float Advance(int codepoint, float size)
     {
-        if (_advance.TryGetValue(codepoint, out var a)) return a * size;
+        if ((uint)codepoint < CachedRange)
+        {
+            int file = FileIndexFor(codepoint);
+            if (file >= 0) return _advanceCache[codepoint] * size;
+        }
+        else if (Find(codepoint, out float share) >= 0) return share * size;
+        if (codepoint == '\t') return 4f * Advance(' ', size);
+        if (codepoint < 32) return 0f;
         // Wide scripts take a full em; everything else a typical Latin width.
         return (IsWide(codepoint) ? 1f : _fallbackAdvance) * size;
+    }
+
+    private int Find(int codepoint, out float share)
+    {
+        var files = _files;
+        for (int i = 0; i < files.Count; i++)
+        {
+            float s = files[i].AdvanceShare(codepoint);
+            if (s >= 0f) { share = s; return i; }
+        }
+        share = 0f;
+        return -1;
     }
 
     /// <summary>Width and height of a single- or multi-line string.</summary>
@@ -65,14 +155,19 @@ public sealed class Font
     public static bool IsWide(int cp) =>
         (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xAC00 && cp <= 0xD7AF) || (cp >= 0xF900 && cp <= 0xFAFF) || (cp >= 0xFF00 && cp <= 0xFF60);
 
-    /// <summary>Adds every character of the strings to the codepoint set.</summary>
+    /// <summary>Asks for every character of a text to be ready in the backend's atlas.</summary>
     public void AddCodepoints(string text)
     {
-        for (int i = 0; i < text.Length; i++)
+        lock (Codepoints)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
-            Codepoints.Add(cp);
+            int before = Codepoints.Count;
+            for (int i = 0; i < text.Length; i++)
+            {
+                int cp = text[i];
+                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
+                if (cp >= 32) Codepoints.Add(cp);
+            }
+            if (Codepoints.Count != before) _version++;
         }
     }
 }

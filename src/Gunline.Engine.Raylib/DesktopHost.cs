@@ -1,0 +1,196 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gunline.Engine.RaylibBackend;
+
+/// <summary>
+/// Runs the game in a Raylib window: real frame time, mouse and keyboard in, picture out.
+/// The left mouse button is the first touch; F11 toggles full screen; closing the window tells
+/// the game it is paused and then quits; losing focus pauses, regaining it resumes.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    private readonly DesktopOptions _options;
+    private RaylibRenderer? _renderer;
+    private bool _windowOpen;
+    private bool _focused = true;
+    private int _framesDrawn;
+    private double _loopSeconds;
+    private bool _screenshotTaken;
+
+    public DesktopHost(DesktopOptions? options = null, World? world = null) : base(world)
+    {
+        _options = options ?? new DesktopOptions();
+    }
+
+    /// <summary>Called after each frame's real input is read; tests and tools can add to or replace it here.</summary>
+    public event Action<InputState>? InputProvider;
+
+    /// <summary>Called after every frame is drawn and shown.</summary>
+    public event Action<DesktopHost>? FrameDone;
+
+    /// <summary>The renderer, once the window is open.</summary>
+    public RaylibRenderer? Renderer => _renderer;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn => _framesDrawn;
+
+    /// <summary>Set when the screenshot asked for could not be saved.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>
+    /// Opens the window, boots the game and runs until the window closes, the game quits or a
+    /// frame/time limit passes. Returns the process exit code: 2 when no display can be opened.
+    /// </summary>
+    public int Run(Action<World> boot)
+    {
+        if (!DisplayProbe.CanOpen(null, out _))
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
+        OpenWindow();
+        try
+        {
+            Boot(boot);
+            bool closedByUser = false;
+            while (!World.QuitRequested)
+            {
+                if (Raylib.WindowShouldClose()) { closedByUser = true; break; }
+                TrackFocus();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                float dt = Raylib.GetFrameTime();
+                if (_framesDrawn == 0 || dt <= 0f) dt = 1f / 60f;
+                RunFrame(MathF.Min(dt, 0.25f));
+                _loopSeconds += dt;
+                if (_options.MaxFrames is int mf && _framesDrawn >= mf) break;
+                if (_options.MaxSeconds is float ms && _loopSeconds >= ms) break;
+                if (_screenshotTaken && _options.QuitAfterScreenshot) break;
+            }
+            if (closedByUser) SendPause(true);
+            if (ScreenshotError != null) return 1;
+            return World.QuitRequested ? World.ExitCode : 0;
+        }
+        finally
+        {
+            Dispose();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Application.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+        Raylib.SetWindowMinSize(160, 160);
+        if (Application.TargetFrameRate > 0) Raylib.SetTargetFPS(Application.TargetFrameRate);
+        if (_options.Fullscreen) ToggleFullscreen();
+        Application.IsHeadless = false;
+        _renderer = new RaylibRenderer();
+        UpdateScreenSize(World.Input);
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
+    }
+
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        if (!focused) World.Input.ReleaseEverything();
+        SendPause(!focused);
+    }
+
+    private void UpdateScreenSize(InputState input)
+    {
+        input.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        input.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    protected override void FeedInput(InputState input)
+    {
+        UpdateScreenSize(input);
+        input.MousePresent = true;
+        var m = Raylib.GetMousePosition();
+        var pos = new Vector2(m.X, input.ScreenHeight - m.Y); // the game counts from the bottom left
+        input.MousePosition = pos;
+        input.MouseScrollDelta = Raylib.GetMouseWheelMoveV();
+        for (int b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            bool held = Raylib.IsMouseButtonDown(button);
+            // A press and release inside one frame still counts as a press; the lift follows.
+            if (Raylib.IsMouseButtonPressed(button) && !held)
+            {
+                input.SetMouseButton(b, true);
+                if (b == 0) input.SetTouch(0, pos, true);
+            }
+            input.SetMouseButton(b, held);
+        }
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (left || Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetTouch(0, pos, true);
+        if (!left) input.SetTouch(0, pos, false);
+
+        var keys = KeyMap.Pairs;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            bool down = Raylib.IsKeyDown(keys[i].Key);
+            if (Raylib.IsKeyPressed(keys[i].Key) && !down) input.SetKey(keys[i].Code, true);
+            input.SetKey(keys[i].Code, down);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= 0xFFFF) input.AddTyped((char)c);
+        InputProvider?.Invoke(input);
+    }
+
+    protected override void AfterFrame() => FrameDone?.Invoke(this);
+
+    protected override void Render()
+    {
+        if (_renderer == null) return;
+        Raylib.BeginDrawing();
+        _renderer.DrawFrame(World);
+        _framesDrawn++;
+        if (_options.ScreenshotPath != null && !_screenshotTaken && _framesDrawn >= _options.ScreenshotFrame)
+        {
+            // Read back before the buffers swap; TakeScreenshot would drop the folder part of the path.
+            _screenshotTaken = true;
+            if (!RaylibRenderer.SaveScreenshot(_options.ScreenshotPath, out var problem))
+            {
+                ScreenshotError = problem;
+                Log.Error($"Screenshot: {problem}");
+            }
+        }
+        Raylib.EndDrawing();
+    }
+
+    public override void Dispose()
+    {
+        if (!World.IsShutDown) base.Dispose();
+        if (_windowOpen)
+        {
+            _renderer?.Dispose();
+            _renderer = null;
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+        Application.IsHeadless = true;
+    }
+}

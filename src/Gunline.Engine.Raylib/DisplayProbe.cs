@@ -1,0 +1,40 @@
+using System.Runtime.InteropServices;
+
+namespace Gunline.Engine.RaylibBackend;
+
+/// <summary>
+/// Checks that an X display can be opened before raylib tries: raylib's window set-up kills the
+/// process outright when there is no display, so we ask libX11 ourselves first.
+/// </summary>
+public static partial class DisplayProbe
+{
+    /// <summary>The line printed when no window can be opened.</summary>
+    public const string NoDisplayMessage =
+        "Gunline: no display to open a window on (DISPLAY is unset or cannot be opened); run with --headless --frames N, or under xvfb-run.";
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>True when the display named (or $DISPLAY when null) accepts a connection.</summary>
+    public static bool CanOpen(string? display, out string problem)
+    {
+        display ??= Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display)) { problem = "DISPLAY is not set"; return false; }
+        try
+        {
+            var handle = XOpenDisplay(display);
+            if (handle == IntPtr.Zero) { problem = $"cannot open display '{display}'"; return false; }
+            XCloseDisplay(handle);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            problem = "libX11 is not installed";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Gunline.Engine.RaylibBackend;
+
+/// <summary>
+/// A mesh's GPU copy: one interleaved vertex buffer and one index buffer in a vertex array.
+/// Changed meshes are re-uploaded in place when they still fit, so particles and trails cost a
+/// buffer update per frame, not new buffers.
+/// </summary>
+internal sealed class GpuMesh
+{
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    public struct Vertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public Vector2 Uv;
+        public uint Color; // RGBA bytes
+    }
+
+    public static readonly int Stride = Marshal.SizeOf<Vertex>();
+
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+
+    public uint Vao, Vbo, Ebo;
+    public int VertexCapacity, IndexCapacity;
+    public int IndexCount;
+    public int Version = -1;
+    public bool Dynamic;
+
+    /// <summary>Brings the GPU copy up to date with the mesh; returns false when there is nothing to draw.</summary>
+    public static GpuMesh? Sync(Mesh mesh, ref Vertex[] scratch)
+    {
+        var gpu = mesh.BackendHandle as GpuMesh;
+        if (gpu != null && gpu.Version == mesh.Version) return gpu.IndexCount > 0 ? gpu : null;
+        int vc = mesh.VertexCount, ic = mesh.IndexCount;
+        if (vc == 0 || ic == 0)
+        {
+            if (gpu != null) { gpu.Version = mesh.Version; gpu.IndexCount = 0; }
+            return null;
+        }
+        if (scratch.Length < vc) scratch = new Vertex[Math.Max(vc, scratch.Length * 2)];
+        Fill(mesh, scratch, vc);
+        gpu ??= new GpuMesh();
+        mesh.BackendHandle = gpu;
+        gpu.Upload(mesh, scratch, vc, ic);
+        gpu.Version = mesh.Version;
+        return gpu;
+    }
+
+    private static void Fill(Mesh mesh, Vertex[] v, int count)
+    {
+        var pos = mesh.Vertices; var nrm = mesh.Normals; var uv = mesh.Uvs; var col = mesh.Colors;
+        for (int i = 0; i < count; i++)
+        {
+            ref var d = ref v[i];
+            d.Position = pos[i];
+            d.Normal = i < nrm.Length ? nrm[i] : Vector3.UnitY;
+            d.Uv = i < uv.Length ? uv[i] : default;
+            if (i < col.Length)
+            {
+                var c = col[i];
+                d.Color = (uint)ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
+            }
+            else d.Color = 0xFFFFFFFF;
+        }
+    }
+
+    private static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+
+    private unsafe void Upload(Mesh mesh, Vertex[] vertices, int vc, int ic)
+    {
+        bool dynamic = mesh.Dynamic;
+        // Dynamic meshes get their whole array capacity so they rarely need new buffers.
+        int wantV = dynamic ? Math.Max(vc, mesh.Vertices.Length) : vc;
+        int wantI = dynamic ? Math.Max(ic, mesh.Indices.Length) : ic;
+        fixed (Vertex* vp = vertices)
+        fixed (ushort* ip = mesh.Indices)
+        {
+            if (Vao == 0 || vc > VertexCapacity || ic > IndexCapacity || dynamic != Dynamic)
+            {
+                Release();
+                Dynamic = dynamic;
+                VertexCapacity = wantV;
+                IndexCapacity = wantI;
+                Vao = Rlgl.LoadVertexArray();
+                Rlgl.EnableVertexArray(Vao);
+                // Allocate the full capacity, then fill the used part.
+                Vbo = Rlgl.LoadVertexBuffer(null, VertexCapacity * Stride, dynamic);
+                Rlgl.UpdateVertexBuffer(Vbo, vp, vc * Stride, 0);
+                Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
+                Rlgl.EnableVertexAttribute(0);
+                Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Stride, 12);
+                Rlgl.EnableVertexAttribute(2);
+                Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, 24);
+                Rlgl.EnableVertexAttribute(1);
+                Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, Stride, 32);
+                Rlgl.EnableVertexAttribute(3);
+                Ebo = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), dynamic);
+                Rlgl.UpdateVertexBufferElements(Ebo, ip, ic * sizeof(ushort), 0);
+                Rlgl.DisableVertexArray();
+            }
+            else
+            {
+                // No vertex array bound: updating the element buffer must not rebind another array's indices.
+                Rlgl.DisableVertexArray();
+                Rlgl.UpdateVertexBuffer(Vbo, vp, vc * Stride, 0);
+                Rlgl.UpdateVertexBufferElements(Ebo, ip, ic * sizeof(ushort), 0);
+            }
+        }
+        IndexCount = ic;
+    }
+
+    public unsafe void Draw()
+    {
+        if (!Rlgl.EnableVertexArray(Vao)) return;
+        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Release()
+    {
+        if (Vao != 0) Rlgl.UnloadVertexArray(Vao);
+        if (Vbo != 0) Rlgl.UnloadVertexBuffer(Vbo);
+        if (Ebo != 0) Rlgl.UnloadVertexBuffer(Ebo);
+        Vao = Vbo = Ebo = 0;
+        VertexCapacity = IndexCapacity = 0;
+    }
+}

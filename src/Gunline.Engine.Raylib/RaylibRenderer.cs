@@ -1,0 +1,524 @@
+using System.Numerics;
+using Raylib_cs;
+using EColor = Gunline.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Gunline.Engine.RaylibBackend;
+
+/// <summary>
+/// Draws a world's frame: sky, every enabled renderer through the main camera with the lit
+/// shader (opaque first, then transparent back to front), the debug lines, then the 2D overlay.
+/// Must be used between BeginDrawing and EndDrawing on the thread that owns the window.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private const int RlLines = 0x0001, RlTriangles = 0x0004;
+
+    private readonly Shader _shader;
+    private readonly int _locMvp, _locModel, _locNormal, _locDiffuse, _locEmission, _locUseTexture, _locTexture, _locUnlit,
+        _locLightDir, _locLightColor, _locAmbient, _locFogColor, _locFogRange, _locCameraPos, _locFill, _locOverlay, _locTwoSided;
+
+    private GpuMesh.Vertex[] _scratch = new GpuMesh.Vertex[1024];
+    private readonly List<(WeakReference<Mesh> Mesh, GpuMesh Gpu)> _meshes = new();
+    private readonly List<(WeakReference<Engine.Texture> Texture, GpuTexture Gpu)> _textures = new();
+    private readonly Dictionary<Engine.Font, FontAtlas> _atlases = new();
+    private readonly SortedSet<int> _baseGlyphs;
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private readonly Stack<Rectangle> _clips = new();
+    private readonly Material _defaultMaterial = new("default");
+    private int _frame;
+
+    private struct TransparentItem
+    {
+        public Renderer Renderer;
+        public Mesh Mesh;
+        public Material Material;
+        public GpuMesh Gpu;
+        public float Distance;
+        public int Queue;
+    }
+
+    private sealed class TransparentOrder : IComparer<TransparentItem>
+    {
+        public static readonly TransparentOrder Instance = new();
+        public int Compare(TransparentItem a, TransparentItem b)
+        {
+            if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+            return b.Distance.CompareTo(a.Distance); // far first
+        }
+    }
+
+    /// <summary>Frame statistics of the last frame drawn.</summary>
+    public int DrawCalls { get; private set; }
+
+    public RaylibRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
+        _locMvp = Loc("mvp"); _locModel = Loc("matModel"); _locNormal = Loc("matNormal");
+        _locDiffuse = Loc("colDiffuse"); _locEmission = Loc("emission"); _locUseTexture = Loc("useTexture");
+        _locTexture = Loc("texture0"); _locUnlit = Loc("unlit"); _locLightDir = Loc("lightDir"); _locLightColor = Loc("lightColor");
+        _locAmbient = Loc("ambient"); _locFogColor = Loc("fogColor"); _locFogRange = Loc("fogRange"); _locCameraPos = Loc("cameraPos");
+        _locFill = Loc("fill"); _locOverlay = Loc("overlay"); _locTwoSided = Loc("twoSided");
+        _baseGlyphs = new SortedSet<int>(GlyphSet.Base());
+        _baseGlyphs.UnionWith(GlyphSet.FromContent());
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+
+    /// <summary>Draws everything of the world's current frame.</summary>
+    public void DrawFrame(World world)
+    {
+        _frame++;
+        DrawCalls = 0;
+        var registry = world.GetSystem<RenderRegistry>();
+        var settings = registry.Settings;
+        var camera = registry.MainCamera;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+
+        var background = camera?.BackgroundColor ?? settings.FogColor;
+        Raylib.ClearBackground(ToRaylib(background));
+        if (camera != null)
+        {
+            if (camera.DrawSky) DrawSky(camera, settings, width, height);
+            Draw3D(registry, camera, settings, width, height);
+            DrawDebugLines(world, camera, width, height);
+        }
+        DrawOverlay(world.GetSystem<DrawList2D>());
+        if (_frame % 600 == 0) SweepDeadResources();
+    }
+
+    // ---------------------------------------------------------------- sky
+
+    private static void DrawSky(Camera camera, RenderSettings s, int width, int height)
+    {
+        var top = ToRaylib(s.SkyTop * s.SkyTint);
+        var horizon = ToRaylib(s.SkyHorizon * s.SkyTint);
+        // The horizon line is where a far point straight ahead at eye height lands on screen.
+        var fwd = camera.Transform.Forward;
+        var flat = new Vector3(fwd.X, 0f, fwd.Z);
+        int horizonY = height / 2;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var far = camera.Transform.Position + Vector3.Normalize(flat) * (camera.FarClip * 0.9f);
+            var clip = Vector4.Transform(new Vector4(far, 1f), camera.ViewMatrix * Projection(camera, (float)width / height));
+            if (clip.W > 1e-5f) horizonY = (int)((0.5f - 0.5f * clip.Y / clip.W) * height);
+        }
+        else horizonY = fwd.Y < 0 ? -1 : height + 1;
+        horizonY = Math.Clamp(horizonY, 0, height);
+        if (horizonY > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
+        if (horizonY < height) Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>OpenGL-style projection (depth -1..1) for the camera, in System.Numerics row-vector form.</summary>
+    public static Matrix4x4 Projection(Camera camera, float aspect)
+    {
+        float n = MathF.Max(camera.NearClip, 1e-4f), f = MathF.Max(camera.FarClip, n + 1e-3f);
+        float t = 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+        return new Matrix4x4(
+            t / MathF.Max(aspect, 1e-4f), 0, 0, 0,
+            0, t, 0, 0,
+            0, 0, (f + n) / (n - f), -1,
+            0, 0, 2f * f * n / (n - f), 0);
+    }
+
+    // ---------------------------------------------------------------- 3D
+
+    private unsafe void Draw3D(RenderRegistry registry, Camera camera, RenderSettings s, int width, int height)
+    {
+        var view = camera.ViewMatrix;
+        var viewProj = view * Projection(camera, (float)width / Math.Max(1, height));
+        var camPos = camera.Transform.Position;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(_shader.Id);
+
+        // Frame-wide uniforms.
+        var sun = registry.Sun;
+        Vector3 lightDir = Vector3.UnitY, lightColor = Vector3.Zero;
+        if (sun != null)
+        {
+            lightDir = -sun.Transform.Forward;
+            lightColor = sun.Color.Rgb * sun.Intensity;
+        }
+        var ambient = s.AmbientColor.Rgb * s.AmbientIntensity;
+        var fogColor = s.FogColor.Rgb;
+        var fogRange = s.Fog ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(0, 0);
+        SetVec3(_locLightDir, lightDir);
+        SetVec3(_locLightColor, lightColor);
+        SetVec3(_locAmbient, ambient);
+        SetVec3(_locFogColor, fogColor);
+        SetVec2(_locFogRange, fogRange);
+        SetVec3(_locCameraPos, camPos);
+        int zero = 0;
+        Rlgl.SetUniform(_locTexture, &zero, (int)ShaderUniformDataType.Int, 1);
+
+        _transparentCount = 0;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            r.PrepareForCamera(camera);
+            var mesh = r.CurrentMesh;
+            if (mesh == null) continue;
+            var gpu = SyncMesh(mesh);
+            if (gpu == null) continue;
+            var mat = r.SharedMaterial ?? _defaultMaterial;
+            if (mat.IsTransparent)
+            {
+                if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+                var center = Vector3.Transform(mesh.Bounds.Center, r.DrawMatrix);
+                _transparent[_transparentCount++] = new TransparentItem
+                {
+                    Renderer = r, Mesh = mesh, Material = mat, Gpu = gpu, Queue = mat.RenderQueue,
+                    Distance = Vector3.DistanceSquared(center, camPos),
+                };
+                continue;
+            }
+            DrawOne(r, mat, gpu, viewProj);
+        }
+
+        if (_transparentCount > 0)
+        {
+            Array.Sort(_transparent, 0, _transparentCount, TransparentOrder.Instance);
+            Rlgl.DisableDepthMask();
+            BlendMode current = BlendMode.Opaque;
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                ref var item = ref _transparent[i];
+                if (item.Material.Blend != current)
+                {
+                    current = item.Material.Blend;
+                    Rlgl.SetBlendMode(current == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                }
+                DrawOne(item.Renderer, item.Material, item.Gpu, viewProj);
+                item = default; // drop references until next frame
+            }
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    private unsafe void DrawOne(Renderer r, Material mat, GpuMesh gpu, Matrix4x4 viewProj)
+    {
+        var model = r.DrawMatrix;
+        var mvp = model * viewProj;
+        if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
+        // Numerics matrices are row-vector; the shader multiplies column vectors, hence the transposes.
+        Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(mvp));
+        Rlgl.SetUniformMatrix(_locModel, Matrix4x4.Transpose(model));
+        Rlgl.SetUniformMatrix(_locNormal, inverse); // transpose of the inverse-transpose
+
+        var block = r.HasPropertyBlock ? r.PropertyBlock : null;
+        var color = mat.Color;
+        var emission = mat.EmissionColor;
+        var texture = mat.MainTexture;
+        float fill = mat.HasFloat(ShaderProperty.Fill) ? mat.GetFloat(ShaderProperty.Fill) : 2f;
+        var overlay = mat.GetColor(ShaderProperty.Overlay, EColor.Clear);
+        float overlayBlend = mat.GetFloat(ShaderProperty.OverlayBlend, 0f);
+        if (block != null)
+        {
+            if (block.TryGetColor(ShaderProperty.Color, out var c)) color = c;
+            if (block.TryGetColor(ShaderProperty.EmissionColor, out var e)) emission = e;
+            if (block.TryGetTexture(ShaderProperty.BaseMap, out var t)) texture = t;
+            if (block.TryGetFloat(ShaderProperty.Fill, out var f)) fill = f;
+            if (block.TryGetColor(ShaderProperty.Overlay, out var o)) overlay = o;
+            if (block.TryGetFloat(ShaderProperty.OverlayBlend, out var ob)) overlayBlend = ob;
+        }
+        SetVec4(_locDiffuse, color.ToVector4());
+        SetVec3(_locEmission, emission.Rgb);
+        SetFloat(_locFill, fill);
+        SetVec4(_locOverlay, new Vector4(overlay.R, overlay.G, overlay.B, overlayBlend * overlay.A));
+        SetInt(_locUnlit, mat.Unlit ? 1 : 0);
+        SetInt(_locTwoSided, mat.DoubleSided ? 1 : 0);
+        if (texture != null)
+        {
+            var tex = SyncTexture(texture);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex.Id);
+            SetInt(_locUseTexture, 1);
+        }
+        else SetInt(_locUseTexture, 0);
+
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        gpu.Draw();
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (texture != null) Rlgl.DisableTexture();
+        DrawCalls++;
+    }
+
+    private GpuMesh? SyncMesh(Mesh mesh)
+    {
+        bool isNew = mesh.BackendHandle is not GpuMesh;
+        var gpu = GpuMesh.Sync(mesh, ref _scratch);
+        if (isNew && mesh.BackendHandle is GpuMesh created) _meshes.Add((new WeakReference<Mesh>(mesh), created));
+        return gpu;
+    }
+
+    private Texture2D SyncTexture(Engine.Texture texture)
+    {
+        bool isNew = texture.BackendHandle is not GpuTexture;
+        var t = GpuTexture.Sync(texture);
+        if (isNew && texture.BackendHandle is GpuTexture created) _textures.Add((new WeakReference<Engine.Texture>(texture), created));
+        return t;
+    }
+
+    private void SweepDeadResources()
+    {
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+            if (!_meshes[i].Mesh.TryGetTarget(out _)) { _meshes[i].Gpu.Release(); _meshes.RemoveAt(i); }
+        for (int i = _textures.Count - 1; i >= 0; i--)
+            if (!_textures[i].Texture.TryGetTarget(out _)) { _textures[i].Gpu.Release(); _textures.RemoveAt(i); }
+    }
+
+    // ---------------------------------------------------------------- debug lines
+
+    private static void DrawDebugLines(World world, Camera camera, int width, int height)
+    {
+        var debug = world.TryGetSystem<DebugDraw>();
+        if (debug == null) return;
+        debug.Gather();
+        var lines = debug.Lines;
+        if (lines.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var savedProjection = Rlgl.GetMatrixProjection();
+            var savedModelView = Rlgl.GetMatrixModelview();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(camera, (float)width / Math.Max(1, height))));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+            Rlgl.Begin(RlLines);
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var l = lines[i];
+                var (r, g, b, a) = l.Color.ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                Rlgl.Vertex3f(l.A.X, l.A.Y, l.A.Z);
+                Rlgl.Vertex3f(l.B.X, l.B.Y, l.B.Z);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+        }
+        debug.Clear();
+    }
+
+    // ---------------------------------------------------------------- 2D overlay
+
+    private void DrawOverlay(DrawList2D list)
+    {
+        if (list.Count == 0) return;
+        Rlgl.DisableBackfaceCulling(); // 2D triangles come in either winding
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            switch (c.Kind)
+            {
+                case Draw2DKind.Rect:
+                    Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Z, c.Rect.W), ToRaylib(c.Color));
+                    break;
+                case Draw2DKind.RoundedRect:
+                    DrawRounded(c.Rect, c.Radius, c.Color);
+                    break;
+                case Draw2DKind.Texture:
+                    if (c.Texture != null) DrawTexture(c);
+                    break;
+                case Draw2DKind.Text:
+                    if (c.Text != null) DrawText(c.Font ?? Engine.Font.Default, c.Text, new Vector2(c.Rect.X, c.Rect.Y), c.Size, c.Color);
+                    break;
+                case Draw2DKind.Line:
+                    Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Z, c.Rect.W), MathF.Max(c.Radius, 1f), ToRaylib(c.Color));
+                    break;
+                case Draw2DKind.Triangles:
+                    DrawTriangles(list, c.First, c.Count, c.Texture);
+                    break;
+                case Draw2DKind.PushClip:
+                    PushClip(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Z, c.Rect.W));
+                    break;
+                case Draw2DKind.PopClip:
+                    PopClip();
+                    break;
+            }
+        }
+        while (_clips.Count > 0) PopClip();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawRounded(Vector4 rect, float radius, EColor color)
+    {
+        var r = new Rectangle(rect.X, rect.Y, rect.Z, rect.W);
+        float shortSide = MathF.Min(rect.Z, rect.W);
+        if (shortSide <= 0f) return;
+        float roundness = Math.Clamp(radius * 2f / shortSide, 0f, 1f);
+        int segments = Math.Clamp((int)(radius * 0.5f) + 4, 4, 24);
+        Raylib.DrawRectangleRounded(r, roundness, segments, ToRaylib(color));
+    }
+
+    private void DrawTexture(in Draw2DCommand c)
+    {
+        var tex = SyncTexture(c.Texture!);
+        var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Z, c.Source.W);
+        var origin = new Vector2(c.Rect.Z * 0.5f, c.Rect.W * 0.5f);
+        var dest = new Rectangle(c.Rect.X + origin.X, c.Rect.Y + origin.Y, c.Rect.Z, c.Rect.W);
+        Raylib.DrawTexturePro(tex, src, dest, origin, c.Rotation, ToRaylib(c.Color));
+    }
+
+    private void DrawTriangles(DrawList2D list, int first, int count, Engine.Texture? texture)
+    {
+        var v = list.Vertices;
+        var col = list.VertexColors;
+        var uvs = list.VertexUvs;
+        float iw = 0f, ih = 0f;
+        uint id = Rlgl.GetTextureIdDefault();
+        if (texture != null)
+        {
+            id = SyncTexture(texture).Id;
+            iw = 1f / texture.Width; ih = 1f / texture.Height; // uvs come in pixels
+        }
+        // Begin resets the batch's texture when the draw mode changes, so bind after it.
+        Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(id);
+        for (int i = first; i < first + count && i < v.Count; i++)
+        {
+            var (r, g, b, a) = col[i].ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            if (texture != null && i < uvs.Count) Rlgl.TexCoord2f(uvs[i].X * iw, uvs[i].Y * ih);
+            Rlgl.Vertex2f(v[i].X, v[i].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void PushClip(Rectangle r)
+    {
+        if (_clips.Count > 0)
+        {
+            var p = _clips.Peek();
+            float x0 = MathF.Max(p.X, r.X), y0 = MathF.Max(p.Y, r.Y);
+            float x1 = MathF.Min(p.X + p.Width, r.X + r.Width), y1 = MathF.Min(p.Y + p.Height, r.Y + r.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        _clips.Push(r);
+        ApplyClip(r);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        if (_clips.Count > 0) ApplyClip(_clips.Peek());
+        else Raylib.EndScissorMode();
+    }
+
+    private static void ApplyClip(Rectangle r)
+    {
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    /// <summary>Draws text with its top-left corner at a point, each glyph at the engine font's own advance.</summary>
+    public void DrawText(Engine.Font font, string text, Vector2 topLeft, float size, EColor color)
+    {
+        var atlas = AtlasFor(font);
+        var tint = ToRaylib(color);
+        float x = topLeft.X, y = topLeft.Y;
+        bool missing = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
+            if (cp == '\n') { x = topLeft.X; y += font.LineHeight(size); continue; }
+            if (cp > ' ')
+            {
+                if (atlas.Has(cp)) Raylib.DrawTextCodepoint(atlas.Font, cp, new Vector2(x, y), size, tint);
+                else if (font.HasGlyph(cp)) missing = true;
+            }
+            x += font.Advance(cp, size);
+        }
+        if (missing) QueueMissing(font, text);
+    }
+
+    private static void QueueMissing(Engine.Font font, string text)
+    {
+        // Glyphs first met now join the atlas next frame.
+        font.AddCodepoints(text);
+    }
+
+    private FontAtlas AtlasFor(Engine.Font font)
+    {
+        if (_atlases.TryGetValue(font, out var atlas) && atlas.FontVersion == font.Version) return atlas;
+        atlas?.Dispose();
+        atlas = FontAtlas.Build(font, _baseGlyphs);
+        _atlases[font] = atlas;
+        return atlas;
+    }
+
+    /// <summary>Builds the atlas of a font now (rather than on its first text).</summary>
+    public int PrepareFont(Engine.Font font) => AtlasFor(font).GlyphCount;
+
+    // ---------------------------------------------------------------- helpers
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG (call before EndDrawing).</summary>
+    public static bool SaveScreenshot(string path, out string problem)
+    {
+        problem = "";
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) problem = $"could not write '{full}'";
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"could not write '{path}': {e.Message}";
+            return false;
+        }
+    }
+
+    private unsafe void SetVec2(int loc, Vector2 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
+    private unsafe void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    private unsafe void SetVec4(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    private unsafe void SetFloat(int loc, float v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
+    private unsafe void SetInt(int loc, int v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
+
+    public static RColor ToRaylib(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var (mesh, gpu) in _meshes)
+        {
+            gpu.Release();
+            if (mesh.TryGetTarget(out var m) && ReferenceEquals(m.BackendHandle, gpu)) m.BackendHandle = null;
+        }
+        _meshes.Clear();
+        foreach (var (texture, gpu) in _textures)
+        {
+            gpu.Release();
+            if (texture.TryGetTarget(out var t) && ReferenceEquals(t.BackendHandle, gpu)) t.BackendHandle = null;
+        }
+        _textures.Clear();
+        foreach (var atlas in _atlases.Values) atlas.Dispose();
+        _atlases.Clear();
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Gunline;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class GameOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Help { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Frames to run before quitting (null: until the game quits).</summary>
+    public int? Frames { get; set; }
+    /// <summary>Seconds of game loop to run before quitting.</summary>
+    public float? Seconds { get; set; }
+    public string? DataDir { get; set; }
+    public int WindowWidth { get; set; } = DefaultWidth;
+    public int WindowHeight { get; set; } = DefaultHeight;
+    public bool Fullscreen { get; set; }
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Frame whose picture the screenshot keeps (1 = the first frame drawn).</summary>
+    public int AtFrame { get; set; } = 1;
+    public bool AtFrameGiven { get; set; }
+    public bool QuitAfter { get; set; }
+    /// <summary>Answers the first-launch privacy popup up front (null: the player is asked).</summary>
+    public Gunline.Engine.Services.ConsentAnswer? Consent { get; set; }
+    /// <summary>Boot the engine demo scene instead of the game.</summary>
+    public bool Demo { get; set; }
+}
