@@ -374,14 +374,15 @@ public sealed class RaylibRenderer : IDisposable
         var col = list.VertexColors;
         var uvs = list.VertexUvs;
         float iw = 0f, ih = 0f;
+        uint id = Rlgl.GetTextureIdDefault();
         if (texture != null)
         {
-            var tex = SyncTexture(texture);
-            Rlgl.SetTexture(tex.Id);
+            id = SyncTexture(texture).Id;
             iw = 1f / texture.Width; ih = 1f / texture.Height; // uvs come in pixels
         }
-        else Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // Begin resets the batch's texture when the draw mode changes, so bind after it.
         Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(id);
         for (int i = first; i < first + count && i < v.Count; i++)
         {
             var (r, g, b, a) = col[i].ToBytes();

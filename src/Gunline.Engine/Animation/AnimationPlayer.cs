@@ -16,12 +16,14 @@ public sealed class AnimationPlayer : Behaviour
     private float _norm;
     private bool _fresh;
     private bool _autoPlayed;
+    private VisibilityProbe? _visibility;
 
     /// <summary>Played when the player first runs, if <see cref="PlayAutomatically"/> and nothing was played before.</summary>
     public AnimationClip? DefaultClip { get; set; }
     public bool PlayAutomatically { get; set; } = true;
     public float Speed { get; set; } = 1f;
     public bool UseUnscaledTime { get; set; }
+    public AnimationCullingMode CullingMode { get; set; }
 
     public AnimationClip? CurrentClip => _current;
     public bool IsPlaying { get; private set; }
@@ -97,6 +99,7 @@ public sealed class AnimationPlayer : Behaviour
     protected internal override void OnEnable()
     {
         _events.FindReceivers(GameObject);
+        _visibility?.Gather(GameObject);
         if (!_autoPlayed && PlayAutomatically && DefaultClip != null) Play(DefaultClip);
     }
 
@@ -107,6 +110,7 @@ public sealed class AnimationPlayer : Behaviour
         // Clips are often added after the component went live: the first frame starts the default then.
         if (!_autoPlayed && PlayAutomatically && DefaultClip != null) Play(DefaultClip);
         if (!IsPlaying || _current == null) return;
+        if (CullingMode == AnimationCullingMode.CullWhenInvisible && !(_visibility ??= new VisibilityProbe()).IsVisible(GameObject)) return;
         float dt = MathF.Max(0f, (UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime) * Speed);
         var clip = _current;
         float from = _norm;

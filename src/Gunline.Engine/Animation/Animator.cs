@@ -31,6 +31,7 @@ public sealed class Animator : Behaviour
     private bool _fading;
     private float _fadeElapsed, _fadeDuration;
     private int _playVersion;    // bumped by anything that replaces the playing state
+    private VisibilityProbe? _visibility;
 
     public AnimatorController? Controller
     {
@@ -48,6 +49,8 @@ public sealed class Animator : Behaviour
     /// <summary>Plays on real time, for menus that animate while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
     public bool KeepStateOnDisable { get; set; }
+    /// <summary>With <see cref="AnimationCullingMode.CullWhenInvisible"/> nothing advances while nothing under the object is drawn.</summary>
+    public AnimationCullingMode CullingMode { get; set; }
     public bool IsInTransition => _fading;
     public bool HasController => _controller != null;
 
@@ -187,9 +190,10 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    /// <summary>Binds clips to the hierarchy again (after bones were added or renamed).</summary>
+    /// <summary>Binds clips to the hierarchy again (after bones or renderers were added or renamed); the rest pose is taken anew.</summary>
     public void Rebind()
     {
+        _visibility?.Gather(GameObject);
         _rig?.Clear();
         if (_controller == null || !_bound) return;
         foreach (var clip in _controller.Clips) _rig!.Bind(clip);
@@ -200,6 +204,7 @@ public sealed class Animator : Behaviour
     protected internal override void OnEnable()
     {
         _events.FindReceivers(GameObject);
+        _visibility?.Gather(GameObject);
     }
 
     protected internal override void OnDisable()
@@ -208,8 +213,11 @@ public sealed class Animator : Behaviour
         if (!KeepStateOnDisable) ResetToDefault();
     }
 
-    protected internal override void Update() =>
+    protected internal override void Update()
+    {
+        if (CullingMode == AnimationCullingMode.CullWhenInvisible && !(_visibility ??= new VisibilityProbe()).IsVisible(GameObject)) return;
         Step(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
 
     private bool EnsureBound()
     {

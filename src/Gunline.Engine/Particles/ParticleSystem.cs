@@ -59,6 +59,10 @@ public sealed class ParticleSystem : MeshRenderer
     public FloatRange StartSpeed { get; set; } = new(5f);
     public FloatRange StartSize { get; set; } = new(1f);
     public ColorRange StartColor { get; set; } = new(Color.White);
+    /// <summary>Scale the sampled start values; 1 leaves the designed ranges as they are.</summary>
+    public float StartLifetimeMultiplier { get; set; } = 1f;
+    public float StartSpeedMultiplier { get; set; } = 1f;
+    public float StartSizeMultiplier { get; set; } = 1f;
     /// <summary>Start angle of each quad around the view axis, degrees.</summary>
     public FloatRange StartRotation { get; set; } = new(0f);
     /// <summary>Spin of each quad, degrees per second.</summary>
@@ -97,6 +101,8 @@ public sealed class ParticleSystem : MeshRenderer
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 10f;
+    /// <summary>Scales <see cref="EmissionRate"/> (game code turns damage smoke up without touching the designed rate).</summary>
+    public float EmissionRateMultiplier { get; set; } = 1f;
 
     /// <summary>Bursts at times into each cycle, kept sorted by time.</summary>
     public ParticleBurst[] Bursts
@@ -165,7 +171,11 @@ public sealed class ParticleSystem : MeshRenderer
         if (!withChildren) return false;
         var children = Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i]._count > 0 || children[i].IsEmitting) return true;
+        {
+            // A switched-off child never simulates, so its emitting flag would keep the effect alive for ever.
+            var c = children[i];
+            if (c.IsActiveAndEnabled && (c._count > 0 || c.IsEmitting)) return true;
+        }
         return false;
     }
 
@@ -199,13 +209,17 @@ public sealed class ParticleSystem : MeshRenderer
 
     // ------------------------------------------------------------------ control
 
-    /// <summary>Starts (or resumes after Pause) emitting; the bursts at time 0 come out at once.</summary>
+    /// <summary>
+    /// Starts (or resumes after Pause) emitting; the bursts at time 0 come out at once. Child
+    /// systems that are switched off stay as they are.
+    /// </summary>
     public void Play(bool withChildren = true)
     {
         PlaySelf();
         if (!withChildren) return;
         var children = Children;
-        for (int i = 0; i < children.Count; i++) children[i].PlaySelf();
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].IsActiveAndEnabled) children[i].PlaySelf();
     }
 
     /// <summary>Stops emitting; live particles fly on and die, unless <paramref name="clear"/> removes them too.</summary>
@@ -356,9 +370,10 @@ public sealed class ParticleSystem : MeshRenderer
             float end = MathF.Min(start + remaining, duration);
             float span = end - start;
 
-            if (EmissionRate > 0f && span > 0f)
+            float rate = EmissionRate * EmissionRateMultiplier;
+            if (rate > 0f && span > 0f)
             {
-                _emitCarry += EmissionRate * span;
+                _emitCarry += rate * span;
                 // The small slack keeps float error from losing a particle on exact multiples.
                 int n = (int)(_emitCarry + 1e-4f);
                 _emitCarry = MathF.Max(0f, _emitCarry - n);
@@ -409,7 +424,7 @@ public sealed class ParticleSystem : MeshRenderer
     {
         SampleShape(out var localPos, out var localDir);
         localPos *= scale;
-        float speed = StartSpeed.Sample(_random);
+        float speed = StartSpeed.Sample(_random) * StartSpeedMultiplier;
         ref var q = ref _particles[_count];
         if (SimulationSpace == ParticleSimulationSpace.World)
         {
@@ -423,8 +438,8 @@ public sealed class ParticleSystem : MeshRenderer
             q.Position = localPos;
             q.Velocity = localDir * speed;
         }
-        q.Lifetime = MathF.Max(StartLifetime.Sample(_random), 1e-4f);
-        q.StartSize = StartSize.Sample(_random) * scale;
+        q.Lifetime = MathF.Max(StartLifetime.Sample(_random) * StartLifetimeMultiplier, 1e-4f);
+        q.StartSize = StartSize.Sample(_random) * StartSizeMultiplier * scale;
         q.StartColor = StartColor.Sample(_random);
         q.Rotation = StartRotation.Sample(_random);
         q.AngularVelocity = AngularVelocity.Sample(_random);

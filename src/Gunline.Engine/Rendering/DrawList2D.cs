@@ -51,7 +51,7 @@ public sealed class DrawList2D : WorldSystem
     private readonly List<Vector2> _vertexUvs = new(256);
 
     /// <summary>Cleared at the start of every frame's updates so each frame records afresh.</summary>
-    public override int Order => -1000;
+    public override int Order => int.MinValue;
 
     protected internal override void BeforeUpdate() => Clear();
 

@@ -43,8 +43,8 @@ internal sealed class TextLayout
 
     /// <summary>Height of an inline icon as a share of the font size.</summary>
     public const float SpriteScale = 1f;
-    /// <summary>Gap after an inline icon as a share of the font size.</summary>
-    public const float SpriteGap = 0.1f;
+    /// <summary>Room around an inline icon as a share of the font size, half on each side.</summary>
+    public const float SpriteGap = 0.16f;
 
     private readonly List<Item> _items = new();
     private readonly List<int> _colorStack = new();
@@ -246,7 +246,7 @@ internal sealed class TextLayout
                 FlushText(runStart, i, runX, x, runStyle, line);
                 runStart = -1;
                 float h = _size * SpriteScale;
-                Runs.Add(new TextRun { Sprite = it.Sprite, Style = it.Style, Line = line, X = x, Width = h * it.Sprite.Aspect });
+                Runs.Add(new TextRun { Sprite = it.Sprite, Style = it.Style, Line = line, X = x + _size * SpriteGap * 0.5f, Width = h * it.Sprite.Aspect });
             }
             else if (runStart < 0 || it.Style != runStyle)
             {

@@ -33,9 +33,9 @@ public static class Core
     // WaveManager (cWaveManager): the wave manager.
     // Level (cLevel): the level object of the loaded stage scene.
     [ThreadStatic] public static cSettings? Settings;
-    // UIManager (cUIManager): the page manager.
-    // AdsManager (cAdsManager): the advert manager.
-    // GameManager (cGameManager): the game state machine.
+    [ThreadStatic] public static cUIManager? UIManager;
+    [ThreadStatic] public static cAdsManager? AdsManager;
+    [ThreadStatic] public static cGameManager? GameManager;
     [ThreadStatic] public static cTimeManager? TimeManager;
     // TitleScreen (cTitleScreen): the title page.
     // LevelManager (cLevelManager): the level catalogue.
@@ -57,6 +57,9 @@ public static class Core
     public static void ClearRegistry()
     {
         Settings = null;
+        UIManager = null;
+        AdsManager = null;
+        GameManager = null;
         TimeManager = null;
         SaveDataManager = null;
         s_TimeNowOverride = null;

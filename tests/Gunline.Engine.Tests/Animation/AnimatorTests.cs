@@ -439,4 +439,32 @@ public class AnimatorTests
         }
         finally { b.Dispose(); }
     }
+
+    [Fact]
+    public void Culled_animations_stand_still_while_nothing_under_them_is_drawn()
+    {
+        using var r = new AnimRig();
+        var c = new AnimatorController("Idle");
+        c.AddState("Idle", AnimRig.Hold("Idle", 0f));
+        var a = r.AddAnimator(c);
+        a.CullingMode = AnimationCullingMode.CullWhenInvisible;
+        var player = r.Body.AddComponent<AnimationPlayer>();
+        player.CullingMode = AnimationCullingMode.CullWhenInvisible;
+        player.AddClip(AnimRig.Hold("Pulse", 1f, 1f));
+        r.World.Step(4);
+        Assert.Equal(0f, a.GetCurrentStateInfo().NormalizedTime);   // nothing to see: nothing runs
+        Assert.False(player.IsPlaying && player.NormalizedTime > 0f);
+
+        var mesh = r.Arm.AddComponent<MeshRenderer>();
+        r.World.Step(8);
+        Assert.Equal(0.25f, a.GetCurrentStateInfo().NormalizedTime, 4);
+        Assert.Equal(0.25f, player.NormalizedTime, 4);
+        mesh.Enabled = false;
+        r.World.Step(8);
+        Assert.Equal(0.25f, a.GetCurrentStateInfo().NormalizedTime, 4);
+        a.CullingMode = AnimationCullingMode.AlwaysAnimate;
+        r.World.Step(8);
+        Assert.Equal(0.5f, a.GetCurrentStateInfo().NormalizedTime, 4);
+        Assert.Equal(0.25f, player.NormalizedTime, 4);
+    }
 }

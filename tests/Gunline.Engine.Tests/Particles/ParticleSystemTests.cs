@@ -55,11 +55,26 @@ public class ParticleSystemTests
         Assert.Null(root.CurrentMesh);
     }
 
+    [Fact]
+    public void A_switched_off_child_does_not_keep_the_effect_alive()
+    {
+        using var w = new TestWorld();
+        var root = Spawn(w, ps => { ps.PlayOnAwake = false; ps.Looping = false; ps.Duration = 0.2f; ps.StartLifetime = 0.3f; ps.Bursts = new[] { new ParticleBurst(0f, 4) }; });
+        var child = Spawn(w, ps => { ps.PlayOnAwake = false; ps.Looping = true; ps.EmissionRate = 20f; }, root.Transform, "embers");
+        child.GameObject.SetActive(false);
+        root.Play();
+        Assert.Equal(4, root.ParticleCount);
+        Assert.False(child.IsPlaying);
+        w.Host.RunSeconds(0.5f);
+        Assert.False(root.IsAlive());
+    }
+
     [Theory]
-    [InlineData(true, 30f, 1f, 30)]    // looping: rate × time
-    [InlineData(true, 12.5f, 2f, 25)]
-    [InlineData(false, 30f, 2f, 15)]   // a 0.5 s cycle that does not loop stops emitting at its end
-    public void Emission_rate_makes_rate_times_time_particles(bool looping, float rate, float seconds, int expected)
+    [InlineData(true, 30f, 1f, 1f, 30)]    // looping: rate × time
+    [InlineData(true, 12.5f, 1f, 2f, 25)]
+    [InlineData(true, 10f, 1.6f, 1f, 16)]  // the multiplier scales the designed rate
+    [InlineData(false, 30f, 1f, 2f, 15)]   // a 0.5 s cycle that does not loop stops emitting at its end
+    public void Emission_rate_makes_rate_times_time_particles(bool looping, float rate, float multiplier, float seconds, int expected)
     {
         using var w = new TestWorld();
         var ps = Spawn(w, ps =>
@@ -67,6 +82,7 @@ public class ParticleSystemTests
             ps.Looping = looping;
             ps.Duration = looping ? 0.7f : 0.5f; // looping across cycle ends must not lose or add any
             ps.EmissionRate = rate;
+            ps.EmissionRateMultiplier = multiplier;
             ps.StartLifetime = 100f;
         });
         w.Host.RunSeconds(seconds);
@@ -138,7 +154,8 @@ public class ParticleSystemTests
             ps.PlayOnAwake = false;
             ps.SimulationSpace = ParticleSimulationSpace.World;
             ps.StartLifetime = 2f;
-            ps.StartSize = 2f;
+            ps.StartSize = 4f;
+            ps.StartSizeMultiplier = 0.5f;
             ps.StartColor = Color.Red;
             ps.GravityModifier = 0.5f;
             ps.ColorOverLifetime = Gradient.FadeOut(Color.White);
@@ -270,6 +287,51 @@ public class ParticleSystemTests
         }
         AssertFrontFacesCamera(mesh, cam.Transform.Position);
         Assert.True(mesh.Bounds.Contains(new Vector3(0f, 0.9f, 5.9f)));
+    }
+
+    [Fact]
+    public void Alpha_blended_quads_are_drawn_far_to_near_and_stretched_ones_lie_along_their_velocity()
+    {
+        using var w = new TestWorld();
+        var cam = w.CreateCamera(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var ps = Spawn(w, ps =>
+        {
+            ps.PlayOnAwake = false;
+            ps.StartLifetime = 10f;
+            ps.SimulationSpace = ParticleSimulationSpace.World;
+            ps.SharedMaterial = ParticleMaterials.Alpha(Color.White);
+        });
+        foreach (var z in new[] { 1f, 8f, 4f })
+        {
+            ps.Transform.Position = new Vector3(0f, 0f, z);
+            ps.Emit(1);
+        }
+        ps.BuildFor(cam);
+        var mesh = ps.Mesh!;
+        Assert.Equal(8f, mesh.Vertices[0].Z, 3);
+        Assert.Equal(4f, mesh.Vertices[4].Z, 3);
+        Assert.Equal(1f, mesh.Vertices[8].Z, 3);
+
+        // Stretched: 1 (size) × 2 (length scale) + 10 (speed) × 0.1 long, 1 wide, head on the particle.
+        var tracer = Spawn(w, ps =>
+        {
+            ps.PlayOnAwake = false;
+            ps.StartLifetime = 10f;
+            ps.StartSpeed = 10f;
+            ps.ShapeDirection = Vector3.UnitX;
+            ps.RenderMode = ParticleRenderMode.StretchedBillboard;
+            ps.LengthScale = 2f;
+            ps.VelocityScale = 0.1f;
+            ps.SimulationSpace = ParticleSimulationSpace.World;
+        });
+        tracer.Emit(1);
+        tracer.BuildFor(cam);
+        var v = tracer.Mesh!.Vertices;
+        float minX = MathF.Min(MathF.Min(v[0].X, v[1].X), MathF.Min(v[2].X, v[3].X));
+        float maxX = MathF.Max(MathF.Max(v[0].X, v[1].X), MathF.Max(v[2].X, v[3].X));
+        Assert.Equal(-3f, minX, 3);
+        Assert.Equal(0f, maxX, 3);
+        Assert.Equal(1f, Vector3.Distance(v[0], v[1]), 3);
     }
 
     [Fact]

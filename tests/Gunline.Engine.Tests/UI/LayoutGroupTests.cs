@@ -85,6 +85,7 @@ public class LayoutGroupTests
         g.ChildControlWidth = true;
         g.Spacing = 10;
         var label = rig.Element("label", new Rect(0, 0, 10, 100), row.Transform).AddComponent<Text>();
+        label.Font = TextMarkupTests.EstimatedFont;
         label.FontSize = 40; label.Value = "1234"; label.Wrap = false;
         var inner = rig.Element("inner", new Rect(0, 0, 10, 100), row.Transform);
         var ig = inner.AddComponent<HorizontalLayoutGroup>();

@@ -6,7 +6,8 @@ namespace Gunline.Engine.Tests.UI;
 public class TextMarkupTests
 {
     private const float Size = 40f;
-    private const float Latin = 0.55f * Size; // the headless font's advance for a Latin glyph
+    private const float Latin = 0.55f * Size; // a font without files: 0.55 em Latin, 1 em wide glyphs
+    internal static readonly Font EstimatedFont = new("estimates");
 
     private static (UIRig rig, Text text, Sprite coin) Make(string value, float width = 1000f, bool wrap = false)
     {
@@ -17,6 +18,7 @@ public class TextMarkupTests
         var go = rig.Element("label", new Rect(0, 1000, width, 400));
         var text = go.AddComponent<Text>();
         text.Atlas = atlas;
+        text.Font = EstimatedFont;
         text.FontSize = Size;
         text.Wrap = wrap;
         text.Value = value;
@@ -37,7 +39,7 @@ public class TextMarkupTests
         Assert.Equal(3, runs.Count);
         Assert.Equal("Cost 100", runs[0].Text);
         Assert.Same(coin, runs[1].Sprite);
-        Assert.Equal(8 * Latin, runs[1].X, 3);
+        Assert.Equal(8 * Latin + gap / 2, runs[1].X, 3);
         Assert.Equal(" each", runs[2].Text);
         Assert.Equal(8 * Latin + icon + gap, runs[2].X, 3);
 
@@ -48,7 +50,7 @@ public class TextMarkupTests
         Assert.Equal(Draw2DKind.Text, dl[0].Kind);
         Assert.Equal(Draw2DKind.Texture, dl[1].Kind);
         Assert.Same(coin.Texture, dl[1].Texture);
-        Assert.Equal(new Vector4(8 * Latin, 1920 - 1400, icon, Size), dl[1].Rect);
+        Assert.Equal(new Vector4(8 * Latin + gap / 2, 1920 - 1400, icon, Size), dl[1].Rect);
         Assert.Equal(Color.White, dl[1].Color); // untinted: the coin keeps its own colours
         Assert.Equal("Cost 100", dl[0].Text);
         Assert.Equal(1920 - 1400, dl[0].Rect.Y, 3);
@@ -96,7 +98,7 @@ public class TextMarkupTests
         Assert.Equal(2, text.LineCount);
         Assert.NotNull(text.Layout.Runs[1].Sprite);
         Assert.Equal(1, text.Layout.Runs[1].Line);
-        Assert.Equal(0f, text.Layout.Runs[1].X);
+        Assert.Equal(Size * TextLayout.SpriteGap / 2, text.Layout.Runs[1].X, 3);
 
         text.Value = "点击开始点击开始点击开始"; // 12 full-width glyphs of 40, 5 fit per line
         Assert.Equal(3, text.LineCount);

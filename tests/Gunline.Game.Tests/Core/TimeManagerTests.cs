@@ -241,6 +241,40 @@ public class TimeManagerTests
         Assert.NotEqual("", save.SaveData.m_TimeStamp);
     }
 
+    [Fact]
+    public void DispatchAllocatesNothingOnceWarm()
+    {
+        using var w = new GameTestWorld();
+        var tm = NewTimeManager(w);
+        var counter = new Counter();
+        var other = new Counter();
+        tm.RegisterForUpdate(counter);
+        tm.RegisterForIntervals(counter);
+        tm.RegisterEvent(counter, eGlobalEvents.EXAMPLE);
+        tm.RegisterForUpdate(other);
+        for (int i = 0; i < 10; i++) { tm.TriggerEvent(eGlobalEvents.EXAMPLE); tm.RemoveFromUpdate(other); tm.RegisterForUpdate(other); tm.Tick(0.02f); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            tm.TriggerEvent(eGlobalEvents.EXAMPLE);
+            if (i % 2 == 0) tm.RemoveFromUpdate(other); else tm.RegisterForUpdate(other);
+            tm.Tick(0.02f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(counter.Updates > 1000 && counter.Ticks > 10 && counter.Events > 1000);
+    }
+
+    private sealed class Counter : IUpdateTime, IUpdateIntervals, IGlobalEvent
+    {
+        public int Updates, Ticks, Events;
+        public void ProcessUpdate(float timePassed) => Updates++;
+        public void ProcessInterval() => Ticks++;
+        public float GetInterval() => 0.1f;
+        public void RemovedFromIntervals() { }
+        public void EventTriggered(eGlobalEvents type) => Events++;
+    }
+
     public sealed class OrderProbe : Behaviour
     {
         public List<string>? Log;

@@ -1,0 +1,10 @@
+namespace Gunline.Bench;
+
+/// <summary>Every benchmark, run in this order. Each lives in its own file and adds one line here.</summary>
+public static class Benchmarks
+{
+    public static readonly IReadOnlyList<Benchmark> All = new List<Benchmark>
+    {
+        new("physics", "10,000 sphere casts into 300 colliders; one physics step with 100 moving bodies", PhysicsBench.Run),
+    };
+}

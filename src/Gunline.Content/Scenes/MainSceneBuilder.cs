@@ -1,0 +1,35 @@
+using System.Collections;
+using System.Numerics;
+using Gunline.Engine;
+using Gunline.Game;
+
+namespace Gunline.Content.Scenes;
+
+/// <summary>The main scene: the spine managers, the game state machine, the camera and the page canvas.</summary>
+public static class MainSceneBuilder
+{
+    public static IEnumerable Build(Scene scene)
+    {
+        // Save data first: settings, the time manager and the state machine read it.
+        scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
+        scene.CreateObject("Settings").AddComponent<cSettings>();
+        scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
+        scene.CreateObject("GameManager").AddComponent<cGameManager>();
+        yield return 0.25f;
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 6f, -12f);
+        camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
+        camera.AddComponent<Camera>();
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
+        sun.AddComponent<Light>();
+        yield return 0.5f;
+
+        var canvas = UiBuild.Canvas(scene, "UI", 0);
+        canvas.AddComponent<cUIManager>();
+        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        LoadingPage.Build(canvas.Transform);
+        yield return 1f;
+    }
+}

@@ -1,0 +1,362 @@
+using System.Numerics;
+
+namespace Gunline.Engine;
+
+/// <summary>
+/// A walkable grid on the XZ plane: <see cref="Width"/> nodes along X by <see cref="Depth"/> along Z,
+/// <see cref="NodeSize"/> apart, centred on <see cref="Center"/>. <see cref="Scan"/> drops a ray onto
+/// walkable ground under each node and marks nodes blocked where an obstacle overlaps them.
+/// Searches are A* over eight neighbours (no cutting past blocked corners) and allocate nothing
+/// once the grid is built.
+/// </summary>
+public sealed class GridGraph
+{
+    private const float Sqrt2 = 1.41421356f;
+
+    private bool[] _walkable = Array.Empty<bool>();
+    private float[] _height = Array.Empty<float>();
+    // A* working set, sized with the grid and reused by every search.
+    private float[] _g = Array.Empty<float>();
+    private int[] _parent = Array.Empty<int>();
+    private int[] _visited = Array.Empty<int>();    // search stamp when g/parent are valid
+    private int[] _closed = Array.Empty<int>();     // search stamp when settled
+    private int[] _heapIndex = Array.Empty<int>();
+    private int[] _heap = Array.Empty<int>();
+    private float[] _heapKey = Array.Empty<float>();
+    private int _heapCount;
+    private int _stamp;
+    private readonly Collider[] _overlap = new Collider[8];
+    private readonly List<int> _nodePath = new(256);
+
+    public GridGraph() { }
+
+    public GridGraph(Vector3 center, int width, int depth, float nodeSize) => Configure(center, width, depth, nodeSize);
+
+    public Vector3 Center { get; private set; }
+    public int Width { get; private set; }
+    public int Depth { get; private set; }
+    public float NodeSize { get; private set; } = 1f;
+    public int NodeCount => Width * Depth;
+
+    /// <summary>Layers that count as ground.</summary>
+    public int WalkableMask { get; set; } = PhysicsLayers.WalkableMask;
+
+    /// <summary>Layers that block a node they overlap.</summary>
+    public int ObstacleMask { get; set; } = PhysicsLayers.ObstaclesMask;
+
+    /// <summary>Height above <see cref="Center"/> the ground rays start from.</summary>
+    public float ScanHeight { get; set; } = 50f;
+
+    /// <summary>How far down the ground rays reach.</summary>
+    public float ScanDepth { get; set; } = 100f;
+
+    /// <summary>Radius of the obstacle test around a node, as a fraction of the node size.</summary>
+    public float ObstacleRadius { get; set; } = 0.45f;
+
+    /// <summary>Height of the obstacle test's centre above the ground.</summary>
+    public float ObstacleTestHeight { get; set; } = 0.5f;
+
+    /// <summary>Replace node-to-node paths with straight runs where the grid allows.</summary>
+    public bool SmoothPaths { get; set; } = true;
+
+    public bool IsScanned { get; private set; }
+
+    public int WalkableCount { get; private set; }
+
+    /// <summary>Sets the grid's extent; arrays are kept when they are big enough. Call <see cref="Scan"/> after.</summary>
+    public void Configure(Vector3 center, int width, int depth, float nodeSize)
+    {
+        if (width <= 0 || depth <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Grid must have nodes: {width} x {depth}.");
+        if (!(nodeSize > 0f)) throw new ArgumentOutOfRangeException(nameof(nodeSize), $"Node size must be positive: {nodeSize}.");
+        Center = center;
+        Width = width;
+        Depth = depth;
+        NodeSize = nodeSize;
+        int n = width * depth;
+        if (_walkable.Length < n)
+        {
+            _walkable = new bool[n];
+            _height = new float[n];
+            _g = new float[n];
+            _parent = new int[n];
+            _visited = new int[n];
+            _closed = new int[n];
+            _heapIndex = new int[n];
+            _heap = new int[n];
+            _heapKey = new float[n];
+            _stamp = 0;
+        }
+        Array.Clear(_walkable, 0, n);
+        IsScanned = false;
+        WalkableCount = 0;
+    }
+
+    /// <summary>Builds the walkable map from the colliders in <paramref name="physics"/>.</summary>
+    public void Scan(PhysicsSystem physics)
+    {
+        int count = 0;
+        float radius = NodeSize * ObstacleRadius;
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = z * Width + x;
+            var p = NodeXZ(x, z);
+            var origin = new Vector3(p.X, Center.Y + ScanHeight, p.Z);
+            bool ok = physics.Raycast(origin, -Vector3.UnitY, out var hit, ScanDepth, WalkableMask, QueryTriggerInteraction.Ignore);
+            _height[i] = ok ? hit.Point.Y : Center.Y;
+            if (ok && ObstacleMask != 0)
+            {
+                var c = new Vector3(p.X, hit.Point.Y + ObstacleTestHeight, p.Z);
+                ok = physics.OverlapSphere(c, radius, _overlap, ObstacleMask, QueryTriggerInteraction.Ignore) == 0;
+            }
+            _walkable[i] = ok;
+            if (ok) count++;
+        }
+        WalkableCount = count;
+        IsScanned = true;
+    }
+
+    /// <summary>Marks one node by hand (tools, tests, dynamic blockers).</summary>
+    public void SetWalkable(int x, int z, bool walkable)
+    {
+        if (!InGrid(x, z)) return;
+        int i = z * Width + x;
+        if (_walkable[i] != walkable) WalkableCount += walkable ? 1 : -1;
+        _walkable[i] = walkable;
+    }
+
+    public bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
+
+    public bool IsWalkable(int x, int z) => InGrid(x, z) && _walkable[z * Width + x];
+
+    /// <summary>World position of a node, on the scanned ground.</summary>
+    public Vector3 NodePosition(int x, int z)
+    {
+        var p = NodeXZ(x, z);
+        return new Vector3(p.X, _height[z * Width + x], p.Z);
+    }
+
+    private Vector3 NodeXZ(int x, int z) => new(
+        Center.X + (x + 0.5f - Width * 0.5f) * NodeSize,
+        Center.Y,
+        Center.Z + (z + 0.5f - Depth * 0.5f) * NodeSize);
+
+    /// <summary>The node containing a world position, clamped into the grid.</summary>
+    public void WorldToNode(Vector3 p, out int x, out int z)
+    {
+        x = Math.Clamp((int)MathF.Floor((p.X - Center.X) / NodeSize + Width * 0.5f), 0, Width - 1);
+        z = Math.Clamp((int)MathF.Floor((p.Z - Center.Z) / NodeSize + Depth * 0.5f), 0, Depth - 1);
+    }
+
+    /// <summary>The walkable node nearest a position (searching outwards up to <paramref name="maxRings"/> nodes), or false.</summary>
+    public bool NearestWalkable(Vector3 p, out int nx, out int nz, int maxRings = 8)
+    {
+        WorldToNode(p, out nx, out nz);
+        if (IsWalkable(nx, nz)) return true;
+        int bx = -1, bz = -1;
+        float best = float.MaxValue;
+        for (int r = 1; r <= maxRings; r++)
+        {
+            for (int dz = -r; dz <= r; dz++)
+            for (int dx = -r; dx <= r; dx++)
+            {
+                if (Math.Abs(dx) != r && Math.Abs(dz) != r) continue;
+                int x = nx + dx, z = nz + dz;
+                if (!IsWalkable(x, z)) continue;
+                var q = NodeXZ(x, z);
+                float d = (q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z);
+                if (d < best) { best = d; bx = x; bz = z; }
+            }
+            if (bx >= 0) { nx = bx; nz = bz; return true; }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Finds a path from <paramref name="start"/> to <paramref name="end"/> and writes its waypoints
+    /// (start node first, <paramref name="end"/> itself last when it lies on a walkable node) into
+    /// <paramref name="path"/>. False, with the list empty, when either end has no walkable node
+    /// nearby or nothing connects them.
+    /// </summary>
+    public bool FindPath(Vector3 start, Vector3 end, List<Vector3> path)
+    {
+        path.Clear();
+        if (!IsScanned && WalkableCount == 0) return false;
+        if (!NearestWalkable(start, out int sx, out int sz) || !NearestWalkable(end, out int ex, out int ez)) return false;
+        int s = sz * Width + sx, e = ez * Width + ex;
+        if (!Search(s, e)) return false;
+
+        _nodePath.Clear();
+        for (int n = e; n != -1; n = _parent[n]) _nodePath.Add(n);
+        _nodePath.Reverse();
+        if (SmoothPaths) Smooth();
+        for (int i = 0; i < _nodePath.Count; i++)
+        {
+            int n = _nodePath[i];
+            path.Add(NodePosition(n % Width, n / Width));
+        }
+        // Finish on the exact destination when it is on the grid cell we reached.
+        WorldToNode(end, out int tx, out int tz);
+        if (tx == ex && tz == ez && path.Count > 0)
+        {
+            var last = path[^1];
+            path[^1] = new Vector3(end.X, last.Y, end.Z);
+        }
+        return true;
+    }
+
+    private float Heuristic(int a, int b)
+    {
+        int dx = Math.Abs(a % Width - b % Width), dz = Math.Abs(a / Width - b / Width);
+        int min = Math.Min(dx, dz), max = Math.Max(dx, dz);
+        return (max - min) + min * Sqrt2;
+    }
+
+    private bool Search(int start, int goal)
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_visited);
+            Array.Clear(_closed);
+            _stamp = 1;
+        }
+        int stamp = _stamp;
+        _heapCount = 0;
+        _g[start] = 0f;
+        _parent[start] = -1;
+        _visited[start] = stamp;
+        Push(start, Heuristic(start, goal));
+        while (_heapCount > 0)
+        {
+            int cur = Pop();
+            if (cur == goal) return true;
+            _closed[cur] = stamp;
+            int cx = cur % Width, cz = cur / Width;
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                int nx = cx + dx, nz = cz + dz;
+                if (!IsWalkable(nx, nz)) continue;
+                // No squeezing diagonally between two blocked nodes or past a blocked corner.
+                if (dx != 0 && dz != 0 && (!IsWalkable(cx + dx, cz) || !IsWalkable(cx, cz + dz))) continue;
+                int n = nz * Width + nx;
+                if (_closed[n] == stamp) continue;
+                float g = _g[cur] + (dx != 0 && dz != 0 ? Sqrt2 : 1f);
+                if (_visited[n] == stamp && g >= _g[n]) continue;
+                _g[n] = g;
+                _parent[n] = cur;
+                // Ties favour nodes nearer the goal, which keeps the frontier narrow.
+                float f = g + Heuristic(n, goal) * 1.0001f;
+                if (_visited[n] == stamp && _heapIndex[n] >= 0) DecreaseKey(n, f);
+                else { _visited[n] = stamp; Push(n, f); }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Drops waypoints that a straight walk over walkable nodes can skip.</summary>
+    private void Smooth()
+    {
+        if (_nodePath.Count < 3) return;
+        int write = 1;
+        int anchor = _nodePath[0];
+        for (int i = 1; i < _nodePath.Count - 1; i++)
+        {
+            if (Clear(anchor, _nodePath[i + 1])) continue;
+            anchor = _nodePath[i];
+            _nodePath[write++] = anchor;
+        }
+        _nodePath[write++] = _nodePath[^1];
+        _nodePath.RemoveRange(write, _nodePath.Count - write);
+    }
+
+    /// <summary>True when every node a straight segment between two nodes touches is walkable.</summary>
+    private bool Clear(int a, int b)
+    {
+        int x0 = a % Width, z0 = a / Width, x1 = b % Width, z1 = b / Width;
+        int nx = Math.Abs(x1 - x0), nz = Math.Abs(z1 - z0);
+        int sx = x1 > x0 ? 1 : -1, sz = z1 > z0 ? 1 : -1;
+        int x = x0, z = z0;
+        // Walk every cell the segment between the two node centres passes through; where it
+        // crosses exactly at a corner, both side cells must be free too (as for diagonal moves).
+        for (int ix = 0, iz = 0; ix < nx || iz < nz;)
+        {
+            long cmp = (long)(1 + 2 * ix) * nz - (long)(1 + 2 * iz) * nx;
+            if (cmp == 0)
+            {
+                if (!IsWalkable(x + sx, z) || !IsWalkable(x, z + sz)) return false;
+                x += sx; z += sz; ix++; iz++;
+            }
+            else if (cmp < 0) { x += sx; ix++; }
+            else { z += sz; iz++; }
+            if (!IsWalkable(x, z)) return false;
+        }
+        return true;
+    }
+
+    // ------------------------------------------------------------------ binary heap on f
+
+    private void Push(int node, float key)
+    {
+        int i = _heapCount++;
+        _heap[i] = node;
+        _heapKey[i] = key;
+        _heapIndex[node] = i;
+        SiftUp(i);
+    }
+
+    private int Pop()
+    {
+        int top = _heap[0];
+        _heapIndex[top] = -1;
+        _heapCount--;
+        if (_heapCount > 0)
+        {
+            _heap[0] = _heap[_heapCount];
+            _heapKey[0] = _heapKey[_heapCount];
+            _heapIndex[_heap[0]] = 0;
+            SiftDown(0);
+        }
+        return top;
+    }
+
+    private void DecreaseKey(int node, float key)
+    {
+        int i = _heapIndex[node];
+        _heapKey[i] = key;
+        SiftUp(i);
+    }
+
+    private void SiftUp(int i)
+    {
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (_heapKey[p] <= _heapKey[i]) break;
+            Swap(i, p);
+            i = p;
+        }
+    }
+
+    private void SiftDown(int i)
+    {
+        while (true)
+        {
+            int l = 2 * i + 1, r = l + 1, m = i;
+            if (l < _heapCount && _heapKey[l] < _heapKey[m]) m = l;
+            if (r < _heapCount && _heapKey[r] < _heapKey[m]) m = r;
+            if (m == i) return;
+            Swap(i, m);
+            i = m;
+        }
+    }
+
+    private void Swap(int a, int b)
+    {
+        (_heap[a], _heap[b]) = (_heap[b], _heap[a]);
+        (_heapKey[a], _heapKey[b]) = (_heapKey[b], _heapKey[a]);
+        _heapIndex[_heap[a]] = a;
+        _heapIndex[_heap[b]] = b;
+    }
+}

@@ -1,0 +1,75 @@
+using Gunline.Content;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Game.Tests.Services;
+
+namespace Gunline.Game.Tests.Flow;
+
+public class BootTests
+{
+    private static OfflineServicesOptions Options(ConsentAnswer? preset = null)
+    {
+        var o = ServicesFixture.Quick(Application.ContentPath);
+        o.PresetConsent = preset;
+        return o;
+    }
+
+
+    [Fact]
+    public void First_launch_asks_for_consent_then_fades_from_the_splash_to_the_loading_page()
+    {
+        using var g = new GameTestWorld();
+        g.Host.Boot(w => GameBoot.Register(w, Options()));
+        var services = (OfflineServices)g.World.TryGetSystem<PublisherServices>()!.Provider!;
+        var splash = g.Scene.Find("Splash")!.GetComponent<cSplashScreen>()!;
+
+        // The services come up, the main scene loads, and the boot waits on the popup.
+        Assert.True(g.Host.RunUntil(() => splash.m_State == cSplashScreen.eLoadingState.START_GAME, 600));
+        g.Step(30);
+        Assert.Equal(cSplashScreen.eLoadingState.START_GAME, splash.m_State);
+        Assert.Equal("ConsentPopup", services.TopScreen);
+        Assert.True(GDPRPopupMarker.IsPresent);
+        Assert.Equal(cGameManager.eState.LOADING, Core.GameManager!.GetState());
+        Assert.Equal(cSplashScreen.SCENE_MAIN, g.World.SceneManager.ActiveScene.Name);
+
+        Assert.True(services.TryGetButtonPosition(ServiceButtons.Accept, out var accept));
+        g.Host.Tap(accept);
+        Assert.True(g.Host.RunUntil(() => splash.m_State == cSplashScreen.eLoadingState.START_FADE, 30));
+        Assert.False(GDPRPopupMarker.IsPresent);
+        Assert.Equal(cGameManager.eState.START_GAME, Core.GameManager.GetState());
+
+        // The fade covers the artwork, then the first page appears under it.
+        var fade = splash.m_Image!;
+        Assert.True(g.Host.RunUntil(() => splash.m_State == cSplashScreen.eLoadingState.FADE_OUT, 120));
+        Assert.Equal(1f, fade.Color.A, 3);
+        Assert.False(splash.m_BackgroundImages[0].ActiveSelf);
+        Assert.True(Core.UIManager!.IsPageActive(ePage.LOADING_SCREEN));
+
+        // Splash gone: a new player goes on into loading the first level.
+        Assert.True(g.Host.RunUntil(() => g.World.SceneManager.GetSceneByName(cSplashScreen.SCENE_SPLASH) == null, 240));
+        g.Step(2);
+        Assert.Equal(cGameManager.eState.LOADING_LEVEL, Core.GameManager.GetState());
+        Assert.True(Core.UIManager.IsPageActive(ePage.LOADING_SCREEN));
+        Assert.Equal(ConsentAnswer.Accepted, services.Privacy.Consent);
+    }
+
+    [Fact]
+    public void Second_launch_with_levels_won_lands_on_the_title_state_without_asking_again()
+    {
+        using var g = new GameTestWorld();
+        g.Host.Boot(w => GameBoot.Register(w, Options(ConsentAnswer.Declined)));
+        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        Core.SaveDataManager!.SaveData.m_Level = 2;
+        Core.SaveDataManager.SaveGame();
+
+        g.Relaunch();
+        g.Host.Boot(w => GameBoot.Register(w, Options()));
+        var services = (OfflineServices)g.World.TryGetSystem<PublisherServices>()!.Provider!;
+        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN, 900));
+        Assert.Null(services.TopScreen);
+        Assert.Equal(ConsentAnswer.Declined, services.Privacy.Consent);
+        Assert.False(Core.UIManager!.IsPageActive(ePage.LOADING_SCREEN));
+        Assert.True(services.IsGameInteractable);
+        Assert.Null(g.World.SceneManager.GetSceneByName(cSplashScreen.SCENE_SPLASH));
+    }
+}
