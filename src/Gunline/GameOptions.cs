@@ -21,4 +21,8 @@ public sealed class GameOptions
     public int AtFrame { get; set; } = 1;
     public bool AtFrameGiven { get; set; }
     public bool QuitAfter { get; set; }
+    /// <summary>Answers the first-launch privacy popup up front (null: the player is asked).</summary>
+    public Gunline.Engine.Services.ConsentAnswer? Consent { get; set; }
+    /// <summary>Boot the engine demo scene instead of the game.</summary>
+    public bool Demo { get; set; }
 }

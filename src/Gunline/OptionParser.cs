@@ -115,6 +115,12 @@ public sealed class OptionParser
             if (!TryPositiveInt(v, out var n)) return $"'{v}' is not a positive whole number";
             o.AtFrame = n; o.AtFrameGiven = true; return null;
         });
+        p.Add("--consent", "accept|decline", "Answer the first-launch privacy question up front.", (o, v) =>
+        {
+            if (!Gunline.Engine.Services.OfflineServicesOptions.TryParseConsent(v, out var answer)) return $"'{v}' is not accept or decline";
+            o.Consent = answer; return null;
+        });
+        p.Add("--demo", null, "Show the engine demo scene instead of the game.", (o, _) => { o.Demo = true; return null; });
         p.Add("--quit-after", null, "Quit once the screenshot is saved.", (o, _) => { o.QuitAfter = true; return null; });
 
         p.AddCheck(o => o.Frames != null && o.Seconds != null ? "give --frames or --seconds, not both" : null);

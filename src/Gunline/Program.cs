@@ -1,15 +1,17 @@
+using Gunline.Content;
 using Gunline.Engine;
 using Gunline.Engine.RaylibBackend;
+using Gunline.Engine.Services;
 
 namespace Gunline;
 
 public static class Program
 {
     /// <summary>
-    /// Sets up the game in a fresh world: registers its scenes and loads the first one. The demo
-    /// scene until the game's own boot replaces it here.
+    /// Sets up the game in a fresh world: registers its scenes and loads the first one. Null: the
+    /// game's own boot, with the services set up from the options.
     /// </summary>
-    public static Action<World> Boot { get; set; } = DemoScene.Boot;
+    public static Action<World>? Boot { get; set; }
 
     public static int Main(string[] args) => Run(args);
 
@@ -30,9 +32,17 @@ public static class Program
         if (options.DataDir != null) DataPaths.SetOverride(options.DataDir);
         // The log lives in the data folder; a folder that cannot be written is reported by Log and play goes on.
         Log.OpenFile(DataPaths.File("gunline.log"));
+        GameTexts.RegisterGlyphs(Font.Default);
         try
         {
             return options.Headless ? RunHeadless(options) : RunDesktop(options);
+        }
+        catch (RemoteConfigException e)
+        {
+            // A start-up problem the user must fix: say what and where, without a stack trace.
+            Log.Error(e.Message);
+            Console.Error.WriteLine($"Gunline: {e.Message}");
+            return 1;
         }
         finally
         {
@@ -40,10 +50,19 @@ public static class Program
         }
     }
 
+    private static Action<World> BootFor(GameOptions options)
+    {
+        if (Boot != null) return Boot;
+        if (options.Demo) return DemoScene.Boot;
+        var services = OfflineServicesOptions.FromEnvironment();
+        if (options.Consent != null) services.PresetConsent = options.Consent;
+        return world => GameBoot.Register(world, services);
+    }
+
     private static int RunHeadless(GameOptions options)
     {
         using var host = new HeadlessHost();
-        host.Boot(Boot);
+        host.Boot(BootFor(options));
         int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / host.FrameTime);
         host.Step(frames);
         return host.World.QuitRequested ? host.World.ExitCode : 0;
@@ -63,6 +82,6 @@ public static class Program
             MaxSeconds = options.Seconds,
         };
         var host = new DesktopHost(desktop);
-        return host.Run(Boot);
+        return host.Run(BootFor(options));
     }
 }

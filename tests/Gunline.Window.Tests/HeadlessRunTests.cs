@@ -34,6 +34,7 @@ public sealed class HeadlessRunTests
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--at-frame", "3")]
     [InlineData("--frames")]
+    [InlineData("--consent", "maybe")]
     public void Bad_command_lines_print_the_usage_and_exit_2(params string[] args)
     {
         var run = Run(args);
@@ -46,7 +47,7 @@ public sealed class HeadlessRunTests
     {
         var run = Run("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--window", "--fullscreen", "--screenshot", "--at-frame", "--quit-after" })
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--window", "--fullscreen", "--screenshot", "--at-frame", "--quit-after", "--consent", "--demo" })
             Assert.Contains(option, run.StdOut);
     }
 }

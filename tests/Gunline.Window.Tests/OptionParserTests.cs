@@ -17,12 +17,21 @@ public sealed class OptionParserTests
     {
         var p = OptionParser.CreateDefault();
         string? seen = null;
-        p.Add("--consent", "STATE", "Answer the consent popup.", (_, v) => { seen = v; return v is "yes" or "no" ? null : "must be yes or no"; });
-        Assert.True(p.TryParse(new[] { "--consent", "yes" }, out _, out _));
+        p.Add("--example", "STATE", "An example option.", (_, v) => { seen = v; return v is "yes" or "no" ? null : "must be yes or no"; });
+        Assert.True(p.TryParse(new[] { "--example", "yes" }, out _, out _));
         Assert.Equal("yes", seen);
-        Assert.False(p.TryParse(new[] { "--consent", "maybe" }, out _, out var error));
-        Assert.Contains("--consent", error);
-        Assert.Contains("--consent STATE", p.Usage());
-        Assert.Throws<ArgumentException>(() => p.Add("--consent", null, "again", (_, _) => null));
+        Assert.False(p.TryParse(new[] { "--example", "maybe" }, out _, out var error));
+        Assert.Contains("--example", error);
+        Assert.Contains("--example STATE", p.Usage());
+        Assert.Throws<ArgumentException>(() => p.Add("--example", null, "again", (_, _) => null));
+    }
+
+    [Theory]
+    [InlineData("accept", Gunline.Engine.Services.ConsentAnswer.Accepted)]
+    [InlineData("decline", Gunline.Engine.Services.ConsentAnswer.Declined)]
+    public void Consent_answers_the_privacy_question_up_front(string value, Gunline.Engine.Services.ConsentAnswer expected)
+    {
+        Assert.True(OptionParser.CreateDefault().TryParse(new[] { "--consent", value }, out var o, out var error), error);
+        Assert.Equal(expected, o.Consent);
     }
 }

@@ -8,7 +8,7 @@ public sealed class WindowSmokeTests(DisplayFixture display)
     public void Screenshot_shows_the_lit_scene_and_the_caption()
     {
         var shot = Path.Combine(display.NewTempDir("shot"), "nested", "demo.png");
-        var run = display.RunGame("--screenshot", shot, "--at-frame", "5", "--quit-after");
+        var run = display.RunGame("--demo", "--screenshot", shot, "--at-frame", "5", "--quit-after");
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = ScreenshotImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
