@@ -32,8 +32,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
     private const int RingFrames = 1 << 15; // 0.68 s at 48 kHz: far more than any latency we aim for
 
     private static bool _warnedNoDevice;
-    // Once the device failed to open, later outputs do not try again: each try costs time and log noise.
-    private static bool _deviceFailed;
     // The device callback is a plain static function: it finds the playing output here.
     private static RaylibAudioOutput? _active;
 
@@ -79,7 +77,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (_started) return IsAvailable;
         _started = true;
 
-        if (_deviceFailed) return false;
         if (!Raylib.IsAudioDeviceReady())
         {
             Raylib.InitAudioDevice();
@@ -87,7 +84,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         if (!Raylib.IsAudioDeviceReady())
         {
-            _deviceFailed = true;
             WarnOnce("No audio device could be opened: the game runs without sound");
             return false;
         }
