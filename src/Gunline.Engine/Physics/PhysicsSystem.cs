@@ -24,6 +24,7 @@ public sealed class PhysicsSystem : WorldSystem
     private bool _syncPending;
     private bool _debugHooked;
     private bool _stepping;
+    private bool _disposed;
 
     // Contacts and trigger overlaps of this step and the last one, keyed by the collider id pair.
     private Dictionary<long, ContactRecord> _contacts = new(256);
@@ -95,6 +96,8 @@ public sealed class PhysicsSystem : WorldSystem
 
     protected internal override void OnShutdown()
     {
+        // Components destroyed after this only drop their bookkeeping.
+        _disposed = true;
         _world.Dispose();
     }
 
@@ -127,7 +130,7 @@ public sealed class PhysicsSystem : WorldSystem
 
     internal void Register(Collider c)
     {
-        if (c.Id > 0 || c.IsDestroyed) return;
+        if (c.Id > 0 || c.IsDestroyed || _disposed) return;
         c.System = this;
         c.Id = ++_nextId;
         c.ListIndex = _colliders.Count;
@@ -231,7 +234,8 @@ public sealed class PhysicsSystem : WorldSystem
     {
         if (c.Shape == null) return;
         var rb = c.Attached;
-        if (rb != null)
+        if (_disposed) { rb?.Colliders.Remove(c); }
+        else if (rb != null)
         {
             if (rb.Body != null)
             {
@@ -248,7 +252,7 @@ public sealed class PhysicsSystem : WorldSystem
 
     internal void RegisterBody(Rigidbody rb)
     {
-        if (rb.Body != null || rb.IsDestroyed) return;
+        if (rb.Body != null || rb.IsDestroyed || _disposed) return;
         rb.System = this;
         var body = _world.CreateRigidBody();
         body.Tag = rb;
@@ -282,7 +286,7 @@ public sealed class PhysicsSystem : WorldSystem
         _scratchColliders.Clear();
         _scratchColliders.AddRange(rb.Colliders);
         for (int i = 0; i < _scratchColliders.Count; i++) Detach(_scratchColliders[i]);
-        _world.Remove(body);
+        if (!_disposed) _world.Remove(body);
         rb.Body = null;
         int idx = rb.Index;
         int last = _bodies.Count - 1;
@@ -294,7 +298,7 @@ public sealed class PhysicsSystem : WorldSystem
         for (int i = 0; i < _scratchColliders.Count; i++)
         {
             var c = _scratchColliders[i];
-            if (c.Id > 0) Attach(c);
+            if (c.Id > 0 && !_disposed) Attach(c);
         }
         _scratchColliders.Clear();
     }
@@ -303,7 +307,7 @@ public sealed class PhysicsSystem : WorldSystem
 
     protected internal override void FixedStep(float dt)
     {
-        if (dt <= 0f) return;
+        if (dt <= 0f || _disposed) return;
         PrepareStep(dt);
         _stepping = true;
         try { _world.Step(dt, false); }
@@ -329,6 +333,7 @@ public sealed class PhysicsSystem : WorldSystem
     public void SyncTransforms()
     {
         _syncPending = false;
+        if (_disposed) return;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -422,7 +427,8 @@ public sealed class PhysicsSystem : WorldSystem
         {
             var rb = _bodies[i];
             var body = rb.Body!;
-            bool moved = rb.IsKinematic ? rb.HasMoveTarget || rb.HasRotateTarget : body.IsActive;
+            // Kinematic bodies also move when the game gave them a velocity.
+            bool moved = body.IsActive || rb.HasMoveTarget || rb.HasRotateTarget;
             if (moved)
             {
                 var t = rb.Transform;
@@ -692,7 +698,7 @@ public sealed class PhysicsSystem : WorldSystem
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
-        if (_stepping) return false;
+        if (_stepping || _disposed) return false;
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f)) return false;
         var dir = direction / len;
@@ -708,7 +714,7 @@ public sealed class PhysicsSystem : WorldSystem
     {
         if (!(radius > 0f)) return Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
         hit = default;
-        if (_stepping) return false;
+        if (_stepping || _disposed) return false;
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f)) return false;
         JVector dir = direction / len;
@@ -727,7 +733,7 @@ public sealed class PhysicsSystem : WorldSystem
 
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
     {
-        if (_stepping) return 0;
+        if (_stepping || _disposed) return 0;
         SetQuery(layerMask, triggers);
         var r = new Vector3(MathF.Max(radius, 0f));
         var box = new JBoundingBox(center - r, center + r);
@@ -750,7 +756,7 @@ public sealed class PhysicsSystem : WorldSystem
     public void OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
     {
         results.Clear();
-        if (_stepping) return;
+        if (_stepping || _disposed) return;
         SetQuery(layerMask, triggers);
         var r = new Vector3(MathF.Max(radius, 0f));
         var box = new JBoundingBox(center - r, center + r);
@@ -769,6 +775,7 @@ public sealed class PhysicsSystem : WorldSystem
     internal bool RaycastCollider(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
+        if (_disposed) return false;
         EnsureSynced();
         var shape = c.Shape;
         if (shape == null) return false;

@@ -107,4 +107,44 @@ public class TriggerTests
         Assert.Same(rb, turret.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Assert.NotNull(zone);
     }
+
+    [Fact]
+    public void A_body_that_falls_asleep_inside_a_trigger_stays_inside()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        var area = PhysicsScene.Box(w, "Area", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        var areaLog = area.GameObject.AddComponent<ContactLog>();
+        var crate = PhysicsScene.Ball(w, "Crate", new Vector3(0, 1.5f, 0));
+        w.Step(200);
+        Assert.True(crate.IsSleeping);
+        Assert.Equal(new[] { "TriggerEnter:Crate" }, areaLog.Events);
+        Assert.True(w.World.GetSystem<PhysicsSystem>().AreOverlapping(area, crate.GetComponent<Collider>()!));
+    }
+
+    [Fact]
+    public void Debug_overlay_gets_lines_for_colliders_triggers_grid_and_paths()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var draw = w.World.GetSystem<DebugDraw>();
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), PhysicsLayers.Walkable);
+        PhysicsScene.Box(w, "Block", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), PhysicsLayers.Obstacles);
+        var nav = w.World.GetSystem<NavigationSystem>();
+        nav.Rebuild(Vector3.Zero, 10, 10, 1f);
+        var go = w.Create("Walker");
+        go.Transform.Position = new Vector3(0, 0, -4);
+        go.AddComponent<PathFollower>().RequestPath(new Vector3(0, 0, 4));
+        w.Step();
+
+        draw.Gather();
+        Assert.Empty(draw.Lines); // overlay off: nothing collected
+        draw.Enabled = true;
+        draw.Gather();
+        // Two boxes (12 edges each), the grid outline (4), four blocked nodes (2 each) and a path of at least 2 segments.
+        Assert.True(draw.Lines.Count >= 12 * 2 + 4 + 4 * 2 + 2, $"{draw.Lines.Count} lines");
+        Assert.Equal(2, w.World.GetSystem<PhysicsSystem>().Colliders.Count);
+        Assert.Single(nav.Followers);
+        Assert.True(nav.Followers[0].Path.Count >= 3);
+        draw.Clear();
+    }
 }
