@@ -148,13 +148,14 @@ public sealed class DesktopHost : GameHost
         if (left || Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetTouch(0, pos, true);
         if (!left) input.SetTouch(0, pos, false);
 
-        var keys = KeyMap.Pairs;
-        for (int i = 0; i < keys.Length; i++)
+        // Raylib's queue of keys pressed this frame keeps taps whose release came in the same frame.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            bool down = Raylib.IsKeyDown(keys[i].Key);
-            if (Raylib.IsKeyPressed(keys[i].Key) && !down) input.SetKey(keys[i].Code, true);
-            input.SetKey(keys[i].Code, down);
+            var code = KeyMap.ToCode((KeyboardKey)k);
+            if (code != KeyCode.None) input.SetKey(code, true);
         }
+        var keys = KeyMap.Pairs;
+        for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i].Code, Raylib.IsKeyDown(keys[i].Key));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= 0xFFFF) input.AddTyped((char)c);
         InputProvider?.Invoke(input);

@@ -6,6 +6,16 @@ namespace Gunline.Engine.RaylibBackend;
 internal static class KeyMap
 {
     public static readonly (KeyCode Code, KeyboardKey Key)[] Pairs = Build();
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByKey = BuildLookup();
+
+    public static KeyCode ToCode(KeyboardKey key) => ByKey.TryGetValue(key, out var c) ? c : KeyCode.None;
+
+    private static Dictionary<KeyboardKey, KeyCode> BuildLookup()
+    {
+        var d = new Dictionary<KeyboardKey, KeyCode>();
+        foreach (var (code, key) in Pairs) d.TryAdd(key, code);
+        return d;
+    }
 
     private static (KeyCode, KeyboardKey)[] Build()
     {

@@ -39,15 +39,9 @@ public sealed class RaylibRenderer : IDisposable
         public int Queue;
     }
 
-    private sealed class TransparentOrder : IComparer<TransparentItem>
-    {
-        public static readonly TransparentOrder Instance = new();
-        public int Compare(TransparentItem a, TransparentItem b)
-        {
-            if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-            return b.Distance.CompareTo(a.Distance); // far first
-        }
-    }
+    // Cached so sorting every frame allocates nothing.
+    private static readonly Comparison<TransparentItem> TransparentOrder = static (a, b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance); // far first
 
     /// <summary>Frame statistics of the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
@@ -186,7 +180,7 @@ public sealed class RaylibRenderer : IDisposable
 
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, TransparentOrder.Instance);
+            _transparent.AsSpan(0, _transparentCount).Sort(TransparentOrder);
             Rlgl.DisableDepthMask();
             BlendMode current = BlendMode.Opaque;
             for (int i = 0; i < _transparentCount; i++)

@@ -32,6 +32,7 @@ public static class Program
         if (options.DataDir != null) DataPaths.SetOverride(options.DataDir);
         // The log lives in the data folder; a folder that cannot be written is reported by Log and play goes on.
         Log.OpenFile(DataPaths.File("gunline.log"));
+        GameTexts.RegisterGlyphs(Font.Default);
         try
         {
             return options.Headless ? RunHeadless(options) : RunDesktop(options);

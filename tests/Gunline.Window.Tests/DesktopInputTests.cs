@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gunline.Engine;
+
+namespace Gunline.Window.Tests;
+
+/// <summary>Real X input reaches the game: the left button is the first touch (counted from the bottom left), quick key taps count, focus changes pause and resume.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopInputTests(DisplayFixture display)
+{
+    private sealed class Recorder : Behaviour
+    {
+        public readonly List<(int Frame, TouchPhase Phase, Vector2 Position)> Touches = new();
+        public int EscapeFrame = -1, MouseDownFrame = -1, MouseUpFrame = -1;
+        public int Pauses, Resumes;
+
+        protected override void Update()
+        {
+            int frame = Time.FrameCount;
+            var input = World.Current!.Input;
+            for (int i = 0; i < input.TouchCount; i++)
+            {
+                var t = input.GetTouch(i);
+                if (t.FingerId == 0 && t.Phase != TouchPhase.Stationary) Touches.Add((frame, t.Phase, t.Position));
+            }
+            if (input.GetMouseButtonDown(0)) MouseDownFrame = frame;
+            if (input.GetMouseButtonUp(0)) MouseUpFrame = frame;
+            if (input.GetKeyDown(KeyCode.Escape)) EscapeFrame = frame;
+        }
+
+        protected override void OnApplicationPause(bool paused) { if (paused) Pauses++; else Resumes++; }
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException("This test needs xdotool (apt-get install xdotool).", e); }
+        using (p)
+        {
+            p.WaitForExit(10_000);
+            Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
+        }
+    }
+
+    private static string RootWindow()
+    {
+        var psi = new ProcessStartInfo("xwininfo", "-root") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var m = System.Text.RegularExpressions.Regex.Match(text, @"Window id: (0x[0-9a-fA-F]+)");
+        Assert.True(m.Success, "xwininfo -root: " + text);
+        return Convert.ToInt64(m.Groups[1].Value, 16).ToString();
+    }
+
+    [Fact]
+    public void Mouse_keys_and_focus_reach_the_game()
+    {
+        Recorder? rec = null;
+        string? window = null;
+        void Boot(World w)
+        {
+            w.SceneManager.Register("I", s => rec = s.CreateObject("rec").AddComponent<Recorder>());
+            w.SceneManager.LoadScene("I");
+        }
+        const int width = 300, height = 400;
+        var result = DesktopRun.Run(display, Boot, frames: 60, width: width, height: height, onFrame: host =>
+        {
+            int f = host.FramesDrawn;
+            if (f == 5)
+            {
+                var psi = new ProcessStartInfo("xdotool", "search --name ^Gunline$") { RedirectStandardOutput = true, UseShellExecute = false };
+                using var p = Process.Start(psi)!;
+                window = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+                p.WaitForExit();
+                Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
+                Xdotool("mousemove", "--window", window!, "100", "300");
+            }
+            if (f == 10) Xdotool("mousedown", "1");
+            if (f == 15) Xdotool("mousemove", "--window", window!, "120", "290");
+            if (f == 20) Xdotool("mouseup", "1");
+            if (f == 30) Xdotool("key", "Escape"); // pressed and released at once: must still count
+            if (f == 40) Xdotool("windowfocus", RootWindow());   // focus leaves the game...
+            if (f == 50) Xdotool("windowfocus", window!);        // ...and comes back
+        });
+        Assert.Equal(0, result.ExitCode);
+        var r = rec!;
+
+        // Down at (100, 300) from the top left is (100, 100) from the bottom left of a 400-high window.
+        var began = r.Touches.Find(t => t.Phase == TouchPhase.Began);
+        Assert.Equal(TouchPhase.Began, began.Phase);
+        Assert.InRange(began.Position.X, 99f, 101f);
+        Assert.InRange(began.Position.Y, height - 301f, height - 299f);
+        Assert.Contains(r.Touches, t => t.Phase == TouchPhase.Moved && Math.Abs(t.Position.X - 120f) < 1.5f && Math.Abs(t.Position.Y - (height - 290f)) < 1.5f);
+        var ended = r.Touches.FindAll(t => t.Phase == TouchPhase.Ended);
+        Assert.True(ended.Count >= 1 && ended[0].Frame > began.Frame, string.Join(", ", r.Touches));
+        Assert.True(r.EscapeFrame > 0, "Escape was not seen");
+        Assert.True(r.MouseDownFrame > 0 && r.MouseUpFrame > r.MouseDownFrame);
+        Assert.Equal((1, 1), (r.Pauses, r.Resumes));
+    }
+}
