@@ -136,12 +136,14 @@ public sealed class PhysicsSystem : WorldSystem
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
         if (c.IsTrigger) AddTrigger(c);
+        c.GameObject.LayerChanged += c.LayerChangedHandler;
         Attach(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.Id <= 0) return;
+        c.GameObject.LayerChanged -= c.LayerChangedHandler;
         Detach(c);
         if (c.TriggerIndex >= 0) RemoveTrigger(c);
         int i = c.ListIndex;

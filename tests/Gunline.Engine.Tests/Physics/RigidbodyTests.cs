@@ -89,6 +89,12 @@ public class RigidbodyTests
         w.Step(100);
         Assert.True(wreck.Transform.Position.Y < -5f);
         Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.55f);
+
+        // A body resting on the ground that moves to an ignored layer drops through.
+        crate.GameObject.Layer = PhysicsLayers.Wrecks;
+        crate.WakeUp();
+        w.Step(50);
+        Assert.True(crate.Transform.Position.Y < -1f);
     }
 
     [Fact]
