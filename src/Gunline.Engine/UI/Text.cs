@@ -9,6 +9,8 @@ public enum TextEffect { None, Shadow, Outline }
 /// a shadow or outline, and inline markup (<c>&lt;color=#rrggbb&gt;</c>, <c>&lt;sprite name="cash"&gt;</c>)
 /// resolved against <see cref="Atlas"/>. Text wider than its rectangle overflows sideways unless
 /// <see cref="Wrap"/> is on; lines that do not fit vertically overflow too (the game sizes its boxes).
+/// Labels do not take presses unless <see cref="Graphic.RaycastTarget"/> is switched on: a
+/// caption on a button leaves the press to the button's own image.
 /// </summary>
 public sealed class Text : Graphic
 {
