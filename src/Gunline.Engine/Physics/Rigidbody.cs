@@ -49,6 +49,9 @@ public sealed class Rigidbody : Component
 
     public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
 
+    /// <summary>Upper limit of the spin in radians per second, applied every step.</summary>
+    public float MaxAngularVelocity { get; set; } = 7f;
+
     public bool UseGravity
     {
         get => _useGravity;

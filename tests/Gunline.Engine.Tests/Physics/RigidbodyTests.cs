@@ -121,6 +121,11 @@ public class RigidbodyTests
         Assert.Equal(0f, a.AngularVelocity.Length(), 4);
         Assert.Equal(Quaternion.Identity, a.Transform.Rotation);
         Assert.Equal(5f, b.AngularVelocity.Y, 3);
+
+        // A wreck's "torque impulse of 360" tumbles at the spin cap.
+        c.AddTorque(new Vector3(360, 0, 0), ForceMode.VelocityChange);
+        w.Step();
+        Assert.Equal(c.MaxAngularVelocity, c.AngularVelocity.Length(), 3);
     }
 
     [Fact]
