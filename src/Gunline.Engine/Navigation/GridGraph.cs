@@ -61,6 +61,15 @@ public sealed class GridGraph
 
     public bool IsScanned { get; private set; }
 
+    /// <summary>
+    /// Above 1 the search trusts the straight-line estimate more: far fewer nodes settled behind
+    /// obstacles, paths at most this factor longer than the shortest. 1 gives shortest paths.
+    /// </summary>
+    public float HeuristicWeight { get; set; } = 1f;
+
+    /// <summary>Nodes the last search settled (a measure of its cost).</summary>
+    public int LastSearchExpanded { get; private set; }
+
     public int WalkableCount { get; private set; }
 
     /// <summary>Sets the grid's extent; arrays are kept when they are big enough. Call <see cref="Scan"/> after.</summary>
@@ -205,9 +214,11 @@ public sealed class GridGraph
         return true;
     }
 
-    private float Heuristic(int a, int b)
+    private int _goalX, _goalZ;
+
+    private float Heuristic(int x, int z)
     {
-        int dx = Math.Abs(a % Width - b % Width), dz = Math.Abs(a / Width - b / Width);
+        int dx = Math.Abs(x - _goalX), dz = Math.Abs(z - _goalZ);
         int min = Math.Min(dx, dz), max = Math.Max(dx, dz);
         return (max - min) + min * Sqrt2;
     }
@@ -221,14 +232,20 @@ public sealed class GridGraph
             _stamp = 1;
         }
         int stamp = _stamp;
+        _goalX = goal % Width;
+        _goalZ = goal / Width;
         _heapCount = 0;
         _g[start] = 0f;
         _parent[start] = -1;
         _visited[start] = stamp;
-        Push(start, Heuristic(start, goal));
+        Push(start, Heuristic(start % Width, start / Width));
+        int expanded = 0;
+        float weight = MathF.Max(1f, HeuristicWeight) * 1.0001f;
         while (_heapCount > 0)
         {
             int cur = Pop();
+            expanded++;
+            LastSearchExpanded = expanded;
             if (cur == goal) return true;
             _closed[cur] = stamp;
             int cx = cur % Width, cz = cur / Width;
@@ -237,17 +254,18 @@ public sealed class GridGraph
             {
                 if (dx == 0 && dz == 0) continue;
                 int nx = cx + dx, nz = cz + dz;
-                if (!IsWalkable(nx, nz)) continue;
-                // No squeezing diagonally between two blocked nodes or past a blocked corner.
-                if (dx != 0 && dz != 0 && (!IsWalkable(cx + dx, cz) || !IsWalkable(cx, cz + dz))) continue;
+                if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Depth) continue;
                 int n = nz * Width + nx;
+                if (!_walkable[n]) continue;
+                // No squeezing diagonally between two blocked nodes or past a blocked corner.
+                if (dx != 0 && dz != 0 && (!_walkable[cz * Width + nx] || !_walkable[nz * Width + cx])) continue;
                 if (_closed[n] == stamp) continue;
                 float g = _g[cur] + (dx != 0 && dz != 0 ? Sqrt2 : 1f);
                 if (_visited[n] == stamp && g >= _g[n]) continue;
                 _g[n] = g;
                 _parent[n] = cur;
                 // Ties favour nodes nearer the goal, which keeps the frontier narrow.
-                float f = g + Heuristic(n, goal) * 1.0001f;
+                float f = g + Heuristic(nx, nz) * weight;
                 if (_visited[n] == stamp && _heapIndex[n] >= 0) DecreaseKey(n, f);
                 else { _visited[n] = stamp; Push(n, f); }
             }

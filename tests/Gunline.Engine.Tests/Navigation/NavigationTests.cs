@@ -64,10 +64,14 @@ public class NavigationTests
         nav.Graph.SetWalkable(19, 25, false);
         nav.Graph.SmoothPaths = false;
         var path = new List<Vector3>();
-        Assert.True(nav.Graph.FindPath(new Vector3(x0, 0, z0), new Vector3(x1, 0, z1), path));
-        // Node to node (the last point is the exact goal inside its node, which may sit below the node centre).
-        for (int i = 1; i < path.Count - 1; i++)
-            Assert.True(path[i].Z >= path[i - 1].Z - 1e-4f, $"step {i} goes back: {path[i - 1]} -> {path[i]}");
+        foreach (float weight in new[] { 1f, 1.5f })
+        {
+            nav.Graph.HeuristicWeight = weight;
+            Assert.True(nav.Graph.FindPath(new Vector3(x0, 0, z0), new Vector3(x1, 0, z1), path));
+            // Node to node (the last point is the exact goal inside its node, which may sit below the node centre).
+            for (int i = 1; i < path.Count - 1; i++)
+                Assert.True(path[i].Z >= path[i - 1].Z - 1e-4f, $"weight {weight}, step {i} goes back: {path[i - 1]} -> {path[i]}");
+        }
 
         nav.Graph.SmoothPaths = true;
         Assert.True(nav.Graph.FindPath(new Vector3(x0, 0, z0), new Vector3(x1, 0, z1), path));
