@@ -59,6 +59,11 @@ public sealed class DesktopHost : GameHost
                 if (Raylib.WindowShouldClose()) { closedByUser = true; break; }
                 TrackFocus();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                {
+                    var debug = World.GetSystem<DebugDraw>();
+                    debug.Enabled = !debug.Enabled;
+                }
                 float dt = Raylib.GetFrameTime();
                 if (_framesDrawn == 0 || dt <= 0f) dt = 1f / 60f;
                 RunFrame(MathF.Min(dt, 0.25f));
@@ -79,7 +84,8 @@ public sealed class DesktopHost : GameHost
 
     private void OpenWindow()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (Application.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
