@@ -90,6 +90,8 @@ public sealed class RendererTests(DisplayFixture display)
             Solid("yellow", MeshBuilder.CreateBox(new Vector3(1f)), new Vector3(2.5f, 1.5f, 10f), Unlit(new Color(1f, 1f, 0f)));
             // Half-transparent blue over the red box's right half.
             Solid("glass", MeshBuilder.CreateBox(new Vector3(1f, 1f, 0.1f)), new Vector3(-1.5f, 0f, 8f), Unlit(new Color(0f, 0f, 1f, 0.5f), BlendMode.Transparent));
+            // Behind the camera: skipped before drawing.
+            Solid("behind", MeshBuilder.CreateBox(new Vector3(1f)), new Vector3(0f, 0f, -10f), Unlit(Color.Green));
             var dynamic = new Mesh("dynamic") { Dynamic = true };
             Solid("dynamic", dynamic, Vector3.Zero, Unlit(Color.Magenta));
 
@@ -107,7 +109,10 @@ public sealed class RendererTests(DisplayFixture display)
     public void Draws_where_the_camera_maths_says_with_culling_blending_and_overlay()
     {
         var shot = Path.Combine(display.NewTempDir("renderer"), "frame.png");
-        var result = DesktopRun.Run(display, Boot, frames: 6, screenshotPath: shot, width: W, height: H);
+        int culled = -1;
+        var result = DesktopRun.Run(display, Boot, frames: 6, screenshotPath: shot, width: W, height: H,
+            onFrame: host => culled = host.Renderer!.Culled);
+        Assert.Equal(1, culled); // only the box behind; everything in view is drawn (the pixels below prove it)
         Assert.Equal(0, result.ExitCode);
         var img = ScreenshotImage.Load(shot);
         var p = _probe!;

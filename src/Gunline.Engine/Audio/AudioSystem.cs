@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Gunline.Engine;
 
@@ -304,45 +306,57 @@ public sealed class AudioSystem : WorldSystem
         return minDistance <= 0f ? 0f : minDistance / distance;
     }
 
+    private const double FixedOne = 4294967296.0; // positions in the loop below are 32.32 fixed point
+    private const float InvFixedOne = 1f / 4294967296f;
+
     private static void MixSource(AudioSource s, AudioClip clip, Span<float> stereo, int start, int frames, float step,
         float gl, float gr, float invFrames)
     {
         var data = clip.RawData;
         int len = clip.Samples;
-        bool stereoClip = clip.Channels == 2;
         bool loop = s.Loop;
-        double pos = s.Position;
+        double startPos = s.Position;
+        if (startPos < 0 || startPos >= len) startPos = Wrap(startPos, len);
         float l0 = s.LastGainLeft, r0 = s.LastGainRight;
         float dl = (gl - l0) * invFrames, dr = (gr - r0) * invFrames;
+        // The hottest loop of the mix. The read position is 32.32 fixed point, so stepping it is
+        // one integer add; it is kept inside the clip, so the reads skip bounds checks (the
+        // output span was sized by the caller).
+        long pos = (long)(startPos * FixedOne);
+        long inc = (long)(step * FixedOne);
+        long end = (long)len << 32;
+        ref float src = ref MemoryMarshal.GetArrayDataReference(data);
+        ref float dst = ref MemoryMarshal.GetReference(stereo);
+        bool stereoClip = clip.Channels == 2;
 
         for (int i = start; i < frames; i++)
         {
-            int i0 = (int)pos;
-            float frac = (float)(pos - i0);
+            int i0 = (int)(pos >> 32);
+            float frac = (uint)pos * InvFixedOne;
             int i1 = i0 + 1;
             if (i1 >= len) i1 = loop ? 0 : i0;
-            float cl = l0 + dl * i, cr = r0 + dr * i;
             if (stereoClip)
             {
-                float a = data[i0 * 2] + (data[i1 * 2] - data[i0 * 2]) * frac;
-                float b = data[i0 * 2 + 1] + (data[i1 * 2 + 1] - data[i0 * 2 + 1]) * frac;
-                stereo[i * 2] += a * cl;
-                stereo[i * 2 + 1] += b * cr;
+                float a0 = Unsafe.Add(ref src, i0 * 2), b0 = Unsafe.Add(ref src, i0 * 2 + 1);
+                Unsafe.Add(ref dst, i * 2) += (a0 + (Unsafe.Add(ref src, i1 * 2) - a0) * frac) * (l0 + dl * i);
+                Unsafe.Add(ref dst, i * 2 + 1) += (b0 + (Unsafe.Add(ref src, i1 * 2 + 1) - b0) * frac) * (r0 + dr * i);
             }
             else
             {
-                float a = data[i0] + (data[i1] - data[i0]) * frac;
-                stereo[i * 2] += a * cl;
-                stereo[i * 2 + 1] += a * cr;
+                float a0 = Unsafe.Add(ref src, i0);
+                float a = a0 + (Unsafe.Add(ref src, i1) - a0) * frac;
+                Unsafe.Add(ref dst, i * 2) += a * (l0 + dl * i);
+                Unsafe.Add(ref dst, i * 2 + 1) += a * (r0 + dr * i);
             }
-            pos += step;
-            if (pos >= len || pos < 0)
+            pos += inc;
+            if ((ulong)pos >= (ulong)end) // past the end, or below zero when playing backwards
             {
                 if (!loop) { s.Finish(); return; }
-                pos = Wrap(pos, len);
+                pos %= end;
+                if (pos < 0) pos += end;
             }
         }
-        s.Position = pos;
+        s.Position = pos / FixedOne;
     }
 
     private static void AdvanceSilently(AudioSource s, AudioClip clip, float step, int frames)

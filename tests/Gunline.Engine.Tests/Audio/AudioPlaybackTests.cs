@@ -99,4 +99,28 @@ public sealed class AudioPlaybackTests
         var block = w.MixBlock();
         Assert.Equal(1f, block[100], 3);
     }
+
+    [Fact]
+    public void Negative_pitch_plays_backwards_and_ends_at_the_start()
+    {
+        using var w = new AudioWorld();
+        var ramp = new float[4800];
+        for (int i = 0; i < ramp.Length; i++) ramp[i] = i / (float)ramp.Length;
+        var s = w.Source(AudioClip.Wrap("ramp", ramp, 1, 48000));
+        s.Pitch = -1f;
+        s.Play();
+        var block = w.MixBlock(2400);
+        Assert.Equal(1f, block[0], 2);
+        Assert.True(block[2 * 2399] < block[0]);
+        Assert.Equal(0.5f, block[2 * 2399], 2);
+        Assert.True(s.IsPlaying);
+        w.MixBlock(2401);
+        Assert.False(s.IsPlaying);
+
+        s.Loop = true;
+        s.Play();
+        w.MixBlock(4800 + 1200); // one lap and a quarter, backwards
+        Assert.True(s.IsPlaying);
+        Assert.InRange(s.TimeSamples, 3598, 3601);
+    }
 }
