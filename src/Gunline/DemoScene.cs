@@ -52,6 +52,10 @@ public static class DemoScene
         var glow = Shape(scene, "Glow", MeshBuilder.CreateSphere(0.4f), new Color(0.2f, 0.2f, 0.2f), new Vector3(0f, 3.8f, 3f), Vector3.Zero);
         glow.GetComponent<MeshRenderer>()!.SharedMaterial!.EmissionColor = new Color(1f, 0.55f, 0.1f);
 
+        // A pane of tinted glass in front of the cylinder, drawn in the transparent pass.
+        var pane = Shape(scene, "Glass", MeshBuilder.CreateBox(new Vector3(2.2f, 1.6f, 0.1f)), new Color(0.3f, 0.8f, 1f, 0.45f), new Vector3(0.6f, 0.8f, 5.5f), new Vector3(0f, -15f, 0f));
+        pane.GetComponent<MeshRenderer>()!.SharedMaterial!.Blend = BlendMode.Transparent;
+
         var caption = scene.CreateObject("Caption");
         caption.AddComponent<DemoCaption>();
     }

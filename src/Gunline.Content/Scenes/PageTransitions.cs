@@ -32,10 +32,11 @@ public static class PageTransitions
 
         var idle = c.AddState("Idle");
         var moveIn = c.AddState("In", Clip("PageIn" + kind, kind, seconds, true));
-        var shown = c.AddState("Shown");
+        // The end states hold the end pose, so the last frame of a move never leaves it part way.
+        var shown = c.AddState("Shown", Hold("PageShown" + kind, kind, true));
         shown.AddBehaviour<cPageStaticOn>();
         var moveOut = c.AddState("Out", Clip("PageOut" + kind, kind, seconds, false));
-        var hidden = c.AddState("Hidden");
+        var hidden = c.AddState("Hidden", Hold("PageHidden" + kind, kind, false));
         hidden.AddBehaviour<cPageStaticOff>();
         c.DefaultState = idle;
 
@@ -47,6 +48,17 @@ public static class PageTransitions
         shown.AddTransition(moveOut).When(cPage.TRIGGER_TRANSITION_OUT);
         moveOut.AddTransition(hidden).AfterExitTime(1f);
         return c;
+    }
+
+    private static AnimationClip Hold(string name, PageTransition kind, bool shown)
+    {
+        var clip = new AnimationClip(name, 0.1f, loop: true);
+        clip.SetCurve(CONTENT, "alpha", Curve.Constant(shown ? 1f : 0f));
+        if (kind == PageTransition.Fade) return clip;
+        string axis = kind == PageTransition.SlideUp ? "y" : "x";
+        float away = kind == PageTransition.SlideUp ? -SLIDE_DISTANCE : SLIDE_DISTANCE;
+        clip.SetCurve(CONTENT, axis, Curve.Constant(shown ? 0f : away));
+        return clip;
     }
 
     private static AnimationClip Clip(string name, PageTransition kind, float seconds, bool coming)

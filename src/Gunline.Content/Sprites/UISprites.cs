@@ -34,6 +34,13 @@ public static class UISprites
     public const string Hand = "hand";
     public const string Panel = "panel";
     public const string PanelOutline = "panel_outline";
+    public const string ToggleOn = "toggle_on";
+    public const string ToggleOff = "toggle_off";
+    public const string HitMarker = "hitmarker";
+    public const string Ring = "ring";
+    public const string Vignette = "vignette";
+    public const string Lock = "lock";
+    public const string Check = "check";
     public const string Circle = "circle";
     public const string White = "white";
 
@@ -76,6 +83,13 @@ public static class UISprites
         atlas.Register(Icon(Hand, 128, PaintHand));
         atlas.Register(PanelSprite(Panel, false));
         atlas.Register(PanelSprite(PanelOutline, true));
+        atlas.Register(Toggle(ToggleOn, true));
+        atlas.Register(Toggle(ToggleOff, false));
+        atlas.Register(Icon(HitMarker, 128, PaintHitMarker));
+        atlas.Register(Icon(Ring, 128, p => p.Fill(q => Sdf.Ring(q, C, 44f, 6f), Color.White)));
+        atlas.Register(VignetteSprite());
+        atlas.Register(Icon(Lock, 128, PaintLock));
+        atlas.Register(Icon(Check, 128, p => p.Fill(q => Sdf.Union(Sdf.Segment(q, V(18, 52), V(40, 74), 13f), Sdf.Segment(q, V(40, 74), V(84, 28), 13f)), Color.White)));
         atlas.Register(Icon(Circle, 64, p => p.Fill(q => Sdf.Circle(q, C, 49f), Color.White)));
         var white = new Texture(4, 4, White);
         white.Fill(Color.White);
@@ -329,6 +343,56 @@ public static class UISprites
         // Knuckle creases.
         p.Fill(q => Sdf.Union(Sdf.Segment(q, V(49, 54), V(49, 60), 2f), Sdf.Segment(q, V(63, 55), V(63, 61), 2f)), ink);
         p.Fill(q => Sdf.Box(q, V(56, 91), V(18, 6), 3f), Color.Hex("#3D7FD9"));
+    }
+
+    /// <summary>Four short strokes around the aim point, flashed when a shot lands.</summary>
+    private static void PaintHitMarker(SpritePainter p)
+    {
+        Func<Vector2, float> marks = q => Sdf.Union(
+            Sdf.Union(Sdf.Segment(q, V(14, 14), V(36, 36), 8f), Sdf.Segment(q, V(86, 14), V(64, 36), 8f)),
+            Sdf.Union(Sdf.Segment(q, V(14, 86), V(36, 64), 8f), Sdf.Segment(q, V(86, 86), V(64, 64), 8f)));
+        p.Outlined(marks, Color.White, new Color(0, 0, 0, 0.5f), 2f);
+    }
+
+    private static void PaintLock(SpritePainter p)
+    {
+        p.Fill(q => Sdf.Union(
+            Sdf.Intersect(Sdf.Ring(q, V(50, 42), 20f, 9f), q.Y - 44f),
+            Sdf.Union(Sdf.Box(q, V(30, 47), V(4.5f, 5)), Sdf.Box(q, V(70, 47), V(4.5f, 5)))), Color.White);
+        p.Fill(q => Sdf.Subtract(Sdf.Box(q, V(50, 68), V(30, 22), 6f),
+            Sdf.Union(Sdf.Circle(q, V(50, 63), 6f), Sdf.Box(q, V(50, 72), V(2.5f, 9), 2f))), Color.White);
+    }
+
+    /// <summary>A switch: a pill track with the knob at the right (on, green) or left (off, grey).</summary>
+    private static Sprite Toggle(string name, bool on)
+    {
+        var p = new SpritePainter(128, 64);
+        var track = on ? Color.Hex("#43C463") : Color.Hex("#9AA3AE");
+        p.Fill(q => Sdf.Box(q, V(50, 25), V(48, 23), 23f), track);
+        float kx = on ? 75f : 25f;
+        p.Fill(q => Sdf.Circle(q, V(kx, 26.5f), 19f), new Color(0, 0, 0, 0.18f));
+        p.Fill(q => Sdf.Circle(q, V(kx, 25), 19f), Color.White);
+        return new Sprite(name, p.ToTexture(name));
+    }
+
+    /// <summary>A red edge glow for the low-health frame: clear in the middle, strongest at the border.</summary>
+    private static Sprite VignetteSprite()
+    {
+        const int size = 128;
+        var t = new Texture(size, size, Vignette);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+                // A rounded-square distance so the glow hugs all four edges evenly.
+                float d = MathF.Pow(MathF.Pow(MathF.Abs(u), 4f) + MathF.Pow(MathF.Abs(v), 4f), 0.25f);
+                float a = MathUtil.SmoothStep(0f, 1f, (d - 0.55f) / 0.45f);
+                t.SetPixel(x, y, new Color(0.9f, 0.05f, 0.05f, a * 0.85f));
+            }
+        }
+        t.Apply();
+        return new Sprite(Vignette, t);
     }
 
     // ---------------------------------------------------------------- panels

@@ -3,7 +3,7 @@ namespace Gunline.Engine;
 /// <summary>
 /// A sound as PCM samples in memory: floats in -1..1, interleaved when stereo, at the clip's own
 /// rate (the mixer resamples). Made in code, read from a WAV file, or decoded by a registered
-/// decoder (OGG goes through the desktop backend).
+/// decoder (Ogg Vorbis is built in).
 /// </summary>
 public sealed class AudioClip
 {
@@ -113,7 +113,7 @@ public sealed class AudioClip
         var decoder = AudioDecoders.Find(ext);
         if (decoder == null)
         {
-            Log.Error($"Cannot decode sound '{name}': no decoder for '{ext}' files is registered (the desktop backend registers OGG)");
+            Log.Error($"Cannot decode sound '{name}': no decoder for '{ext}' files is registered");
             return null;
         }
         try

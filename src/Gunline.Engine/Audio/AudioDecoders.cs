@@ -1,12 +1,16 @@
 namespace Gunline.Engine;
 
 /// <summary>
-/// Decoders for compressed sound files, by extension. The engine itself reads WAV only; the
-/// desktop backend registers the formats its native library understands.
+/// Decoders for compressed sound files, by extension. WAV is read by the clip loader itself and
+/// Ogg Vorbis is registered here; other formats can be added by whoever can decode them.
 /// </summary>
 public static class AudioDecoders
 {
-    private static readonly Dictionary<string, Func<byte[], string, AudioClip?>> Decoders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<byte[], string, AudioClip?>> Decoders = new(StringComparer.Ordinal)
+    {
+        [".ogg"] = OggVorbisDecoder.Decode,
+        [".oga"] = OggVorbisDecoder.Decode,
+    };
     private static readonly object Gate = new();
 
     /// <summary>Registers (or replaces) the decoder of an extension such as ".ogg".</summary>

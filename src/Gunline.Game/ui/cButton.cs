@@ -61,11 +61,16 @@ public class cButton : Behaviour
         }
     }
 
-    /// <summary>The back key: a back-responding button whose object is active acts as if pressed.</summary>
+    /// <summary>
+    /// The back key: a back-responding button whose object is active acts as if clicked, so the
+    /// screen listening to the click (a close or continue button) reacts too, not only the typed
+    /// action. A button that cannot be clicked right now (its page is moving) ignores it.
+    /// </summary>
     public bool BackButtonPressed()
     {
         if (!m_RespondToBackButton || !GameObject.ActiveInHierarchy) return false;
-        ButtonPressed();
+        if (m_ButtonComponent != null) m_ButtonComponent.Press();
+        else ButtonPressed();
         return true;
     }
 

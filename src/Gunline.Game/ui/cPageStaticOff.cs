@@ -10,6 +10,8 @@ public class cPageStaticOff : AnimatorStateBehaviour
     public override void OnStateUpdate(Animator animator, in AnimatorStateInfo state)
     {
         m_Page ??= animator.GetComponent<cPage>();
-        m_Page?.TransitionOutComplete();
+        // A page shown again from the hidden state updates this state once more before it moves
+        // on: only a running out-transition ends here, or the page would hide itself again.
+        if (m_Page != null && m_Page.m_bIsTransitioningOUT) m_Page.TransitionOutComplete();
     }
 }

@@ -158,4 +158,34 @@ public class HitTestTests
         rig.Tap(Px(500, 500)); // on the button but outside the mask
         Assert.Equal(new[] { "big" }, log);
     }
+
+    [Fact]
+    public void Canvases_stack_by_sort_order_for_drawing_and_presses()
+    {
+        using var rig = new UIRig();
+        var log = new List<string>();
+        var (low, _) = MakeButton(rig, "first canvas", new Rect(100, 100, 400, 400), log);
+        var other = new GameObject("Overlay");
+        var overlay = other.AddComponent<Canvas>();
+        rig.World.SceneManager.ActiveScene.Add(other);
+        MakeButton(rig, "overlay", new Rect(100, 100, 400, 400), log, other.Transform);
+
+        rig.Tap(Px(200, 200)); // same order: the later canvas is on top
+        rig.Canvas.SortOrder = 5;
+        rig.Tap(Px(200, 200));
+        Assert.Equal(new[] { "overlay", "first canvas" }, log);
+
+        low.TargetGraphic!.Color = Color.Red;
+        rig.Host.Step(20); // let the press tints fade out
+        var dl = rig.DrawList;
+        Assert.Equal(2, dl.Count);
+        Assert.Equal(Color.Red, dl[1].Color); // drawn last = on top
+
+        overlay.SortOrder = 9;
+        rig.Tap(Px(200, 200));
+        Assert.Equal("overlay", log[^1]);
+        other.SetActive(false);
+        rig.Tap(Px(200, 200));
+        Assert.Equal("first canvas", log[^1]);
+    }
 }

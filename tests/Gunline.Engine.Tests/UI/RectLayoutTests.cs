@@ -93,4 +93,25 @@ public class RectLayoutTests
         Assert.True(RectTransform.ScreenPointToLocal(rt, rt.Position, out var local));
         Assert.Equal(Vector2.Zero, local);
     }
+
+    [Fact]
+    public void Setting_a_screen_position_moves_the_pivot_there_under_a_scaled_parent()
+    {
+        using var rig = new UIRig(540, 960);
+        var parent = new GameObject("P").AddComponent<RectTransform>();
+        parent.Transform.SetParent(rig.Canvas.Transform, false);
+        parent.SizeDelta = new Vector2(400, 400);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = new GameObject("C").AddComponent<RectTransform>();
+        child.Transform.SetParent(parent.Transform, false);
+        child.AnchorMin = child.AnchorMax = Vector2.Zero;
+        child.SizeDelta = new Vector2(50, 50);
+
+        child.Position = new Vector2(100, 700);
+        Assert.True(Vector2.Distance(new Vector2(100, 700), child.Position) < 1e-3f);
+        Assert.True(Vector2.Distance(new Vector2(100, 700), child.ScreenRect.Center) < 1e-3f);
+        Assert.Equal(50f, child.ScreenRect.Width, 3); // 50 units x scale 2 x 0.5 pixels per unit
+        Assert.True(child.ContainsScreenPoint(new Vector2(100, 700)));
+        Assert.False(child.ContainsScreenPoint(new Vector2(130, 700)));
+    }
 }
