@@ -58,6 +58,8 @@ public sealed class RendererTests(DisplayFixture display)
             ui.FillRect(90, 0, 60, 60, Color.White);
             ui.PopClip();
             ui.DrawText(Font.Default, "解锁 Tank", 10, 260, 30, Color.White);
+            // A glyph no text file mentions: missing from the first atlas, added once first drawn.
+            ui.DrawText(Font.Default, "龍", 400, 260, 30, Color.White);
         }
     }
 
@@ -141,6 +143,7 @@ public sealed class RendererTests(DisplayFixture display)
         bool White(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
         Assert.True(img.Share(10, 260, (int)cjk, 30, White) > 0.05, "Chinese glyphs drawn");
         Assert.True(img.Share((int)(10 + cjk + space), 260, (int)latin, 30, White) > 0.05, "Latin glyphs drawn");
+        Assert.True(img.Share(400, 260, 30, 30, White) > 0.05, "a glyph first met while drawing joins the atlas");
         // Nothing beyond the measured width: drawing follows the same advances as measuring.
         Assert.Equal(0, img.Share((int)(10 + cjk + space + latin) + 3, 260, 40, 30, White));
     }
