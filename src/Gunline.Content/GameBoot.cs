@@ -14,6 +14,7 @@ public static class GameBoot
     public static void Register(World world, OfflineServicesOptions services)
     {
         ArgumentNullException.ThrowIfNull(world);
+        UISprites.RegisterDefaults(); // text markup and screens look icons up by name
         OfflineServices.Install(world, services);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);

@@ -7,6 +7,8 @@ public sealed class DesktopOptions
     public int Height { get; set; } = 960;
     public bool Fullscreen { get; set; }
     public string Title { get; set; } = "Gunline";
+    /// <summary>4x multisampling: smooth edges, at about twice the cost on a software renderer.</summary>
+    public bool Antialias { get; set; } = true;
     /// <summary>PNG to save of frame <see cref="ScreenshotFrame"/> (1 = the first frame drawn).</summary>
     public string? ScreenshotPath { get; set; }
     public int ScreenshotFrame { get; set; } = 1;

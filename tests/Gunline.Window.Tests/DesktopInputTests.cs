@@ -45,6 +45,68 @@ public sealed class DesktopInputTests(DisplayFixture display)
         }
     }
 
+    private static string FindGameWindow()
+    {
+        var psi = new ProcessStartInfo("xdotool", "search --name ^Gunline$") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        var window = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        p.WaitForExit();
+        Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
+        return window!;
+    }
+
+    private sealed class Lifecycle : Behaviour
+    {
+        public readonly List<string> Events = new();
+        protected override void OnApplicationPause(bool paused) => Events.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationQuit() => Events.Add("quit");
+    }
+
+    [Fact]
+    public void Closing_the_window_pauses_then_quits()
+    {
+        Lifecycle? life = null;
+        void Boot(World w)
+        {
+            w.SceneManager.Register("C", s => life = s.CreateObject("life").AddComponent<Lifecycle>());
+            w.SceneManager.LoadScene("C");
+        }
+        var result = DesktopRun.Run(display, Boot, frames: 600, width: 200, height: 300, onFrame: host =>
+        {
+            if (host.FramesDrawn == 5) X11Close.Send(display.Display, long.Parse(FindGameWindow()));
+        });
+        Assert.Equal(0, result.ExitCode);
+        Assert.InRange(result.FramesDrawn, 5, 100);
+        Assert.Equal(new[] { "pause", "quit" }, life!.Events);
+    }
+
+    [Fact]
+    public void Resizing_the_window_resizes_the_screen_the_game_sees()
+    {
+        (int W, int H) seen = default;
+        var shot = Path.Combine(display.NewTempDir("resize"), "resized.png");
+        void Boot(World w)
+        {
+            w.SceneManager.Register("Z", s =>
+            {
+                var cam = s.CreateObject("cam").AddComponent<Camera>();
+                cam.DrawSky = false;
+                cam.BackgroundColor = Color.Blue;
+            });
+            w.SceneManager.LoadScene("Z");
+        }
+        var result = DesktopRun.Run(display, Boot, frames: 30, screenshotPath: shot, width: 200, height: 300, onFrame: host =>
+        {
+            if (host.FramesDrawn == 5) Xdotool("windowsize", FindGameWindow(), "360", "240");
+            seen = (host.World.Input.ScreenWidth, host.World.Input.ScreenHeight);
+        });
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal((360, 240), seen);
+        var image = ScreenshotImage.Load(shot);
+        Assert.Equal((360, 240), (image.Width, image.Height));
+        Assert.Equal((0, 0, 255), ((int, int, int))image.Pixel(350, 230)); // the whole new area is drawn
+    }
+
     private static string RootWindow()
     {
         var psi = new ProcessStartInfo("xwininfo", "-root") { RedirectStandardOutput = true, UseShellExecute = false };
@@ -72,12 +134,8 @@ public sealed class DesktopInputTests(DisplayFixture display)
             int f = host.FramesDrawn;
             if (f == 5)
             {
-                var psi = new ProcessStartInfo("xdotool", "search --name ^Gunline$") { RedirectStandardOutput = true, UseShellExecute = false };
-                using var p = Process.Start(psi)!;
-                window = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-                p.WaitForExit();
-                Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
-                Xdotool("mousemove", "--window", window!, "100", "300");
+                window = FindGameWindow();
+                Xdotool("mousemove", "--window", window, "100", "300");
             }
             if (f == 10) Xdotool("mousedown", "1");
             if (f == 15) Xdotool("mousemove", "--window", window!, "120", "290");

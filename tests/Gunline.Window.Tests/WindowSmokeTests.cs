@@ -37,6 +37,17 @@ public sealed class WindowSmokeTests(DisplayFixture display)
     }
 
     [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_its_reason()
+    {
+        var dir = display.NewTempDir("blocked");
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var run = display.RunGame("--demo", "--screenshot", Path.Combine(blocker, "x.png"), "--quit-after");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("not-a-folder", run.StdErr);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_run_exits_2_with_one_line_on_how_to_run_headless()
     {
         var run = GameProcess.Run(Array.Empty<string>(), null, display.NewTempDir("data"), TimeSpan.FromSeconds(60));

@@ -38,18 +38,21 @@ public static class Oscillator
         if (n <= 0) return;
         fromHz = MathF.Max(fromHz, 0.01f);
         toHz = MathF.Max(toHz, 0.01f);
-        double ratio = toHz / (double)fromHz;
+        // Step the frequency by a constant factor (or amount) per sample rather than raising a
+        // power every sample: music renders hundreds of notes at load.
+        double hz = fromHz;
+        double mul = shape == SweepShape.Exponential && n > 1 ? Math.Pow(toHz / (double)fromHz, 1.0 / (n - 1)) : 1.0;
+        double add = shape == SweepShape.Linear && n > 1 ? (toHz - fromHz) / (double)(n - 1) : 0.0;
         double p = phase;
         double vibW = 2 * Math.PI * vibratoHz / rate;
         for (int i = 0; i < n; i++)
         {
-            double k = n > 1 ? i / (double)(n - 1) : 0;
-            double hz = shape == SweepShape.Exponential ? fromHz * Math.Pow(ratio, k) : fromHz + (toHz - fromHz) * k;
-            if (vibratoDepth != 0f) hz *= 1 + vibratoDepth * Math.Sin(vibW * i);
-            double dt = hz / rate;
+            double f = vibratoDepth != 0f ? hz * (1 + vibratoDepth * Math.Sin(vibW * i)) : hz;
+            double dt = f / rate;
             data[start + i] += amplitude * Sample(wave, p, dt, pulseWidth);
             p += dt;
             if (p >= 1) p -= Math.Floor(p);
+            hz = hz * mul + add;
         }
     }
 

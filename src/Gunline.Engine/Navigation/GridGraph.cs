@@ -27,6 +27,7 @@ public sealed class GridGraph
     private int _stamp;
     private readonly Collider[] _overlap = new Collider[8];
     private readonly List<int> _nodePath = new(256);
+    private readonly List<Vector3> _points = new(256);
 
     public GridGraph() { }
 
@@ -60,6 +61,15 @@ public sealed class GridGraph
     public bool SmoothPaths { get; set; } = true;
 
     public bool IsScanned { get; private set; }
+
+    /// <summary>
+    /// Above 1 the search trusts the straight-line estimate more: far fewer nodes settled behind
+    /// obstacles, paths at most this factor longer than the shortest. 1 gives shortest paths.
+    /// </summary>
+    public float HeuristicWeight { get; set; } = 1f;
+
+    /// <summary>Nodes the last search settled (a measure of its cost).</summary>
+    public int LastSearchExpanded { get; private set; }
 
     public int WalkableCount { get; private set; }
 
@@ -189,25 +199,38 @@ public sealed class GridGraph
         _nodePath.Clear();
         for (int n = e; n != -1; n = _parent[n]) _nodePath.Add(n);
         _nodePath.Reverse();
-        if (SmoothPaths) Smooth();
-        for (int i = 0; i < _nodePath.Count; i++)
+
+        // Waypoints: where we stand (or the nearest walkable node when that is off the grid or
+        // blocked), the node centres between, and the exact destination when it lies on the goal node.
+        WorldToNode(start, out int fx, out int fz);
+        WorldToNode(end, out int tx, out int tz);
+        bool exactStart = fx == sx && fz == sz && InsideGrid(start);
+        bool exactEnd = tx == ex && tz == ez && InsideGrid(end);
+        _points.Clear();
+        _points.Add(exactStart ? new Vector3(start.X, _height[s], start.Z) : NodePosition(sx, sz));
+        for (int i = 1; i < _nodePath.Count - 1; i++)
         {
             int n = _nodePath[i];
-            path.Add(NodePosition(n % Width, n / Width));
+            _points.Add(NodePosition(n % Width, n / Width));
         }
-        // Finish on the exact destination when it is on the grid cell we reached.
-        WorldToNode(end, out int tx, out int tz);
-        if (tx == ex && tz == ez && path.Count > 0)
-        {
-            var last = path[^1];
-            path[^1] = new Vector3(end.X, last.Y, end.Z);
-        }
+        var last = exactEnd ? new Vector3(end.X, _height[e], end.Z) : NodePosition(ex, ez);
+        if (_nodePath.Count > 1 || Vector3.DistanceSquared(last, _points[0]) > 1e-8f) _points.Add(last);
+        if (SmoothPaths) Smooth();
+        for (int i = 0; i < _points.Count; i++) path.Add(_points[i]);
         return true;
     }
 
-    private float Heuristic(int a, int b)
+    private bool InsideGrid(Vector3 p)
     {
-        int dx = Math.Abs(a % Width - b % Width), dz = Math.Abs(a / Width - b / Width);
+        float gx = (p.X - Center.X) / NodeSize + Width * 0.5f, gz = (p.Z - Center.Z) / NodeSize + Depth * 0.5f;
+        return gx >= 0f && gz >= 0f && gx < Width && gz < Depth;
+    }
+
+    private int _goalX, _goalZ;
+
+    private float Heuristic(int x, int z)
+    {
+        int dx = Math.Abs(x - _goalX), dz = Math.Abs(z - _goalZ);
         int min = Math.Min(dx, dz), max = Math.Max(dx, dz);
         return (max - min) + min * Sqrt2;
     }
@@ -221,14 +244,20 @@ public sealed class GridGraph
             _stamp = 1;
         }
         int stamp = _stamp;
+        _goalX = goal % Width;
+        _goalZ = goal / Width;
         _heapCount = 0;
         _g[start] = 0f;
         _parent[start] = -1;
         _visited[start] = stamp;
-        Push(start, Heuristic(start, goal));
+        Push(start, Heuristic(start % Width, start / Width));
+        int expanded = 0;
+        float weight = MathF.Max(1f, HeuristicWeight) * 1.0001f;
         while (_heapCount > 0)
         {
             int cur = Pop();
+            expanded++;
+            LastSearchExpanded = expanded;
             if (cur == goal) return true;
             _closed[cur] = stamp;
             int cx = cur % Width, cz = cur / Width;
@@ -237,17 +266,18 @@ public sealed class GridGraph
             {
                 if (dx == 0 && dz == 0) continue;
                 int nx = cx + dx, nz = cz + dz;
-                if (!IsWalkable(nx, nz)) continue;
-                // No squeezing diagonally between two blocked nodes or past a blocked corner.
-                if (dx != 0 && dz != 0 && (!IsWalkable(cx + dx, cz) || !IsWalkable(cx, cz + dz))) continue;
+                if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Depth) continue;
                 int n = nz * Width + nx;
+                if (!_walkable[n]) continue;
+                // No squeezing diagonally between two blocked nodes or past a blocked corner.
+                if (dx != 0 && dz != 0 && (!_walkable[cz * Width + nx] || !_walkable[nz * Width + cx])) continue;
                 if (_closed[n] == stamp) continue;
                 float g = _g[cur] + (dx != 0 && dz != 0 ? Sqrt2 : 1f);
                 if (_visited[n] == stamp && g >= _g[n]) continue;
                 _g[n] = g;
                 _parent[n] = cur;
                 // Ties favour nodes nearer the goal, which keeps the frontier narrow.
-                float f = g + Heuristic(n, goal) * 1.0001f;
+                float f = g + Heuristic(nx, nz) * weight;
                 if (_visited[n] == stamp && _heapIndex[n] >= 0) DecreaseKey(n, f);
                 else { _visited[n] = stamp; Push(n, f); }
             }
@@ -258,38 +288,50 @@ public sealed class GridGraph
     /// <summary>Drops waypoints that a straight walk over walkable nodes can skip.</summary>
     private void Smooth()
     {
-        if (_nodePath.Count < 3) return;
+        if (_points.Count < 3) return;
         int write = 1;
-        int anchor = _nodePath[0];
-        for (int i = 1; i < _nodePath.Count - 1; i++)
+        var anchor = _points[0];
+        for (int i = 1; i < _points.Count - 1; i++)
         {
-            if (Clear(anchor, _nodePath[i + 1])) continue;
-            anchor = _nodePath[i];
-            _nodePath[write++] = anchor;
+            if (SegmentClear(anchor, _points[i + 1])) continue;
+            anchor = _points[i];
+            _points[write++] = anchor;
         }
-        _nodePath[write++] = _nodePath[^1];
-        _nodePath.RemoveRange(write, _nodePath.Count - write);
+        _points[write++] = _points[^1];
+        _points.RemoveRange(write, _points.Count - write);
     }
 
-    /// <summary>True when every node a straight segment between two nodes touches is walkable.</summary>
-    private bool Clear(int a, int b)
+    /// <summary>
+    /// True when every node the straight segment between two points crosses is walkable. Where the
+    /// segment passes exactly through a node corner, both side nodes must be free too, as for a
+    /// diagonal move.
+    /// </summary>
+    public bool SegmentClear(Vector3 a, Vector3 b)
     {
-        int x0 = a % Width, z0 = a / Width, x1 = b % Width, z1 = b / Width;
-        int nx = Math.Abs(x1 - x0), nz = Math.Abs(z1 - z0);
-        int sx = x1 > x0 ? 1 : -1, sz = z1 > z0 ? 1 : -1;
-        int x = x0, z = z0;
-        // Walk every cell the segment between the two node centres passes through; where it
-        // crosses exactly at a corner, both side cells must be free too (as for diagonal moves).
-        for (int ix = 0, iz = 0; ix < nx || iz < nz;)
+        float gx0 = (a.X - Center.X) / NodeSize + Width * 0.5f, gz0 = (a.Z - Center.Z) / NodeSize + Depth * 0.5f;
+        float gx1 = (b.X - Center.X) / NodeSize + Width * 0.5f, gz1 = (b.Z - Center.Z) / NodeSize + Depth * 0.5f;
+        int x = (int)MathF.Floor(gx0), z = (int)MathF.Floor(gz0);
+        int xEnd = (int)MathF.Floor(gx1), zEnd = (int)MathF.Floor(gz1);
+        if (!IsWalkable(xEnd, zEnd)) return false;
+        if (!IsWalkable(x, z)) return false;
+        float dx = gx1 - gx0, dz = gz1 - gz0;
+        int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0, stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        float tDeltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? (x + 1 - gx0) / dx : stepX < 0 ? (gx0 - x) / -dx : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (z + 1 - gz0) / dz : stepZ < 0 ? (gz0 - z) / -dz : float.PositiveInfinity;
+        int guard = Math.Abs(xEnd - x) + Math.Abs(zEnd - z) + 2;
+        // Stop at the segment's end (t = 1): an end exactly on a node border stays in its own node.
+        while (guard-- > 0 && MathF.Min(tMaxX, tMaxZ) < 1f - 1e-6f)
         {
-            long cmp = (long)(1 + 2 * ix) * nz - (long)(1 + 2 * iz) * nx;
-            if (cmp == 0)
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
-                if (!IsWalkable(x + sx, z) || !IsWalkable(x, z + sz)) return false;
-                x += sx; z += sz; ix++; iz++;
+                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ)) return false;
+                x += stepX; z += stepZ;
+                tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
-            else if (cmp < 0) { x += sx; ix++; }
-            else { z += sz; iz++; }
+            else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
+            else { z += stepZ; tMaxZ += tDeltaZ; }
             if (!IsWalkable(x, z)) return false;
         }
         return true;

@@ -96,8 +96,8 @@ public sealed class PathFollower : Behaviour
         PathFailed = !ok;
         ReachedDestination = false;
         _next = 0;
-        // The first waypoint is the node we stand on: start towards the next one unless we are away from it.
-        if (ok && _path.Count > 1 && Flat(_path[0] - Transform.Position).Length() < nav.Graph.NodeSize) _next = 1;
+        // The first waypoint is where we stand (or the nearest walkable node): skip it when we are there.
+        if (ok && _path.Count > 1 && Flat(_path[0] - Transform.Position).Length() < 1e-3f) _next = 1;
         return ok;
     }
 

@@ -28,6 +28,13 @@ public abstract class Collider : Component
     internal Quaternion SyncedLocalRotation;
     internal int TriggerIndex = -1;
     internal int ListIndex = -1;
+    internal readonly Action<GameObject> LayerChangedHandler;
+
+    protected Collider()
+    {
+        // A new layer can end contacts Jitter already holds: a fresh shape drops them.
+        LayerChangedHandler = _ => { if (Id > 0) System!.Rebuild(this); };
+    }
 
     public bool IsTrigger
     {

@@ -136,12 +136,14 @@ public sealed class PhysicsSystem : WorldSystem
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
         if (c.IsTrigger) AddTrigger(c);
+        c.GameObject.LayerChanged += c.LayerChangedHandler;
         Attach(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.Id <= 0) return;
+        c.GameObject.LayerChanged -= c.LayerChangedHandler;
         Detach(c);
         if (c.TriggerIndex >= 0) RemoveTrigger(c);
         int i = c.ListIndex;
@@ -417,6 +419,10 @@ public sealed class PhysicsSystem : WorldSystem
                 body.SetActivationState(true);
             }
             rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+            // Spin is capped (as designers expect from "a torque impulse of 360"): a wreck tumbles, it does not blur.
+            var w = (Vector3)body.AngularVelocity;
+            float maxW = rb.MaxAngularVelocity;
+            if (w.LengthSquared() > maxW * maxW) body.AngularVelocity = w * (maxW / w.Length());
             rb.PreStepVelocity = body.Velocity;
         }
     }
@@ -536,7 +542,8 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>
     /// Jitter makes no contacts for triggers (we filter them out) nor for kinematic pairs, so
     /// overlaps are found here: every trigger's bounds against the tree, then an exact test.
-    /// A pair needs a rigidbody on at least one side, as static scenery never moves into a volume.
+    /// Static colliders count too: a blast volume opened next to a structure without a body must
+    /// still reach it. Handlers look for the components they care about, so scenery is harmless.
     /// </summary>
     private void UpdateTriggers()
     {
@@ -553,7 +560,6 @@ public sealed class PhysicsSystem : WorldSystem
                 if (_candidates[j] is not ColliderShape cs) continue;
                 var o = cs.Owner;
                 if (o == t || o.Id <= 0) continue;
-                if (t.Attached == null && o.Attached == null) continue;
                 if (t.Attached != null && t.Attached == o.Attached) continue;
                 if (!LayersCollide(t.GameObject.Layer, o.GameObject.Layer)) continue;
                 long key = PairKey(t.Id, o.Id);

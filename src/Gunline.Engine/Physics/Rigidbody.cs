@@ -49,6 +49,9 @@ public sealed class Rigidbody : Component
 
     public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
 
+    /// <summary>Upper limit of the spin in radians per second, applied every step.</summary>
+    public float MaxAngularVelocity { get; set; } = 7f;
+
     public bool UseGravity
     {
         get => _useGravity;
@@ -110,10 +113,32 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's position as the physics world has it (the transform follows after each step).</summary>
-    public Vector3 Position => Body != null ? (Vector3)Body.Position : Transform.Position;
+    /// <summary>The body's position as the physics world has it (the transform follows after each step). Setting it teleports.</summary>
+    public Vector3 Position
+    {
+        get => Body != null ? (Vector3)Body.Position : Transform.Position;
+        set
+        {
+            var t = Transform;
+            t.Position = value;
+            if (Body == null) return;
+            Body.Position = value;
+            SyncedVersion = t.Version;
+        }
+    }
 
-    public Quaternion Rotation => Body != null ? (Quaternion)Body.Orientation : Transform.Rotation;
+    public Quaternion Rotation
+    {
+        get => Body != null ? (Quaternion)Body.Orientation : Transform.Rotation;
+        set
+        {
+            var t = Transform;
+            t.Rotation = value;
+            if (Body == null) return;
+            Body.Orientation = t.Rotation;
+            SyncedVersion = t.Version;
+        }
+    }
 
     /// <summary>Velocity of the body's material at a world point (linear plus spin).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);

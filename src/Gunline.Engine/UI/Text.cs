@@ -9,6 +9,8 @@ public enum TextEffect { None, Shadow, Outline }
 /// a shadow or outline, and inline markup (<c>&lt;color=#rrggbb&gt;</c>, <c>&lt;sprite name="cash"&gt;</c>)
 /// resolved against <see cref="Atlas"/>. Text wider than its rectangle overflows sideways unless
 /// <see cref="Wrap"/> is on; lines that do not fit vertically overflow too (the game sizes its boxes).
+/// Labels do not take presses unless <see cref="Graphic.RaycastTarget"/> is switched on: a
+/// caption on a button leaves the press to the button's own image.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -23,6 +25,10 @@ public sealed class Text : Graphic
 
     public Font Font { get; set; } = Font.Default;
     public float FontSize { get; set; } = 40f;
+
+    /// <summary>Shrinks the size (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
+    public bool AutoSize { get; set; }
+    public float MinFontSize { get; set; } = 12f;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public bool Wrap { get; set; } = true;
     public float LineSpacing { get; set; } = 1f;
@@ -47,18 +53,60 @@ public sealed class Text : Graphic
         get
         {
             float width = Wrap ? CurrentWidth() : 0f;
-            Ensure(_layout, Wrap, width);
+            Ensure(_layout, Wrap, width, EffectiveFontSize);
             return _layout;
         }
     }
 
     private float CurrentWidth() => RectTransform.Rect.Width;
 
-    private void Ensure(TextLayout layout, bool wrap, float width)
+    private void Ensure(TextLayout layout, bool wrap, float width) => Ensure(layout, wrap, width, FontSize);
+
+    private void Ensure(TextLayout layout, bool wrap, float width, float size)
     {
         var font = Font ?? Font.Default;
-        if (!layout.IsFor(_value, font, FontSize, RichText, wrap, width, LineSpacing, Atlas))
-            layout.Build(_value, font, FontSize, RichText, wrap, width, LineSpacing, Atlas);
+        if (!layout.IsFor(_value, font, size, RichText, wrap, width, LineSpacing, Atlas))
+            layout.Build(_value, font, size, RichText, wrap, width, LineSpacing, Atlas);
+    }
+
+    // What the last auto-size search was for, so it runs only when something changed.
+    private string? _autoText;
+    private float _autoW = -1f, _autoH = -1f, _autoMax = -1f, _autoMin = -1f, _autoSize;
+    private bool _autoWrap;
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or smaller when auto-sizing needs it.</summary>
+    public float EffectiveFontSize
+    {
+        get
+        {
+            if (!AutoSize) return FontSize;
+            var r = RectTransform.Rect;
+            return FitSize(r.Width, r.Height);
+        }
+    }
+
+    private float FitSize(float w, float h)
+    {
+        if (ReferenceEquals(_autoText, _value) && MathF.Abs(_autoW - w) < 0.01f && MathF.Abs(_autoH - h) < 0.01f && _autoMax == FontSize && _autoMin == MinFontSize && _autoWrap == Wrap)
+            return _autoSize;
+        _autoText = _value; _autoW = w; _autoH = h; _autoMax = FontSize; _autoMin = MinFontSize; _autoWrap = Wrap;
+        if (Fits(FontSize, w, h)) return _autoSize = FontSize;
+        // Half steps are fine enough for a label: search them for the largest that fits.
+        int lo = (int)MathF.Ceiling(MathF.Min(MinFontSize, FontSize) * 2f), hi = (int)MathF.Floor(FontSize * 2f);
+        if (lo >= hi || !Fits(lo * 0.5f, w, h)) return _autoSize = MathF.Min(MinFontSize, FontSize);
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) / 2;
+            if (Fits(mid * 0.5f, w, h)) lo = mid; else hi = mid;
+        }
+        return _autoSize = lo * 0.5f;
+    }
+
+    private bool Fits(float size, float w, float h)
+    {
+        Ensure(_layout, Wrap, Wrap ? w : 0f, size);
+        // Wrapped text can still overflow sideways with a word longer than the line.
+        return _layout.Height <= h + 0.01f && _layout.Width <= w + 0.01f;
     }
 
     /// <summary>Width of the text on one line and height of the wrapped text, in canvas units.</summary>
@@ -80,7 +128,8 @@ public sealed class Text : Graphic
         float s = ctx.Scale;
         if (s <= 0f) return;
         float width = Wrap ? ctx.ScreenRect.Width / s : 0f;
-        Ensure(_layout, Wrap, width);
+        float fontSize = AutoSize ? FitSize(ctx.ScreenRect.Width / s, ctx.ScreenRect.Height / s) : FontSize;
+        Ensure(_layout, Wrap, width, fontSize);
         var layout = _layout;
 
         var d = ctx.ToDraw(ctx.ScreenRect);
@@ -124,7 +173,7 @@ public sealed class Text : Graphic
     {
         float s = ctx.Scale;
         float lineH = layout.LineHeight * s;
-        float size = FontSize * s;
+        float size = layout.Size * s;
         var font = Font ?? Font.Default;
         var runs = layout.Runs;
         for (int i = 0; i < runs.Count; i++)

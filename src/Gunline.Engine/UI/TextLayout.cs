@@ -59,6 +59,8 @@ internal sealed class TextLayout
     public float LineHeight;  // canvas units
     public int LineCount => LineWidths.Count;
     public float Height => LineCount * LineHeight;
+    /// <summary>The font size the layout was made at.</summary>
+    public float Size => _size;
 
     // What the layout was made from.
     private string? _text;

@@ -8,6 +8,9 @@ namespace Gunline.Engine;
 /// Canvases draw in sort order; inside one the hierarchy is the draw order, so the last drawn
 /// element under a point is the one a press reaches. Presses are only routed while an enabled
 /// <see cref="EventSystem"/> exists, which is how the game switches buttons on after its splash.
+/// Only objects with a <see cref="RectTransform"/> take part: a plain object under a canvas hides
+/// its subtree from the UI. The pointer is the first touch (the desktop's left button), or the
+/// mouse when no touch is down.
 /// </summary>
 public sealed class UISystem : WorldSystem
 {

@@ -31,14 +31,14 @@ public static class Core
     // Player (cPlayer): the player controller.
     [ThreadStatic] public static cPoolingManager? Pooling;
     // WaveManager (cWaveManager): the wave manager.
-    // Level (cLevel): the level object of the loaded stage scene.
+    [ThreadStatic] public static cLevel? Level;
     [ThreadStatic] public static cSettings? Settings;
     [ThreadStatic] public static cUIManager? UIManager;
     [ThreadStatic] public static cAdsManager? AdsManager;
     [ThreadStatic] public static cGameManager? GameManager;
     [ThreadStatic] public static cTimeManager? TimeManager;
     // TitleScreen (cTitleScreen): the title page.
-    // LevelManager (cLevelManager): the level catalogue.
+    [ThreadStatic] public static cLevelManager? LevelManager;
     // InputManager (cInputManager): the input manager.
     // AudioManager (cAudioManager): the audio manager.
     // CameraManager (cCameraManager): the camera manager.
@@ -61,6 +61,8 @@ public static class Core
         AdsManager = null;
         GameManager = null;
         TimeManager = null;
+        Level = null;
+        LevelManager = null;
         SaveDataManager = null;
         Pooling = null;
         ObjectDataManager = null;

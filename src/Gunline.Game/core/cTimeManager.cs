@@ -265,8 +265,10 @@ public class cTimeManager : Behaviour
 
     private static void ShowOfflineEarningsPage()
     {
-        // The hours are already saved, so nothing is lost while no page manager is there to show them.
-        Core.Log("Offline earnings: waiting for the offline earnings page");
+        // The hours are already saved, so nothing is lost if the page cannot be shown now.
+        var ui = Core.UIManager;
+        if (ui == null) Core.LogError("Offline earnings: no UI manager to show the offline earnings page");
+        else ui.ShowPage(ePage.OFFLINE_EARNINGS_SCREEN);
     }
 
     private static int TruncateToInt(double value)

@@ -55,24 +55,49 @@ public class NavigationTests
     [InlineData(0f, -18f, 0f, 18f)]
     [InlineData(-8f, -18f, 7f, 15f)]
     [InlineData(8.5f, -19f, -9f, 19f)]
-    [InlineData(3f, -15f, -3f, -10f)]
+    [InlineData(3f, -15f, -3f, -10f)]      // goal on a node edge, behind the node's centre
+    [InlineData(3.4f, -15.4f, -3.3f, -9.9f)]
     public void Paths_in_a_clear_corridor_never_lead_backwards_in_z(float x0, float z0, float x1, float z1)
     {
         using var w = PhysicsScene.NewWorld();
         var nav = Field(w);
         // A small obstacle off to the side so the search has something to go round.
         nav.Graph.SetWalkable(19, 25, false);
+        var start = new Vector3(x0, 0, z0);
+        var goal = new Vector3(x1, 0, z1);
         nav.Graph.SmoothPaths = false;
         var path = new List<Vector3>();
-        Assert.True(nav.Graph.FindPath(new Vector3(x0, 0, z0), new Vector3(x1, 0, z1), path));
-        // Node to node (the last point is the exact goal inside its node, which may sit below the node centre).
-        for (int i = 1; i < path.Count - 1; i++)
-            Assert.True(path[i].Z >= path[i - 1].Z - 1e-4f, $"step {i} goes back: {path[i - 1]} -> {path[i]}");
-
+        foreach (float weight in new[] { 1f, 1.5f })
+        {
+            nav.Graph.HeuristicWeight = weight;
+            Assert.True(nav.Graph.FindPath(start, goal, path));
+            // Node to node; the ends are the exact start and goal inside their nodes.
+            for (int i = 2; i < path.Count - 1; i++)
+                Assert.True(path[i].Z >= path[i - 1].Z - 1e-4f, $"weight {weight}, step {i} goes back: {path[i - 1]} -> {path[i]}");
+        }
+        nav.Graph.HeuristicWeight = 1f;
         nav.Graph.SmoothPaths = true;
-        Assert.True(nav.Graph.FindPath(new Vector3(x0, 0, z0), new Vector3(x1, 0, z1), path));
-        Assert.Equal(2, path.Count); // open ground: one straight run
-        Assert.Equal(new Vector3(x1, 0, z1), path[^1], new Vec3Tolerance(1e-3f));
+        Assert.True(nav.Graph.FindPath(start, goal, path));
+        Assert.Equal(new[] { start, goal }, path); // open ground: one straight run
+
+        // Walking it, the z never drops (what the player's walk checks every step).
+        var go = w.Create("Walker");
+        go.Transform.Position = start;
+        var f = go.AddComponent<PathFollower>();
+        f.Speed = 6f;
+        f.EndReachedDistance = 0.01f;
+        f.RequestPath(goal);
+        float maxZ = z0;
+        bool back = false;
+        w.Host.FrameDone += _ =>
+        {
+            float z = go.Transform.Position.Z;
+            if (z < maxZ - 1e-4f) back = true;
+            maxZ = MathF.Max(maxZ, z);
+        };
+        Assert.True(w.Host.RunUntil(() => f.ReachedDestination, 60 * 10));
+        Assert.False(back);
+        Assert.Equal(goal, go.Transform.Position, new Vec3Tolerance(0.011f));
     }
 
     [Fact]

@@ -89,6 +89,12 @@ public class RigidbodyTests
         w.Step(100);
         Assert.True(wreck.Transform.Position.Y < -5f);
         Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.55f);
+
+        // A body resting on the ground that moves to an ignored layer drops through.
+        crate.GameObject.Layer = PhysicsLayers.Wrecks;
+        crate.WakeUp();
+        w.Step(50);
+        Assert.True(crate.Transform.Position.Y < -1f);
     }
 
     [Fact]
@@ -115,6 +121,11 @@ public class RigidbodyTests
         Assert.Equal(0f, a.AngularVelocity.Length(), 4);
         Assert.Equal(Quaternion.Identity, a.Transform.Rotation);
         Assert.Equal(5f, b.AngularVelocity.Y, 3);
+
+        // A wreck's "torque impulse of 360" tumbles at the spin cap.
+        c.AddTorque(new Vector3(360, 0, 0), ForceMode.VelocityChange);
+        w.Step();
+        Assert.Equal(c.MaxAngularVelocity, c.AngularVelocity.Length(), 3);
     }
 
     [Fact]

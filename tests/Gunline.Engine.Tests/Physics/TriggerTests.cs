@@ -37,7 +37,9 @@ public class TriggerTests
         var blastLog = blast.GameObject.AddComponent<ContactLog>();
         var inside = PhysicsScene.Ball(w, "Soldier", new Vector3(1, 0, 0), kinematic: true, layer: PhysicsLayers.Enemies);
         var outside = PhysicsScene.Ball(w, "Far", new Vector3(10, 0, 0), kinematic: true, layer: PhysicsLayers.Enemies);
+        var tower = PhysicsScene.Box(w, "Tower", new Vector3(-2.5f, 0, 0), new Vector3(1, 8, 1), PhysicsLayers.Structures); // static, no body
         var log = inside.GameObject.AddComponent<ContactLog>();
+        var towerLog = tower.GameObject.AddComponent<ContactLog>();
         w.Step(5);
         Assert.Empty(blastLog.Events);
 
@@ -46,14 +48,16 @@ public class TriggerTests
         blast.Enabled = false;
         w.Step(5);
 
-        Assert.Equal(new[] { "TriggerEnter:Soldier", "TriggerExit:Soldier" }, blastLog.Events);
+        Assert.Equal(new[] { "TriggerEnter:Soldier", "TriggerEnter:Tower", "TriggerExit:Soldier", "TriggerExit:Tower" }, blastLog.Events.Order());
         Assert.Equal(new[] { "TriggerEnter:Blast", "TriggerExit:Blast" }, log.Events);
+        Assert.Equal(new[] { "TriggerEnter:Blast", "TriggerExit:Blast" }, towerLog.Events);
 
         // Layers the matrix keeps apart never trigger.
         Physics.IgnoreLayerCollision(PhysicsLayers.Default, PhysicsLayers.Enemies);
         blast.Enabled = true;
         w.Step(3);
-        Assert.Equal(2, blastLog.Events.Count);
+        Assert.Equal(5, blastLog.Events.Count); // only the tower again
+        Assert.Equal("TriggerEnter:Tower", blastLog.Events[^1]);
         Assert.NotNull(outside);
     }
 

@@ -128,4 +128,30 @@ public class TextMarkupTests
         Assert.Equal(500 - Latin, rig.DrawList[1].Rect.X, 3);
         Assert.Equal(1920 - 1200 - Size / 2, rig.DrawList[1].Rect.Y, 3);
     }
+
+    [Fact]
+    public void Auto_size_shrinks_to_fit_and_grows_back()
+    {
+        var (rig, text, _) = Make("abcdefghijklmnopqrst", width: 200f); // 20 glyphs: 440 wide at 40
+        using var _r = rig;
+        text.AutoSize = true;
+        text.MinFontSize = 10;
+        rig.Host.Step();
+        Assert.Equal(18f, rig.DrawList[0].Size, 3); // the largest half step with 20 x 0.55 x size <= 200
+        Assert.Equal(18f, text.EffectiveFontSize, 3);
+
+        text.Wrap = true; // now it wraps at 40 instead, as the 400-high box holds the lines
+        rig.Host.Step();
+        Assert.Equal(40f, rig.DrawList[0].Size, 3);
+        Assert.True(text.LineCount > 1);
+
+        text.Wrap = false;
+        text.MinFontSize = 30; // the floor wins: it overflows rather than shrink past it
+        rig.Host.Step();
+        Assert.Equal(30f, rig.DrawList[0].Size, 3);
+
+        text.Value = "short";
+        rig.Host.Step();
+        Assert.Equal(40f, rig.DrawList[0].Size, 3);
+    }
 }

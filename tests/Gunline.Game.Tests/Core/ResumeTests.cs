@@ -56,6 +56,26 @@ public class ResumeTests
     }
 
     [Fact]
+    public void EnoughForTheClaimPageShowsIt()
+    {
+        using var w = new GameTestWorld();
+        var (save, settings, time) = SecondSession(w, "01/02/2024 12:30:00");
+        w.Add<cUIManager>();
+        var go = new Gunline.Engine.GameObject("OfflineEarningsPage");
+        new Gunline.Engine.GameObject("Content", go.Transform).SetActive(false);
+        go.AddComponent<cPage>().m_Page = ePage.OFFLINE_EARNINGS_SCREEN;
+        w.Scene.Add(go);
+        var page = go.GetComponent<cPage>()!;
+        Assert.False(page.IsPageActive());
+
+        time.GenerateOfflineEarnings(5.0);
+
+        Assert.True(page.IsPageActive());
+        Assert.Equal(5.0, save.SaveData.m_OfflineEarningsHours, 6);
+        Assert.Equal(0, save.SaveData.m_CurrencyCoins);
+    }
+
+    [Fact]
     public void StoredHoursAddToTheTimeAway()
     {
         using var w = new GameTestWorld();

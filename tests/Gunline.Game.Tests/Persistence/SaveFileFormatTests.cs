@@ -87,6 +87,22 @@ public class SaveFileFormatTests
     }
 
     [Fact]
+    public void AFailedSaveKeepsTheLastGoodFile()
+    {
+        using var w = new GameTestWorld();
+        var data = new cSaveData { m_CurrencyCoins = 10 };
+        Assert.True(data.Save());
+        string good = File.ReadAllText(w.SavePath);
+        int errors = Gunline.Engine.Log.ErrorCount;
+        data.m_CurrencyCoins = 20;
+        data.m_SpecialWaveChance = float.NaN; // JSON cannot hold it
+        Assert.False(data.Save());
+        Assert.True(Gunline.Engine.Log.ErrorCount > errors);
+        Assert.Equal(good, File.ReadAllText(w.SavePath));
+        Assert.Single(Directory.GetFiles(w.DataFolder, "savedata.sav*"));
+    }
+
+    [Fact]
     public void NoFileLeavesTheModuleAsItIs()
     {
         using var w = new GameTestWorld();

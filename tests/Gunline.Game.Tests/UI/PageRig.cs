@@ -19,10 +19,20 @@ public sealed class PageRig : IDisposable
 
     /// <param name="pages">Single, back-reacting pages; each gets one back-responding button.</param>
     /// <param name="bars">Non-single pages that ignore the back key (like the currency bar).</param>
-    public PageRig(ePage[] pages, ePage[]? bars = null, Action<Scene, Transform>? extra = null)
+    /// <param name="services">When given, the offline services are installed first with these options.</param>
+    /// <param name="spine">Adds the save data, settings and time manager ahead of the state machine, as the main scene has them.</param>
+    public PageRig(ePage[] pages, ePage[]? bars = null, Action<Scene, Transform>? extra = null,
+        Gunline.Engine.Services.OfflineServicesOptions? services = null, bool spine = false)
     {
+        if (services != null) Services = Gunline.Engine.Services.OfflineServices.Install(Game.World, services);
         Game.World.SceneManager.Register("Pages", scene =>
         {
+            if (spine)
+            {
+                scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
+                scene.CreateObject("Settings").AddComponent<cSettings>();
+                scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
+            }
             scene.CreateObject("GameManager").AddComponent<cGameManager>();
             var canvas = UiBuild.Canvas(scene, "UI", 0);
             canvas.AddComponent<cUIManager>();
@@ -49,6 +59,8 @@ public sealed class PageRig : IDisposable
     }
 
     public cUIManager UI => Core.UIManager!;
+    public cGameManager GM => Core.GameManager!;
+    public Gunline.Engine.Services.OfflineServices? Services { get; }
 
     /// <summary>Long enough for any transition to end.</summary>
     public void Settle() => Game.Host.RunSeconds(TRANSITION + 0.2f);
