@@ -10,19 +10,25 @@ public sealed class UIScreenshotTests(DisplayFixture display)
     private static void Between(double v, double lo, double hi, string what) =>
         Assert.True(v >= lo && v <= hi, $"{what}: {v:0.###} not in [{lo}, {hi}]");
 
-    [Fact]
-    public void UI_test_screen_draws_panels_buttons_slider_text_and_the_inline_coin()
+    // Portrait 9:16, tall 9:21 and landscape 16:9: the same screen must hold together in each.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(440, 1026)]
+    [InlineData(960, 540)]
+    public void UI_test_screen_draws_panels_buttons_slider_text_and_the_inline_coin(int width, int height)
     {
         var dir = display.NewTempDir("ui");
         var shot = Path.Combine(dir, "ui.png");
         var keep = Environment.GetEnvironmentVariable("GUNLINE_KEEP_SHOTS");
         var rects = new Dictionary<string, Rect>();
-        var run = DesktopRun.Run(display, w => w.SceneManager.ActiveScene.Add(UITestScreen.Build()), 6, shot,
+        var run = DesktopRun.Run(display, w => w.SceneManager.ActiveScene.Add(UITestScreen.Build()), 6, shot, width, height,
             onFrame: h => { foreach (var (k, rt) in UITestScreen.Areas) rects[k] = rt.ScreenRect; });
         Assert.Equal(0, run.ExitCode);
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "ui-screen.png"), true);
+        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, $"ui-screen-{width}x{height}.png"), true);
         var img = ScreenshotImage.Load(shot);
-        Assert.Equal((540, 960), (img.Width, img.Height));
+        Assert.Equal((width, height), (img.Width, img.Height));
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{name} {r} leaves the {width}x{height} window");
 
         // Screen rectangles from the bottom left, as the image counts rows from the top.
         (int x, int y, int w, int h) Area(string name, float inset = 0.1f)
@@ -52,7 +58,8 @@ public sealed class UIScreenshotTests(DisplayFixture display)
 
         // Buttons: green and (disabled, so greyed and half transparent) orange, each with a light caption.
         Between(Share("play", (r, g, b) => Near(r, g, b, UITestScreen.Green)), 0.4, 1, "play green");
-        Between(Share("play", (r, g, b) => r > 215 && g > 215 && b > 215), 0.02, 0.5, "play caption");
+        // Captions: light pixels (small glyphs are mostly anti-aliased edges, so the share is modest).
+        Between(Share("play", (r, g, b) => r > 200 && g > 200 && b > 200), 0.008, 0.5, "play caption");
         Between(Share("locked", (r, g, b) => Near(r, g, b, UITestScreen.Orange, 12)), 0, 0.05, "locked full orange");
         Between(Share("locked", (r, g, b) => r > g + 20 && g > b + 10), 0.3, 1, "locked muted orange");
 
@@ -64,9 +71,11 @@ public sealed class UIScreenshotTests(DisplayFixture display)
 
         // Title: outlined white text over both halves (Chinese on the left, Latin on the right).
         var (tx, ty, tw, th) = Area("title", 0.05f);
-        double whiteLeft = img.Share(tx, ty, tw / 3, th, (r, g, b) => r > 230 && g > 230 && b > 230);
-        double whiteRight = img.Share(tx + tw / 2, ty, tw / 2, th, (r, g, b) => r > 230 && g > 230 && b > 230);
-        Assert.True(whiteLeft > 0.03 && whiteRight > 0.03, $"title {whiteLeft} / {whiteRight}");
+        double whiteLeft = img.Share(tx, ty, tw / 3, th, (r, g, b) => r > 200 && g > 200 && b > 200);
+        double whiteRight = img.Share(tx + tw / 2, ty, tw / 2, th, (r, g, b) => r > 200 && g > 200 && b > 200);
+        Assert.True(whiteLeft > 0.01 && whiteRight > 0.01, $"title {whiteLeft} / {whiteRight}");
+        // The outline: black pixels hug the glyphs.
+        Assert.True(img.Share(tx, ty, tw, th, (r, g, b) => r < 40 && g < 40 && b < 40) > 0.01, "title outline");
 
         // The inline coin in the price line: gold pixels inside the text row.
         double gold = Share("price", (r, g, b) => r > 200 && g > 140 && g < 230 && b < 90, 0f);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -30,6 +31,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
     public const float MinimumLatencySeconds = 0.05f;
 
     private const int RingFrames = 1 << 15; // 0.68 s at 48 kHz: far more than any latency we aim for
+    /// <summary>
+    /// A device that takes nothing for this long (a sound server still starting, a suspended
+    /// sink) no longer holds the clock back: the mix runs on and its samples are dropped, so
+    /// one-shots still end and music queues still move on, as they do with no device at all.
+    /// </summary>
+    public const float StallSeconds = 0.5f;
 
     private static bool _warnedNoDevice;
     // The device callback is a plain static function: it finds the playing output here.
@@ -44,6 +51,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
     private long _read;      // frames taken by the device (audio thread writes)
     private int _largestRequest;
     private long _underruns;
+    private long _stalledFrames;
+    private long _lastRead = -1;
+    private long _lastProgressTicks;
+    private long _lastPumpTicks;
+    private double _stallCarry;
     private AudioStream _stream;
     private bool _openedDevice;
     private bool _started;
@@ -65,6 +77,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
     /// <summary>Times the device asked for more than the ring held (heard as a gap).</summary>
     public long Underruns => Interlocked.Read(ref _underruns);
+
+    /// <summary>Frames mixed and dropped while the device was not taking any.</summary>
+    public long StalledFrames => _stalledFrames;
 
     /// <summary>Frames kept ahead of the device now.</summary>
     public int TargetLatencyFrames =>
@@ -113,6 +128,28 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         if (!IsAvailable) return;
         var system = _world.GetSystem<AudioSystem>();
+        long now = Stopwatch.GetTimestamp();
+        long read = Volatile.Read(ref _read);
+        if (read != _lastRead || _lastRead < 0)
+        {
+            _lastRead = read;
+            _lastProgressTicks = now;
+            _stallCarry = 0;
+        }
+        else if (Stopwatch.GetElapsedTime(_lastProgressTicks, now).TotalSeconds > StallSeconds)
+        {
+            // Cap the catch-up so a debugger pause does not turn into seconds of mixing at once.
+            double seconds = Math.Min(Stopwatch.GetElapsedTime(_lastPumpTicks, now).TotalSeconds, 0.25);
+            _stallCarry += seconds * _sampleRate;
+            while (_stallCarry >= BlockFrames)
+            {
+                system.Mix(_work);
+                _stallCarry -= BlockFrames;
+                _stalledFrames += BlockFrames;
+            }
+        }
+        _lastPumpTicks = now;
+
         int target = TargetLatencyFrames;
         while (_written - Volatile.Read(ref _read) < target)
         {

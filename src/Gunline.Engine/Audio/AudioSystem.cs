@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Gunline.Engine;
 
@@ -47,6 +49,12 @@ public sealed class AudioSystem : WorldSystem
 
     /// <summary>Silences the whole mix while positions still advance (the app lost focus, say).</summary>
     public bool Paused { get; set; }
+
+    /// <summary>
+    /// With no output attached: true mixes the sound anyway (tests read <see cref="LastPeak"/>);
+    /// false only moves playback on, which is all a benchmark or a bot needs.
+    /// </summary>
+    public bool MixWithoutOutput { get; set; } = true;
 
     /// <summary>Sources enabled in the world, playing or not.</summary>
     public int SourceCount => _sources.Count;
@@ -143,6 +151,11 @@ public sealed class AudioSystem : WorldSystem
         _frameCarry += World.Time.UnscaledDeltaTime * (double)_outputRate;
         int frames = (int)_frameCarry;
         _frameCarry -= frames;
+        if (!MixWithoutOutput)
+        {
+            Advance(frames);
+            return;
+        }
         while (frames > 0)
         {
             int n = Math.Min(frames, ScratchFrames);
@@ -160,11 +173,15 @@ public sealed class AudioSystem : WorldSystem
     /// Mixes the next block of interleaved stereo into <paramref name="stereo"/> (overwritten) and
     /// advances every playing source by its length. Returns the frames mixed.
     /// </summary>
-    public int Mix(Span<float> stereo)
+    public int Mix(Span<float> stereo) => Render(stereo, stereo.Length / 2, true);
+
+    /// <summary>Moves every playing source on by <paramref name="frames"/> output frames without summing any sound.</summary>
+    public void Advance(int frames) => Render(Span<float>.Empty, frames, false);
+
+    private int Render(Span<float> stereo, int frames, bool audible)
     {
-        int frames = stereo.Length / 2;
         stereo.Clear();
-        if (frames == 0) return 0;
+        if (frames <= 0) return 0;
 
         GetListenerPose(out var lpos, out var lright, out var lfwd);
         float invFrames = 1f / frames;
@@ -190,6 +207,13 @@ public sealed class AudioSystem : WorldSystem
                 s.DelaySeconds = 0;
             }
 
+            float step = s.Pitch * clip.Frequency * secondsPerFrame;
+            if (!audible)
+            {
+                AdvanceSilently(s, clip, step, frames - start);
+                s.HasLastGain = false;
+                continue;
+            }
             ComputeGains(s, lpos, lright, lfwd, out float gl, out float gr);
             if (Paused) { gl = 0; gr = 0; }
             if (!s.HasLastGain)
@@ -198,7 +222,6 @@ public sealed class AudioSystem : WorldSystem
                 s.LastGainRight = gr;
                 s.HasLastGain = true;
             }
-            float step = s.Pitch * clip.Frequency * secondsPerFrame;
             bool silent = gl == 0f && gr == 0f && s.LastGainLeft == 0f && s.LastGainRight == 0f;
             if (silent) AdvanceSilently(s, clip, step, frames - start);
             else MixSource(s, clip, stereo, start, frames, step, gl, gr, invFrames);
@@ -206,6 +229,11 @@ public sealed class AudioSystem : WorldSystem
             s.LastGainRight = gr;
         }
 
+        if (!audible)
+        {
+            FramesMixed += frames;
+            return frames;
+        }
         float peak = 0f;
         double sum = 0;
         for (int i = 0; i < stereo.Length; i++)
@@ -304,45 +332,57 @@ public sealed class AudioSystem : WorldSystem
         return minDistance <= 0f ? 0f : minDistance / distance;
     }
 
+    private const double FixedOne = 4294967296.0; // positions in the loop below are 32.32 fixed point
+    private const float InvFixedOne = 1f / 4294967296f;
+
     private static void MixSource(AudioSource s, AudioClip clip, Span<float> stereo, int start, int frames, float step,
         float gl, float gr, float invFrames)
     {
         var data = clip.RawData;
         int len = clip.Samples;
-        bool stereoClip = clip.Channels == 2;
         bool loop = s.Loop;
-        double pos = s.Position;
+        double startPos = s.Position;
+        if (startPos < 0 || startPos >= len) startPos = Wrap(startPos, len);
         float l0 = s.LastGainLeft, r0 = s.LastGainRight;
         float dl = (gl - l0) * invFrames, dr = (gr - r0) * invFrames;
+        // The hottest loop of the mix. The read position is 32.32 fixed point, so stepping it is
+        // one integer add; it is kept inside the clip, so the reads skip bounds checks (the
+        // output span was sized by the caller).
+        long pos = (long)(startPos * FixedOne);
+        long inc = (long)(step * FixedOne);
+        long end = (long)len << 32;
+        ref float src = ref MemoryMarshal.GetArrayDataReference(data);
+        ref float dst = ref MemoryMarshal.GetReference(stereo);
+        bool stereoClip = clip.Channels == 2;
 
         for (int i = start; i < frames; i++)
         {
-            int i0 = (int)pos;
-            float frac = (float)(pos - i0);
+            int i0 = (int)(pos >> 32);
+            float frac = (uint)pos * InvFixedOne;
             int i1 = i0 + 1;
             if (i1 >= len) i1 = loop ? 0 : i0;
-            float cl = l0 + dl * i, cr = r0 + dr * i;
             if (stereoClip)
             {
-                float a = data[i0 * 2] + (data[i1 * 2] - data[i0 * 2]) * frac;
-                float b = data[i0 * 2 + 1] + (data[i1 * 2 + 1] - data[i0 * 2 + 1]) * frac;
-                stereo[i * 2] += a * cl;
-                stereo[i * 2 + 1] += b * cr;
+                float a0 = Unsafe.Add(ref src, i0 * 2), b0 = Unsafe.Add(ref src, i0 * 2 + 1);
+                Unsafe.Add(ref dst, i * 2) += (a0 + (Unsafe.Add(ref src, i1 * 2) - a0) * frac) * (l0 + dl * i);
+                Unsafe.Add(ref dst, i * 2 + 1) += (b0 + (Unsafe.Add(ref src, i1 * 2 + 1) - b0) * frac) * (r0 + dr * i);
             }
             else
             {
-                float a = data[i0] + (data[i1] - data[i0]) * frac;
-                stereo[i * 2] += a * cl;
-                stereo[i * 2 + 1] += a * cr;
+                float a0 = Unsafe.Add(ref src, i0);
+                float a = a0 + (Unsafe.Add(ref src, i1) - a0) * frac;
+                Unsafe.Add(ref dst, i * 2) += a * (l0 + dl * i);
+                Unsafe.Add(ref dst, i * 2 + 1) += a * (r0 + dr * i);
             }
-            pos += step;
-            if (pos >= len || pos < 0)
+            pos += inc;
+            if ((ulong)pos >= (ulong)end) // past the end, or below zero when playing backwards
             {
                 if (!loop) { s.Finish(); return; }
-                pos = Wrap(pos, len);
+                pos %= end;
+                if (pos < 0) pos += end;
             }
         }
-        s.Position = pos;
+        s.Position = pos / FixedOne;
     }
 
     private static void AdvanceSilently(AudioSource s, AudioClip clip, float step, int frames)

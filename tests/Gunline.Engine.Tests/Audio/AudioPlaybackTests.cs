@@ -2,10 +2,13 @@ namespace Gunline.Engine.Tests.Audio;
 
 public sealed class AudioPlaybackTests
 {
-    [Fact]
-    public void Headless_frames_play_loops_and_end_one_shots()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // positions only, no summing: the same timing
+    public void Headless_frames_play_loops_and_end_one_shots(bool mix)
     {
         using var w = new AudioWorld();
+        w.Audio.MixWithoutOutput = mix;
         var looped = w.Source(AudioWorld.Constant(0.1f, 0.1f), loop: true);
         var once = w.Source(AudioWorld.Constant(0.1f, 0.1f));
         looped.Play();
@@ -21,6 +24,7 @@ public sealed class AudioPlaybackTests
         Assert.True(looped.IsPlaying);
         // 63 frames = 1.05 s = 10.5 laps of 0.1 s: half way through a lap.
         Assert.InRange(looped.Time, 0.045f, 0.055f);
+        Assert.Equal(mix ? 0.1f : 0f, w.Audio.LastPeak, 4);
     }
 
     [Fact]
@@ -98,5 +102,29 @@ public sealed class AudioPlaybackTests
         w.MixBlock();
         var block = w.MixBlock();
         Assert.Equal(1f, block[100], 3);
+    }
+
+    [Fact]
+    public void Negative_pitch_plays_backwards_and_ends_at_the_start()
+    {
+        using var w = new AudioWorld();
+        var ramp = new float[4800];
+        for (int i = 0; i < ramp.Length; i++) ramp[i] = i / (float)ramp.Length;
+        var s = w.Source(AudioClip.Wrap("ramp", ramp, 1, 48000));
+        s.Pitch = -1f;
+        s.Play();
+        var block = w.MixBlock(2400);
+        Assert.Equal(1f, block[0], 2);
+        Assert.True(block[2 * 2399] < block[0]);
+        Assert.Equal(0.5f, block[2 * 2399], 2);
+        Assert.True(s.IsPlaying);
+        w.MixBlock(2401);
+        Assert.False(s.IsPlaying);
+
+        s.Loop = true;
+        s.Play();
+        w.MixBlock(4800 + 1200); // one lap and a quarter, backwards
+        Assert.True(s.IsPlaying);
+        Assert.InRange(s.TimeSamples, 3598, 3601);
     }
 }

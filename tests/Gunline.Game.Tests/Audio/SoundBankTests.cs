@@ -52,6 +52,22 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public void Export_writes_wav_files_that_read_back()
+    {
+        string dir = Directory.CreateTempSubdirectory("gunline-sounds").FullName;
+        try
+        {
+            int n = Bank.ExportWav(dir);
+            Assert.Equal(SoundBank.SoundNames.Count + SoundBank.MusicNames.Count, n);
+            var back = AudioClip.Load(Path.Combine(dir, "MAP.wav"));
+            Assert.NotNull(back);
+            Assert.Equal(Bank.Get("MAP")!.Samples, back!.Samples);
+            Assert.Equal(2, back.Channels);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Unknown_names_give_null()
     {
         Assert.Null(Bank.Get("NOT_A_SOUND"));
