@@ -29,7 +29,7 @@ public static class Core
     // several games side by side.
 
     // Player (cPlayer): the player controller.
-    // Pooling (cPoolingManager): the enemy pools.
+    [ThreadStatic] public static cPoolingManager? Pooling;
     // WaveManager (cWaveManager): the wave manager.
     [ThreadStatic] public static cLevel? Level;
     [ThreadStatic] public static cSettings? Settings;
@@ -47,7 +47,7 @@ public static class Core
     // GameplayScreen (cGameplayScreen): the gameplay page.
     [ThreadStatic] public static cSaveDataManager? SaveDataManager;
     // CurrencyIconPool (cCurrencyIconPool): the flying coin icon pool.
-    // ObjectDataManager (cObjectDataManager): the object catalogue.
+    [ThreadStatic] public static cObjectDataManager? ObjectDataManager;
     // CollectedCurrencyTarget (cCollectedCurrencyTarget): the coin counter target.
 
     /// <summary>
@@ -64,6 +64,8 @@ public static class Core
         Level = null;
         LevelManager = null;
         SaveDataManager = null;
+        Pooling = null;
+        ObjectDataManager = null;
         s_TimeNowOverride = null;
     }
 
