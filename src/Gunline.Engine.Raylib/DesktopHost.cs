@@ -58,6 +58,7 @@ public sealed class DesktopHost : GameHost
             {
                 if (Raylib.WindowShouldClose()) { closedByUser = true; break; }
                 TrackFocus();
+                if (Application.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3))
                 {
@@ -93,11 +94,20 @@ public sealed class DesktopHost : GameHost
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         Raylib.SetWindowMinSize(160, 160);
-        if (Application.TargetFrameRate > 0) Raylib.SetTargetFPS(Application.TargetFrameRate);
+        ApplyFrameRate();
         if (_options.Fullscreen) ToggleFullscreen();
         Application.IsHeadless = false;
         _renderer = new RaylibRenderer();
         UpdateScreenSize(World.Input);
+    }
+
+    private int _appliedFrameRate = int.MinValue;
+
+    /// <summary>The game may change its frame rate wish at any time (menus ask for less).</summary>
+    private void ApplyFrameRate()
+    {
+        _appliedFrameRate = Application.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
     }
 
     private void ToggleFullscreen()

@@ -45,6 +45,10 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>Frame statistics of the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Renderers skipped last frame because they lay outside the view.</summary>
+    public int Culled { get; private set; }
+
+    private readonly Vector4[] _planes = new Vector4[6];
 
     public RaylibRenderer()
     {
@@ -67,6 +71,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        Culled = 0;
         var registry = world.GetSystem<RenderRegistry>();
         var settings = registry.Settings;
         var camera = registry.MainCamera;
@@ -153,6 +158,7 @@ public sealed class RaylibRenderer : IDisposable
         int zero = 0;
         Rlgl.SetUniform(_locTexture, &zero, (int)ShaderUniformDataType.Int, 1);
 
+        ExtractPlanes(viewProj);
         _transparentCount = 0;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -161,6 +167,8 @@ public sealed class RaylibRenderer : IDisposable
             r.PrepareForCamera(camera);
             var mesh = r.CurrentMesh;
             if (mesh == null) continue;
+            // Dynamic meshes (particles, trails) may carry loose bounds; only fixed meshes are culled.
+            if (!mesh.Dynamic && !InView(mesh.Bounds, r.DrawMatrix)) { Culled++; continue; }
             var gpu = SyncMesh(mesh);
             if (gpu == null) continue;
             var mat = r.SharedMaterial ?? _defaultMaterial;
@@ -203,6 +211,38 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The six clip planes of a view-projection (inside: dot(plane, (p, 1)) >= 0).</summary>
+    private void ExtractPlanes(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            float len = new Vector3(_planes[i].X, _planes[i].Y, _planes[i].Z).Length();
+            if (len > 1e-12f) _planes[i] /= len;
+        }
+    }
+
+    private bool InView(Bounds local, Matrix4x4 model)
+    {
+        var centre = Vector3.Transform(local.Center, model);
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+            new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
+        float radius = local.Extents.Length() * scale;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
     private unsafe void DrawOne(Renderer r, Material mat, GpuMesh gpu, Matrix4x4 viewProj)
     {
         var model = r.DrawMatrix;
@@ -217,7 +257,7 @@ public sealed class RaylibRenderer : IDisposable
         var color = mat.Color;
         var emission = mat.EmissionColor;
         var texture = mat.MainTexture;
-        float fill = mat.HasFloat(ShaderProperty.Fill) ? mat.GetFloat(ShaderProperty.Fill) : 2f;
+        float fill = mat.HasFloat(ShaderProperty.Fill) ? mat.GetFloat(ShaderProperty.Fill) : 1e9f;
         var overlay = mat.GetColor(ShaderProperty.Overlay, EColor.Clear);
         float overlayBlend = mat.GetFloat(ShaderProperty.OverlayBlend, 0f);
         if (block != null)

@@ -80,6 +80,33 @@ public sealed class DesktopInputTests(DisplayFixture display)
         Assert.Equal(new[] { "pause", "quit" }, life!.Events);
     }
 
+    [Fact]
+    public void Resizing_the_window_resizes_the_screen_the_game_sees()
+    {
+        (int W, int H) seen = default;
+        var shot = Path.Combine(display.NewTempDir("resize"), "resized.png");
+        void Boot(World w)
+        {
+            w.SceneManager.Register("Z", s =>
+            {
+                var cam = s.CreateObject("cam").AddComponent<Camera>();
+                cam.DrawSky = false;
+                cam.BackgroundColor = Color.Blue;
+            });
+            w.SceneManager.LoadScene("Z");
+        }
+        var result = DesktopRun.Run(display, Boot, frames: 30, screenshotPath: shot, width: 200, height: 300, onFrame: host =>
+        {
+            if (host.FramesDrawn == 5) Xdotool("windowsize", FindGameWindow(), "360", "240");
+            seen = (host.World.Input.ScreenWidth, host.World.Input.ScreenHeight);
+        });
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal((360, 240), seen);
+        var image = ScreenshotImage.Load(shot);
+        Assert.Equal((360, 240), (image.Width, image.Height));
+        Assert.Equal((0, 0, 255), ((int, int, int))image.Pixel(350, 230)); // the whole new area is drawn
+    }
+
     private static string RootWindow()
     {
         var psi = new ProcessStartInfo("xwininfo", "-root") { RedirectStandardOutput = true, UseShellExecute = false };

@@ -58,6 +58,8 @@ public sealed class RendererTests(DisplayFixture display)
             ui.FillRect(90, 0, 60, 60, Color.White);
             ui.PopClip();
             ui.DrawText(Font.Default, "解锁 Tank", 10, 260, 30, Color.White);
+            // A glyph no text file mentions: missing from the first atlas, added once first drawn.
+            ui.DrawText(Font.Default, "龍", 400, 260, 30, Color.White);
         }
     }
 
@@ -90,6 +92,8 @@ public sealed class RendererTests(DisplayFixture display)
             Solid("yellow", MeshBuilder.CreateBox(new Vector3(1f)), new Vector3(2.5f, 1.5f, 10f), Unlit(new Color(1f, 1f, 0f)));
             // Half-transparent blue over the red box's right half.
             Solid("glass", MeshBuilder.CreateBox(new Vector3(1f, 1f, 0.1f)), new Vector3(-1.5f, 0f, 8f), Unlit(new Color(0f, 0f, 1f, 0.5f), BlendMode.Transparent));
+            // Behind the camera: skipped before drawing.
+            Solid("behind", MeshBuilder.CreateBox(new Vector3(1f)), new Vector3(0f, 0f, -10f), Unlit(Color.Green));
             var dynamic = new Mesh("dynamic") { Dynamic = true };
             Solid("dynamic", dynamic, Vector3.Zero, Unlit(Color.Magenta));
 
@@ -107,7 +111,10 @@ public sealed class RendererTests(DisplayFixture display)
     public void Draws_where_the_camera_maths_says_with_culling_blending_and_overlay()
     {
         var shot = Path.Combine(display.NewTempDir("renderer"), "frame.png");
-        var result = DesktopRun.Run(display, Boot, frames: 6, screenshotPath: shot, width: W, height: H);
+        int culled = -1;
+        var result = DesktopRun.Run(display, Boot, frames: 6, screenshotPath: shot, width: W, height: H,
+            onFrame: host => culled = host.Renderer!.Culled);
+        Assert.Equal(1, culled); // only the box behind; everything in view is drawn (the pixels below prove it)
         Assert.Equal(0, result.ExitCode);
         var img = ScreenshotImage.Load(shot);
         var p = _probe!;
@@ -136,6 +143,7 @@ public sealed class RendererTests(DisplayFixture display)
         bool White(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
         Assert.True(img.Share(10, 260, (int)cjk, 30, White) > 0.05, "Chinese glyphs drawn");
         Assert.True(img.Share((int)(10 + cjk + space), 260, (int)latin, 30, White) > 0.05, "Latin glyphs drawn");
+        Assert.True(img.Share(400, 260, 30, 30, White) > 0.05, "a glyph first met while drawing joins the atlas");
         // Nothing beyond the measured width: drawing follows the same advances as measuring.
         Assert.Equal(0, img.Share((int)(10 + cjk + space + latin) + 3, 260, 40, 30, White));
     }

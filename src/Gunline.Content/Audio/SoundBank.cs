@@ -81,7 +81,12 @@ public sealed class SoundBank
             if (_cache.TryGetValue(name, out var clip)) return clip;
         }
         AudioClip? made = null;
-        if (SoundRecipeTable.TryGetValue(name, out var sound)) made = sound().ToClip(name);
+        if (SoundRecipeTable.TryGetValue(name, out var sound))
+        {
+            var signal = sound();
+            if (!IsLoop(name)) signal.TrimTail();
+            made = signal.ToClip(name);
+        }
         else if (MusicRecipeTable.TryGetValue(name, out var music)) made = music();
         if (made == null)
         {
@@ -105,5 +110,24 @@ public sealed class SoundBank
         var names = new List<string>(SoundRecipeTable.Keys);
         names.AddRange(MusicRecipeTable.Keys);
         Parallel.ForEach(names, n => Get(n));
+    }
+
+    /// <summary>
+    /// Writes every sound and music piece as a 16-bit WAV file into <paramref name="folder"/>
+    /// (NAME.wav), so they can be listened to outside the game. Returns the files written.
+    /// </summary>
+    public int ExportWav(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        int written = 0;
+        foreach (var name in SoundRecipeTable.Keys) if (Export(name)) written++;
+        foreach (var name in MusicRecipeTable.Keys) if (Export(name)) written++;
+        return written;
+
+        bool Export(string name)
+        {
+            var clip = Get(name);
+            return clip != null && WavCodec.WriteFile(clip, Path.Combine(folder, name + ".wav"));
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Gunline.Content.Pooling;
 using Gunline.Engine;
 using Gunline.Game;
 
@@ -16,6 +17,11 @@ public static class MainSceneBuilder
         scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
         scene.CreateObject("GameManager").AddComponent<cGameManager>();
         yield return 0.25f;
+
+        // The catalogue is filled on entering START_GAME; the enemy pools fill themselves now.
+        PoolingBuild.Catalogue(scene);
+        PoolingBuild.EnemyPools(scene);
+        yield return 0.35f;
 
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 6f, -12f);

@@ -50,6 +50,12 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>Silences the whole mix while positions still advance (the app lost focus, say).</summary>
     public bool Paused { get; set; }
 
+    /// <summary>
+    /// With no output attached: true mixes the sound anyway (tests read <see cref="LastPeak"/>);
+    /// false only moves playback on, which is all a benchmark or a bot needs.
+    /// </summary>
+    public bool MixWithoutOutput { get; set; } = true;
+
     /// <summary>Sources enabled in the world, playing or not.</summary>
     public int SourceCount => _sources.Count;
 
@@ -145,6 +151,11 @@ public sealed class AudioSystem : WorldSystem
         _frameCarry += World.Time.UnscaledDeltaTime * (double)_outputRate;
         int frames = (int)_frameCarry;
         _frameCarry -= frames;
+        if (!MixWithoutOutput)
+        {
+            Advance(frames);
+            return;
+        }
         while (frames > 0)
         {
             int n = Math.Min(frames, ScratchFrames);
@@ -162,11 +173,15 @@ public sealed class AudioSystem : WorldSystem
     /// Mixes the next block of interleaved stereo into <paramref name="stereo"/> (overwritten) and
     /// advances every playing source by its length. Returns the frames mixed.
     /// </summary>
-    public int Mix(Span<float> stereo)
+    public int Mix(Span<float> stereo) => Render(stereo, stereo.Length / 2, true);
+
+    /// <summary>Moves every playing source on by <paramref name="frames"/> output frames without summing any sound.</summary>
+    public void Advance(int frames) => Render(Span<float>.Empty, frames, false);
+
+    private int Render(Span<float> stereo, int frames, bool audible)
     {
-        int frames = stereo.Length / 2;
         stereo.Clear();
-        if (frames == 0) return 0;
+        if (frames <= 0) return 0;
 
         GetListenerPose(out var lpos, out var lright, out var lfwd);
         float invFrames = 1f / frames;
@@ -192,6 +207,13 @@ public sealed class AudioSystem : WorldSystem
                 s.DelaySeconds = 0;
             }
 
+            float step = s.Pitch * clip.Frequency * secondsPerFrame;
+            if (!audible)
+            {
+                AdvanceSilently(s, clip, step, frames - start);
+                s.HasLastGain = false;
+                continue;
+            }
             ComputeGains(s, lpos, lright, lfwd, out float gl, out float gr);
             if (Paused) { gl = 0; gr = 0; }
             if (!s.HasLastGain)
@@ -200,7 +222,6 @@ public sealed class AudioSystem : WorldSystem
                 s.LastGainRight = gr;
                 s.HasLastGain = true;
             }
-            float step = s.Pitch * clip.Frequency * secondsPerFrame;
             bool silent = gl == 0f && gr == 0f && s.LastGainLeft == 0f && s.LastGainRight == 0f;
             if (silent) AdvanceSilently(s, clip, step, frames - start);
             else MixSource(s, clip, stereo, start, frames, step, gl, gr, invFrames);
@@ -208,6 +229,11 @@ public sealed class AudioSystem : WorldSystem
             s.LastGainRight = gr;
         }
 
+        if (!audible)
+        {
+            FramesMixed += frames;
+            return frames;
+        }
         float peak = 0f;
         double sum = 0;
         for (int i = 0; i < stereo.Length; i++)

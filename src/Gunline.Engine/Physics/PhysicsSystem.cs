@@ -19,6 +19,9 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Collider> _triggers = new(32);
     private readonly List<Rigidbody> _bodies = new(64);
+    private readonly List<CharacterJoint> _joints = new(16);
+    // Bodies joined by a joint do not collide with each other (limbs of one ragdoll overlap at the joints).
+    private readonly HashSet<(ulong, ulong)> _jointPairs = new();
     private readonly uint[] _layerMasks = new uint[32];
     private int _nextId;
     private bool _syncPending;
@@ -280,10 +283,85 @@ public sealed class PhysicsSystem : WorldSystem
         _scratchColliders.Clear();
     }
 
+    internal void RegisterJoint(CharacterJoint j)
+    {
+        if (j.Index >= 0 || _disposed) return;
+        j.System = this;
+        j.Index = _joints.Count;
+        _joints.Add(j);
+    }
+
+    internal void UnregisterJoint(CharacterJoint j)
+    {
+        if (j.Index < 0) return;
+        ReleaseJoint(j);
+        int i = j.Index;
+        int last = _joints.Count - 1;
+        if (i != last) { _joints[i] = _joints[last]; _joints[i].Index = i; }
+        _joints.RemoveAt(last);
+        j.Index = -1;
+    }
+
+    /// <summary>Drops a joint's Jitter constraints; the next step makes them again if both bodies are there.</summary>
+    internal void ReleaseJoint(CharacterJoint j)
+    {
+        if (!_disposed)
+        {
+            if (j.Socket is { IsValid: true }) _world.Remove(j.Socket);
+            if (j.Cone is { IsValid: true }) _world.Remove(j.Cone);
+        }
+        j.Socket = null;
+        j.Cone = null;
+        if (j.BodyPair != default) { _jointPairs.Remove(j.BodyPair); j.BodyPair = default; }
+    }
+
+    private static (ulong, ulong) BodyPair(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    private void ConnectJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Socket != null) continue;
+            var own = j.GameObject.GetComponent<Rigidbody>();
+            var other = j.ConnectedBody;
+            if (own?.Body == null || other?.Body == null || other == own || other.IsDestroyed) continue;
+            var t = j.Transform;
+            JVector anchor = t.TransformPoint(j.Anchor);
+            var socket = _world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(other.Body, own.Body);
+            socket.Initialize(anchor);
+            j.Socket = socket;
+            j.BodyPair = BodyPair(other.Body, own.Body);
+            _jointPairs.Add(j.BodyPair);
+            if (j.SwingLimit > 0f)
+            {
+                var axis = (Vector3)own.Body.Position - (Vector3)anchor;
+                axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : t.Up;
+                var cone = _world.CreateConstraint<Jitter2.Dynamics.Constraints.ConeLimit>(other.Body, own.Body);
+                cone.Initialize(axis, Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(0f, MathF.Min(j.SwingLimit, 179f)));
+                j.Cone = cone;
+            }
+        }
+    }
+
     internal void UnregisterBody(Rigidbody rb)
     {
         var body = rb.Body;
         if (body == null) return;
+        // Jitter drops a removed body's constraints itself; forget ours so they are made again later.
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Socket == null) continue;
+            if (j.Socket.Body1 == body || j.Socket.Body2 == body)
+            {
+                j.Socket = null;
+                j.Cone = null;
+                _jointPairs.Remove(j.BodyPair);
+                j.BodyPair = default;
+            }
+        }
         rb.CaptureState(body);
         _scratchColliders.Clear();
         _scratchColliders.AddRange(rb.Colliders);
@@ -386,6 +464,7 @@ public sealed class PhysicsSystem : WorldSystem
     private void PrepareStep(float dt)
     {
         SyncTransforms();
+        if (_joints.Count > 0) ConnectJoints();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -481,7 +560,8 @@ public sealed class PhysicsSystem : WorldSystem
     private static long PairKey(int idA, int idB) => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
 
     private static bool AcceptsPair(PhysicsSystem s, Collider a, Collider b) =>
-        a.Id > 0 && b.Id > 0 && !a.IsTrigger && !b.IsTrigger && s.LayersCollide(a.GameObject.Layer, b.GameObject.Layer);
+        a.Id > 0 && b.Id > 0 && !a.IsTrigger && !b.IsTrigger && s.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) &&
+        (s._jointPairs.Count == 0 || a.Body == null || b.Body == null || !s._jointPairs.Contains(BodyPair(a.Body, b.Body)));
 
     private sealed class BroadFilter(PhysicsSystem owner) : IBroadPhaseFilter
     {

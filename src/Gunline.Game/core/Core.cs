@@ -29,16 +29,16 @@ public static class Core
     // several games side by side.
 
     // Player (cPlayer): the player controller.
-    // Pooling (cPoolingManager): the enemy pools.
+    [ThreadStatic] public static cPoolingManager? Pooling;
     // WaveManager (cWaveManager): the wave manager.
-    // Level (cLevel): the level object of the loaded stage scene.
+    [ThreadStatic] public static cLevel? Level;
     [ThreadStatic] public static cSettings? Settings;
     [ThreadStatic] public static cUIManager? UIManager;
     [ThreadStatic] public static cAdsManager? AdsManager;
     [ThreadStatic] public static cGameManager? GameManager;
     [ThreadStatic] public static cTimeManager? TimeManager;
     // TitleScreen (cTitleScreen): the title page.
-    // LevelManager (cLevelManager): the level catalogue.
+    [ThreadStatic] public static cLevelManager? LevelManager;
     [ThreadStatic] public static cInputManager? InputManager;
     // AudioManager (cAudioManager): the audio manager.
     // CameraManager (cCameraManager): the camera manager.
@@ -47,7 +47,7 @@ public static class Core
     // GameplayScreen (cGameplayScreen): the gameplay page.
     [ThreadStatic] public static cSaveDataManager? SaveDataManager;
     // CurrencyIconPool (cCurrencyIconPool): the flying coin icon pool.
-    // ObjectDataManager (cObjectDataManager): the object catalogue.
+    [ThreadStatic] public static cObjectDataManager? ObjectDataManager;
     // CollectedCurrencyTarget (cCollectedCurrencyTarget): the coin counter target.
 
     /// <summary>
@@ -62,7 +62,11 @@ public static class Core
         AdsManager = null;
         GameManager = null;
         TimeManager = null;
+        Level = null;
+        LevelManager = null;
         SaveDataManager = null;
+        Pooling = null;
+        ObjectDataManager = null;
         s_TimeNowOverride = null;
     }
 

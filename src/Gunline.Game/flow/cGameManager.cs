@@ -86,9 +86,10 @@ public partial class cGameManager : Behaviour
         switch (state)
         {
             case eState.START_GAME:
-                // Time dispatch starts here; the object pools are filled next once they exist.
+                // Time dispatch starts here, then the object pools are filled.
                 if (Core.TimeManager != null) Core.TimeManager.ResumeGame(false);
                 else Core.LogError("Start game: no time manager");
+                Core.ObjectDataManager?.m_Pool.CreateObjectsPool();
                 break;
 
             case eState.TITLE_SCREEN:
@@ -98,6 +99,7 @@ public partial class cGameManager : Behaviour
                     ui.ShowPage(ePage.TITLE_SCREEN);
                     ui.ShowPage(ePage.CURRENCY_BAR_SCREEN);
                 }
+                Core.Pooling?.CleanUp();
                 break;
 
             case eState.FIRST_LEVEL_START:
@@ -212,6 +214,7 @@ public partial class cGameManager : Behaviour
             }
             else
             {
+                Core.Pooling?.CleanUp();
                 // No revive can be offered until a level can say so.
                 SetState(eState.LEVEL_FAILED);
             }

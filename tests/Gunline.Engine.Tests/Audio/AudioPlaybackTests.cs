@@ -2,10 +2,13 @@ namespace Gunline.Engine.Tests.Audio;
 
 public sealed class AudioPlaybackTests
 {
-    [Fact]
-    public void Headless_frames_play_loops_and_end_one_shots()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // positions only, no summing: the same timing
+    public void Headless_frames_play_loops_and_end_one_shots(bool mix)
     {
         using var w = new AudioWorld();
+        w.Audio.MixWithoutOutput = mix;
         var looped = w.Source(AudioWorld.Constant(0.1f, 0.1f), loop: true);
         var once = w.Source(AudioWorld.Constant(0.1f, 0.1f));
         looped.Play();
@@ -21,6 +24,7 @@ public sealed class AudioPlaybackTests
         Assert.True(looped.IsPlaying);
         // 63 frames = 1.05 s = 10.5 laps of 0.1 s: half way through a lap.
         Assert.InRange(looped.Time, 0.045f, 0.055f);
+        Assert.Equal(mix ? 0.1f : 0f, w.Audio.LastPeak, 4);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class SoundBankTests
         }
         Assert.InRange(peak, 0.3f, 1f);
         Assert.True(Math.Abs(sum / d.Length) < 0.05, "no large DC offset");
-        Assert.InRange(clip.Length, 0.04f, 20f);
+        Assert.InRange(clip.Length, 0.02f, 20f);
 
         if (SoundBank.IsLoop(name))
         {
@@ -49,6 +49,22 @@ public sealed class SoundBankTests
             // One-shots end in silence, so stopping at the end never clicks.
             Assert.True(MathF.Abs(d[^1]) < 0.01f);
         }
+    }
+
+    [Fact]
+    public void Export_writes_wav_files_that_read_back()
+    {
+        string dir = Directory.CreateTempSubdirectory("gunline-sounds").FullName;
+        try
+        {
+            int n = Bank.ExportWav(dir);
+            Assert.Equal(SoundBank.SoundNames.Count + SoundBank.MusicNames.Count, n);
+            var back = AudioClip.Load(Path.Combine(dir, "MAP.wav"));
+            Assert.NotNull(back);
+            Assert.Equal(Bank.Get("MAP")!.Samples, back!.Samples);
+            Assert.Equal(2, back.Channels);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

@@ -163,6 +163,7 @@ public static class cDataReader
             return new Vector2Int(n[0], n[1]);
         }
         if (type == typeof(Curve)) return ReadCurve(v, file, path);
+        if (type == typeof(Color)) return ReadColor(v, file, path);
         if (type.IsArray)
         {
             var elementType = type.GetElementType()!;
@@ -231,6 +232,20 @@ public static class cDataReader
                 throw Fail(file, path, "must be " + shape);
         }
         return result;
+    }
+
+    private static Color ReadColor(JsonElement v, string file, string path)
+    {
+        const string shape = "must be a colour: \"#RRGGBB\", \"#RRGGBBAA\" or a list [r, g, b] or [r, g, b, a] of numbers from 0 to 1";
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            if (Color.TryParseHex(v.GetString()!, out var hex)) return hex;
+            throw Fail(file, path, shape);
+        }
+        if (v.ValueKind != JsonValueKind.Array || (v.GetArrayLength() != 3 && v.GetArrayLength() != 4)) throw Fail(file, path, shape);
+        var n = Numbers(v, v.GetArrayLength(), file, path);
+        for (int k = 0; k < n.Length; k++) if (n[k] < 0 || n[k] > 1) throw Fail(file, path, shape);
+        return new Color((float)n[0], (float)n[1], (float)n[2], n.Length == 4 ? (float)n[3] : 1f);
     }
 
     private static Curve ReadCurve(JsonElement v, string file, string path)

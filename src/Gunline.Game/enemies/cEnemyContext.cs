@@ -1,0 +1,67 @@
+using Gunline.Engine;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// The enemies' calls into the rest of the game (player, level, wave manager, pools, sound,
+/// haptics, hit markers) gathered in one place. A call whose manager is not in the registry is
+/// left out, so enemies run in a bare scene (tests, the content viewer) as well as in a level.
+/// </summary>
+public static class cEnemyContext
+{
+    /// <summary>Name of the object that stands in for the player while no player controller is registered.</summary>
+    public const string PLAYER_OBJECT_NAME = "Player";
+
+    [ThreadStatic] private static Transform? s_Player;
+
+    /// <summary>The player's transform, or null while there is none.</summary>
+    public static Transform? GetPlayerTransform()
+    {
+        var p = s_Player;
+        if (p != null && !p.GameObject.IsDestroyed) return p;
+        // Looked up once and kept: the player object lives for the whole level.
+        s_Player = GameObject.Find(PLAYER_OBJECT_NAME)?.Transform;
+        return s_Player;
+    }
+
+    /// <summary>Points enemies at a player transform (the player controller does this on creation).</summary>
+    public static void SetPlayerTransform(Transform? player) => s_Player = player;
+
+    public static bool IsConvoyLevel() => false;
+
+    public static bool IsGameplay()
+    {
+        var gm = Core.GameManager;
+        return gm == null || gm.GetState() == cGameManager.eState.GAMEPLAY;
+    }
+
+    public static int GetDifficultyLevel()
+    {
+        var save = Core.SaveDataManager;
+        if (save != null) return save.SaveData.GetDifficultyLevel();
+        return Core.Settings?.m_DefaultDifficultyLevel ?? 0;
+    }
+
+    public static float GetHeadshotMultiplier() => Core.Settings?.m_HeadshotMultiplier ?? 1f;
+
+    public static void ReportEnemyDied(cEnemy enemy) { }
+
+    public static void RegisterKill(eEnemyType type) { }
+
+    public static void RegisterHeadshot() { }
+
+    public static void TargetHit() { }
+
+    public static void PlaySound2D(cAudioManager.Sound sound) { }
+
+    /// <summary>A vibration preset; the platform's haptics switch decides whether it is felt.</summary>
+    public static void Vibrate(HapticPattern pattern) => Haptics.Play(pattern);
+
+    /// <summary>Takes a pooled effect or projectile; null while there is no catalogue or the pool is dry.</summary>
+    public static GameObject? PopObject(eObjectType type) => null;
+
+    public static void ReturnToPool(cEnemy enemy)
+    {
+        enemy.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Gunline.Engine;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// The root of a stage scene: one firing position with its gun, spawn point groups, obstacle
+/// sets and the attach points that chain it to its neighbours. The object carries the name of
+/// its scene. It reports to the level before its first frame.
+/// </summary>
+public partial class cStage : Behaviour
+{
+    /// <summary>Seconds between puffs of barrel smoke while the barrels spin down.</summary>
+    public const float SMOKE_INTERVAL = 0.2f;
+
+    public cStageData? m_StageData;
+    public Transform? m_StartAttach;
+    public Transform? m_EndAttach;
+    public Transform? m_PlayerTarget;
+    public Transform? m_CameraTargetAnchor_X;
+    public Transform? m_CameraTargetAnchor_Y;
+    public Transform? m_CameraTarget;
+    public sPlayerWeapon[] m_PlayerWeapons = Array.Empty<sPlayerWeapon>();
+    public sPlayerWeapon m_PlayerWeapon;
+    public float m_GunHolderRotationVelocity;
+    public float[] m_GunShakeTimers = Array.Empty<float>();
+    public float m_SmokeIntervals;
+    public sSpawnPointGroup[] m_SpawnPointGroups = Array.Empty<sSpawnPointGroup>();
+    public readonly cShuffleBag<int> m_SpawnPointGroupBag = new();
+    public Transform? m_ObstacleSetHolder;
+    public Func<GameObject>[] m_ObstacleSets = Array.Empty<Func<GameObject>>();
+
+    /// <summary>The obstacle set placed by <see cref="Spawn"/>, if any.</summary>
+    public GameObject? m_ObstacleSet;
+    public int m_StageIndex;
+    public bool m_Active;
+
+    protected override void Awake()
+    {
+        Core.Level?.StageLoaded(this);
+    }
+
+    public Transform? BulletSpawn => m_PlayerWeapon.BulletSpawn;
+
+    public void Spawn(Vector3 position, cStageData stageData, int stageIndex)
+    {
+        Transform.Position = position;
+        m_StageData = stageData;
+        m_StageIndex = stageIndex;
+
+        var wanted = Core.Settings?.m_PlayerWeapon ?? ePlayerWeapon.GATLING;
+        for (int i = 0; i < m_PlayerWeapons.Length; i++)
+        {
+            var weapon = m_PlayerWeapons[i];
+            bool use = weapon.Weapon == wanted;
+            if (weapon.WeaponObjects != null)
+                for (int k = 0; k < weapon.WeaponObjects.Length; k++) weapon.WeaponObjects[k]?.SetActive(use);
+            if (!use) continue;
+            m_PlayerWeapon = weapon;
+            m_GunShakeTimers = new float[weapon.ShakeFrequency?.Length ?? 0];
+        }
+
+        PlaceObstacles(stageData);
+
+        var level = Core.Level;
+        if (level != null && level.LevelType == eLevelType.HELICOPTER && stageIndex > 0)
+        {
+            // Only the first stage aims from the helicopter (its anchor rides with the helicopter
+            // once the player's helicopter exists); later stages' anchors are not used.
+            m_CameraTargetAnchor_Y?.GameObject.SetActive(false);
+        }
+    }
+
+    private void PlaceObstacles(cStageData stageData)
+    {
+        if (stageData.ForceObstacleSet)
+        {
+            if (stageData.ObstacleSetTemplate != null && m_ObstacleSetHolder != null)
+                m_ObstacleSet = GameObject.Instantiate(stageData.ObstacleSetTemplate, m_ObstacleSetHolder);
+            return;
+        }
+        if (m_ObstacleSets.Length == 0 || m_ObstacleSetHolder == null) return;
+        float emptyChance = Core.Level?.m_LevelData?.EmptyObstacleChance ?? 0f;
+        if (GameRandom.Shared.Value > emptyChance)
+            m_ObstacleSet = GameObject.Instantiate(m_ObstacleSets[GameRandom.Shared.Range(0, m_ObstacleSets.Length)], m_ObstacleSetHolder);
+    }
+
+    public void ActivateStage()
+    {
+        m_Active = true;
+        // Helpers, the player and the wave manager take the stage here once they exist.
+        m_SmokeIntervals = 0f;
+    }
+
+    public void DeactivateStage()
+    {
+        m_Active = false;
+    }
+
+    /// <summary>
+    /// A spawn point group that can serve every enemy kind of a wave, drawn by weight; null when
+    /// no group can (a content error).
+    /// </summary>
+    public sSpawnPointGroup? GetSpawnPointGroup(IReadOnlyList<eEnemyType> waveEnemyTypes)
+    {
+        m_SpawnPointGroupBag.Clear();
+        for (int g = 0; g < m_SpawnPointGroups.Length; g++)
+        {
+            bool all = true;
+            for (int e = 0; e < waveEnemyTypes.Count && all; e++)
+                all = m_SpawnPointGroups[g].CanGroupSpawnEnemy(waveEnemyTypes[e]);
+            if (all && m_SpawnPointGroups[g].GroupWeighting > 0) m_SpawnPointGroupBag.Add(g, m_SpawnPointGroups[g].GroupWeighting);
+        }
+        if (m_SpawnPointGroupBag.GetNumberOfElements() == 0)
+        {
+            Core.LogError("Stage " + GameObject.Name + ": no spawn point group can serve the wave");
+            return null;
+        }
+        return m_SpawnPointGroups[m_SpawnPointGroupBag.GetNext()];
+    }
+
+    public void SetCameraTargets()
+    {
+        // The shooting camera looks at m_CameraTarget and follows m_CameraTargetAnchor_Y once the camera manager exists.
+    }
+
+    // ------------------------------------------------------------------ gun feedback
+
+    /// <summary>One shot: a flash from every muzzle emitter and one ejected shell.</summary>
+    public void WeaponFired()
+    {
+        var flashes = m_PlayerWeapon.m_MuzzleFlashFX;
+        if (flashes != null)
+            for (int i = 0; i < flashes.Length; i++) flashes[i]?.Emit(1);
+        m_PlayerWeapon.m_BulletShellFX?.Emit(1);
+    }
+
+    /// <summary>Every frame from the player: barrels spin while the trigger is held and slow down after, parts shake, smoke puffs.</summary>
+    public void WeaponFeedback(bool inputDown)
+    {
+        float dt = Time.DeltaTime;
+        ref var weapon = ref m_PlayerWeapon;
+        if (inputDown) m_GunHolderRotationVelocity = 1f;
+        else if (m_GunHolderRotationVelocity != 0f)
+        {
+            m_GunHolderRotationVelocity = MathUtil.MoveTowards(m_GunHolderRotationVelocity, 0f, dt);
+            m_SmokeIntervals -= dt;
+            if (m_SmokeIntervals < 0f)
+            {
+                m_SmokeIntervals = SMOKE_INTERVAL;
+                weapon.m_GunSmokeFX?.Emit(GameRandom.Shared.RangeInclusive(1, 2));
+            }
+        }
+
+        var rotate = weapon.RotateObjects;
+        if (rotate != null && weapon.Rotations != null)
+        {
+            int n = Math.Min(rotate.Length, weapon.Rotations.Length);
+            for (int i = 0; i < n; i++) rotate[i]?.Rotate(weapon.Rotations[i] * (m_GunHolderRotationVelocity * dt));
+        }
+
+        var shake = weapon.ShakeObjects;
+        if (shake == null || weapon.ShakeOriginPosition == null || weapon.ShakeAmplitude == null || weapon.ShakeFrequency == null) return;
+        int count = Math.Min(Math.Min(shake.Length, m_GunShakeTimers.Length), Math.Min(weapon.ShakeOriginPosition.Length, weapon.ShakeAmplitude.Length));
+        for (int i = 0; i < count; i++)
+        {
+            var part = shake[i];
+            if (part == null) continue;
+            m_GunShakeTimers[i] -= dt;
+            if (m_GunShakeTimers[i] > 0f) continue;
+            float frequency = weapon.ShakeFrequency[i];
+            m_GunShakeTimers[i] = frequency > 0f ? 1f / frequency : float.MaxValue;
+            var origin = weapon.ShakeOriginPosition[i];
+            if (inputDown && Vector3.DistanceSquared(part.LocalPosition, origin) < 1e-10f)
+            {
+                var a = weapon.ShakeAmplitude[i];
+                var random = GameRandom.Shared;
+                part.LocalPosition = origin + new Vector3(random.Range(-a.X, a.X), random.Range(-a.Y, a.Y), a.Z);
+            }
+            else part.LocalPosition = origin;
+        }
+    }
+}
