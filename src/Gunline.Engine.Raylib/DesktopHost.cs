@@ -59,12 +59,7 @@ public sealed class DesktopHost : GameHost
                 if (Raylib.WindowShouldClose()) { closedByUser = true; break; }
                 TrackFocus();
                 if (Application.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3))
-                {
-                    var debug = World.GetSystem<DebugDraw>();
-                    debug.Enabled = !debug.Enabled;
-                }
+                if (_toggleFullscreen) { _toggleFullscreen = false; ToggleFullscreen(); }
                 float dt = Raylib.GetFrameTime();
                 if (_framesDrawn == 0 || dt <= 0f) dt = 1f / 60f;
                 RunFrame(MathF.Min(dt, 0.25f));
@@ -175,7 +170,17 @@ public sealed class DesktopHost : GameHost
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= 0xFFFF) input.AddTyped((char)c);
         InputProvider?.Invoke(input);
+
+        // The host's own keys, read from the same state so quick taps count here too.
+        if (input.GetKeyDown(KeyCode.F11)) _toggleFullscreen = true;
+        if (input.GetKeyDown(KeyCode.F3))
+        {
+            var debug = World.GetSystem<DebugDraw>();
+            debug.Enabled = !debug.Enabled;
+        }
     }
+
+    private bool _toggleFullscreen;
 
     protected override void AfterFrame() => FrameDone?.Invoke(this);
 

@@ -257,7 +257,7 @@ public sealed class RaylibRenderer : IDisposable
         var color = mat.Color;
         var emission = mat.EmissionColor;
         var texture = mat.MainTexture;
-        float fill = mat.HasFloat(ShaderProperty.Fill) ? mat.GetFloat(ShaderProperty.Fill) : 2f;
+        float fill = mat.HasFloat(ShaderProperty.Fill) ? mat.GetFloat(ShaderProperty.Fill) : 1e9f;
         var overlay = mat.GetColor(ShaderProperty.Overlay, EColor.Clear);
         float overlayBlend = mat.GetFloat(ShaderProperty.OverlayBlend, 0f);
         if (block != null)
