@@ -138,11 +138,26 @@ public class PhysicsQueryTests
         Assert.Equal(new Vector3(0.5f, 0, 10.5f), capsule.ClosestPoint(new Vector3(4, 0, 10.5f)), tol);
         Assert.Equal(new Vector3(0.5f, 0.5f, 1.5f), capsule.Bounds.Extents, tol);
     }
+
+    [Fact]
+    public void A_collider_with_a_broken_transform_sits_out_until_the_transform_is_sound()
+    {
+        using var w = PhysicsScene.NewWorld();
+        w.World.RethrowExceptions = true;
+        var go = w.Create("Broken");
+        go.Transform.LocalScale = new Vector3(float.NaN, 1, 1);
+        var box = go.AddComponent<BoxCollider>();
+        var rbGo = w.Create("BrokenBody");
+        rbGo.Transform.Position = new Vector3(float.PositiveInfinity, 0, 0);
+        var rb = rbGo.AddComponent<Rigidbody>();
+        w.Step(3);
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f));
+        Assert.Null(rb.Body);
+
+        go.Transform.LocalScale = Vector3.One;
+        w.Step();
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(box, hit.Collider);
+    }
 }
 
-/// <summary>Compares vectors component-wise within a tolerance.</summary>
-public sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
-}
