@@ -41,7 +41,7 @@ public static class PhysicsBench
                 }
             }
             host.Step(2);
-            var idle = BenchReport.Time(() => host.Step(1), runs: 200, warmup: 20);
+            var idle = BenchReport.Time(() => host.Step(1), runs: 200, warmup: 200);
 
             var physics = host.World.GetSystem<PhysicsSystem>();
             report.Section($"physics: {Casts:N0} sphere casts into {physics.Colliders.Count} colliders");
@@ -95,7 +95,8 @@ public static class PhysicsBench
                 }
                 host.Step(1);
             }
-            var step = BenchReport.Time(StepOnce, runs: 500, warmup: 50);
+            // A long warm-up lets contact pools reach their size; after that a step allocates nothing.
+            var step = BenchReport.Time(StepOnce, runs: 500, warmup: 600);
             int awake = 0;
             foreach (var rb in bodies) if (!rb.IsSleeping) awake++;
             report.Figure("frame with one physics step, mean", step.MeanMs, "ms");

@@ -257,7 +257,7 @@ public sealed class RaylibRenderer : IDisposable
         var color = mat.Color;
         var emission = mat.EmissionColor;
         var texture = mat.MainTexture;
-        float fill = mat.HasFloat(ShaderProperty.Fill) ? mat.GetFloat(ShaderProperty.Fill) : 2f;
+        float fill = mat.HasFloat(ShaderProperty.Fill) ? mat.GetFloat(ShaderProperty.Fill) : 1e9f;
         var overlay = mat.GetColor(ShaderProperty.Overlay, EColor.Clear);
         float overlayBlend = mat.GetFloat(ShaderProperty.OverlayBlend, 0f);
         if (block != null)
@@ -476,6 +476,8 @@ public sealed class RaylibRenderer : IDisposable
             {
                 if (atlas.Has(cp)) Raylib.DrawTextCodepoint(atlas.Font, cp, new Vector2(x, y), size, tint);
                 else if (font.HasGlyph(cp)) missing = true;
+                else if (atlas.GlyphCount == 0 && cp < 128)
+                    Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), cp, new Vector2(x, y), size, tint); // no font files: still readable
             }
             x += font.Advance(cp, size);
         }
@@ -491,7 +493,12 @@ public sealed class RaylibRenderer : IDisposable
     private FontAtlas AtlasFor(Engine.Font font)
     {
         if (_atlases.TryGetValue(font, out var atlas) && atlas.FontVersion == font.Version) return atlas;
-        atlas?.Dispose();
+        if (atlas != null)
+        {
+            // Text already queued this frame still samples the old atlas: draw it before letting go.
+            Rlgl.DrawRenderBatchActive();
+            atlas.Dispose();
+        }
         atlas = FontAtlas.Build(font, _baseGlyphs);
         _atlases[font] = atlas;
         return atlas;

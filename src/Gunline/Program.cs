@@ -69,7 +69,8 @@ public static class Program
 
     private static int RunHeadless(GameOptions options, Action<World> boot)
     {
-        using var host = new HeadlessHost();
+        // The screen size the game lays out for is the window it would have had.
+        using var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
         host.Boot(boot);
         int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / host.FrameTime);
         host.Step(frames);

@@ -34,7 +34,8 @@ public static class MainSceneBuilder
 
         var canvas = UiBuild.Canvas(scene, "UI", 0);
         canvas.AddComponent<cUIManager>();
-        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
         LoadingPage.Build(canvas.Transform);
         yield return 1f;
     }

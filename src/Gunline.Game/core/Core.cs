@@ -39,7 +39,7 @@ public static class Core
     [ThreadStatic] public static cTimeManager? TimeManager;
     // TitleScreen (cTitleScreen): the title page.
     [ThreadStatic] public static cLevelManager? LevelManager;
-    // InputManager (cInputManager): the input manager.
+    [ThreadStatic] public static cInputManager? InputManager;
     // AudioManager (cAudioManager): the audio manager.
     // CameraManager (cCameraManager): the camera manager.
     // ResultsScreen (cResultsScreen): the results page.
@@ -56,6 +56,7 @@ public static class Core
     /// </summary>
     public static void ClearRegistry()
     {
+        InputManager = null;
         Settings = null;
         UIManager = null;
         AdsManager = null;

@@ -236,6 +236,7 @@ public partial class cGameManager : Behaviour
         if (!m_SplashUnload!.IsDone) return;
         m_SplashUnload = null;
         GC.Collect();
+        Core.InputManager?.ActivateEventsSystem();
         if (SavedLevel() != 0)
         {
             SetState(eState.TITLE_SCREEN);
