@@ -884,6 +884,24 @@ public sealed class PhysicsSystem : WorldSystem
         _candidates.Clear();
     }
 
+    /// <summary>Colliders whose world bounds intersect <paramref name="bounds"/> (list cleared first); no exact shape test.</summary>
+    public void OverlapBounds(Bounds bounds, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        results.Clear();
+        if (_stepping || _disposed) return;
+        SetQuery(layerMask, triggers);
+        var box = new JBoundingBox(bounds.Min, bounds.Max);
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, box);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape cs || !Accept(cs.Owner)) continue;
+            if (!cs.Owner.Bounds.Intersects(bounds)) continue;
+            results.Add(cs.Owner);
+        }
+        _candidates.Clear();
+    }
+
     internal bool RaycastCollider(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
