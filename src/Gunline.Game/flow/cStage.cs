@@ -88,7 +88,8 @@ public partial class cStage : Behaviour
     public void ActivateStage()
     {
         m_Active = true;
-        // Helpers, the player and the wave manager take the stage here once they exist.
+        // Helpers and the wave manager take the stage here once they exist.
+        Core.Player?.SetStage(this);
         m_SmokeIntervals = 0f;
     }
 
