@@ -476,7 +476,17 @@ public sealed class PhysicsSystem : WorldSystem
                 var localRot = inv * rot;
                 if (Vector3.DistanceSquared(localPos, c.SyncedLocalPosition) > 1e-10f ||
                     MathF.Abs(Quaternion.Dot(localRot, c.SyncedLocalRotation)) < 1f - 1e-7f)
-                    Rebuild(c);
+                {
+                    // Move the shape inside its body in place: no new shape, no allocation each step.
+                    localRot = Quaternion.Normalize(localRot);
+                    var cs = c.Shape;
+                    cs.Translation = localPos;
+                    cs.Transformation = JMatrix.CreateFromQuaternion(localRot);
+                    cs.UpdateWorldBoundingBox(0f);
+                    _world.DynamicTree.Update(cs);
+                    c.SyncedLocalPosition = localPos;
+                    c.SyncedLocalRotation = localRot;
+                }
             }
         }
     }
@@ -879,6 +889,24 @@ public sealed class PhysicsSystem : WorldSystem
         {
             if (_candidates[i] is not ColliderShape cs || !Accept(cs.Owner)) continue;
             if (Vector3.DistanceSquared(cs.Owner.ClosestPoint(center), center) > r2) continue;
+            results.Add(cs.Owner);
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>Colliders whose world bounds intersect <paramref name="bounds"/> (list cleared first); no exact shape test.</summary>
+    public void OverlapBounds(Bounds bounds, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        results.Clear();
+        if (_stepping || _disposed) return;
+        SetQuery(layerMask, triggers);
+        var box = new JBoundingBox(bounds.Min, bounds.Max);
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, box);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape cs || !Accept(cs.Owner)) continue;
+            if (!cs.Owner.Bounds.Intersects(bounds)) continue;
             results.Add(cs.Owner);
         }
         _candidates.Clear();

@@ -101,6 +101,34 @@ public class PhysicsQueryTests
         Assert.Same(ground, hit.Collider);
         Assert.True(Physics.Raycast(new Vector3(3, 0.5f, 0), Vector3.UnitX, out _, 5f) == false);
 
+        // Turned shapes and shapes offset inside a body are hit where they are.
+        var turned = PhysicsScene.Box(w, "Turned", new Vector3(0, 0.5f, -6), new Vector3(2, 1, 2));
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        Physics.SyncTransforms(); // queries otherwise see moves made in this frame from the next frame on
+        Assert.True(Physics.Raycast(new Vector3(-0.5f, 0.5f, -10), Vector3.UnitZ, out hit, 10f));
+        Assert.Same(turned, hit.Collider);
+        Assert.Equal(new Vector3(-MathF.Sqrt(0.5f), 0, -MathF.Sqrt(0.5f)), hit.Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(-6f - MathF.Sqrt(2f) + 0.5f, hit.Point.Z, 3);
+        var tank = w.Create("Tank");
+        tank.Transform.Position = new Vector3(8, 0.5f, 0);
+        var turret = new GameObject("Turret", tank.Transform);
+        turret.Transform.LocalPosition = new Vector3(0, 2, 1);
+        var turretBall = turret.AddComponent<SphereCollider>();
+        var plate = new GameObject("Plate", tank.Transform);
+        plate.Transform.LocalPosition = new Vector3(0, 0, -4);
+        plate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var plateBox = plate.AddComponent<BoxCollider>();
+        plateBox.Size = new Vector3(2, 1, 2);
+        tank.AddComponent<BoxCollider>();
+        tank.AddComponent<Rigidbody>().IsKinematic = true;
+        Assert.True(Physics.Raycast(new Vector3(8, 10, 1), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(turretBall, hit.Collider);
+        Assert.Equal(3f, hit.Point.Y, 3);
+        Assert.True(Physics.Raycast(new Vector3(7.5f, 0.5f, -10), Vector3.UnitZ, out hit, 10f));
+        Assert.Same(plateBox, hit.Collider);
+        Assert.Equal(new Vector3(-MathF.Sqrt(0.5f), 0, -MathF.Sqrt(0.5f)), hit.Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(-4f - MathF.Sqrt(2f) + 0.5f, hit.Point.Z, 3);
+
         // A moved static collider is found where it is now, even before the next step.
         crate.Transform.Position = new Vector3(-3, 0.5f, 0);
         w.Step();
