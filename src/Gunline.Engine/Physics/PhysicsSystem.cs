@@ -476,7 +476,17 @@ public sealed class PhysicsSystem : WorldSystem
                 var localRot = inv * rot;
                 if (Vector3.DistanceSquared(localPos, c.SyncedLocalPosition) > 1e-10f ||
                     MathF.Abs(Quaternion.Dot(localRot, c.SyncedLocalRotation)) < 1f - 1e-7f)
-                    Rebuild(c);
+                {
+                    // Move the shape inside its body in place: no new shape, no allocation each step.
+                    localRot = Quaternion.Normalize(localRot);
+                    var cs = c.Shape;
+                    cs.Translation = localPos;
+                    cs.Transformation = JMatrix.CreateFromQuaternion(localRot);
+                    cs.UpdateWorldBoundingBox(0f);
+                    _world.DynamicTree.Update(cs);
+                    c.SyncedLocalPosition = localPos;
+                    c.SyncedLocalRotation = localRot;
+                }
             }
         }
     }

@@ -30,7 +30,7 @@ public static class Core
 
     // Player (cPlayer): the player controller.
     [ThreadStatic] public static cPoolingManager? Pooling;
-    // WaveManager (cWaveManager): the wave manager.
+    [ThreadStatic] public static cWaveManager? WaveManager;
     [ThreadStatic] public static cLevel? Level;
     [ThreadStatic] public static cSettings? Settings;
     [ThreadStatic] public static cUIManager? UIManager;
@@ -66,6 +66,7 @@ public static class Core
         LevelManager = null;
         SaveDataManager = null;
         Pooling = null;
+        WaveManager = null;
         ObjectDataManager = null;
         s_TimeNowOverride = null;
     }
