@@ -21,6 +21,7 @@ public static class MainSceneBuilder
         // The catalogue is filled on entering START_GAME; the enemy pools fill themselves now.
         PoolingBuild.Catalogue(scene);
         PoolingBuild.EnemyPools(scene);
+        scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
         yield return 0.35f;
 
         var camera = scene.CreateObject("Main Camera");

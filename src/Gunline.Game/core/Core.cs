@@ -30,7 +30,7 @@ public static class Core
 
     [ThreadStatic] public static cPlayer? Player;
     [ThreadStatic] public static cPoolingManager? Pooling;
-    // WaveManager (cWaveManager): the wave manager.
+    [ThreadStatic] public static cWaveManager? WaveManager;
     [ThreadStatic] public static cLevel? Level;
     [ThreadStatic] public static cSettings? Settings;
     [ThreadStatic] public static cUIManager? UIManager;
@@ -67,6 +67,7 @@ public static class Core
         LevelManager = null;
         SaveDataManager = null;
         Pooling = null;
+        WaveManager = null;
         ObjectDataManager = null;
         s_TimeNowOverride = null;
     }

@@ -110,21 +110,26 @@ public partial class cGameManager : Behaviour
             case eState.GAMEPLAY:
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                // The level activates its stage (which builds the waves), then the player starts, then the first wave.
                 Core.Level?.LevelStart();
                 Core.Player?.LevelStart(false);
+                Core.WaveManager?.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
             case eState.DEAD:
                 Core.Player?.LevelEnd();
+                Core.WaveManager?.LevelFailed();
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
                 m_DelayedResultsCamera = -1f;
                 break;
 
             case eState.REVIVE:
+                Core.WaveManager?.Revive();
                 Core.Player?.Revive();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                Core.WaveManager?.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
                 m_State = eState.GAMEPLAY;
                 break;
@@ -162,6 +167,7 @@ public partial class cGameManager : Behaviour
         m_State = eState.GAMEPLAY;
         Core.Level?.LevelStart();
         Core.Player?.LevelStart(true);
+        Core.WaveManager?.TryStartSpawning();
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
 

@@ -5,8 +5,8 @@ namespace Gunline.Game;
 
 /// <summary>
 /// The player's and the weapons' calls into managers that have no slot in the registry yet
-/// (audio, HUD, cameras, waves), gathered in one place so each is filled in once, by whoever
-/// builds that manager. The pool calls are live already. Everything here is safe
+/// (audio, HUD, cameras), gathered in one place so each is filled in once, by whoever
+/// builds that manager. The pool and wave calls are live already. Everything here is safe
 /// in a bare scene: a missing manager means the call is left out.
 /// </summary>
 public static class cPlayerContext
@@ -49,15 +49,15 @@ public static class cPlayerContext
 
     public static void SetPlayerHealth(float share) { }
 
-    // ------------------------------------------------------------------ cameras and waves
+    // ------------------------------------------------------------------ cameras (the camera manager takes these) and waves
 
     public static void ShowShootingCamera() { }
 
     public static void EnableScopeZoom(bool enable) { }
 
-    public static void TryStartSpawning() { }
+    public static void TryStartSpawning() => Core.WaveManager?.TryStartSpawning();
 
-    public static void RefreshProgressBar() { }
+    public static void RefreshProgressBar() => Core.WaveManager?.RefreshProgressBar();
 
-    public static void CheckLevelResolution(bool force) { }
+    public static void CheckLevelResolution(bool force) => Core.WaveManager?.CheckLevelResolution(force);
 }
