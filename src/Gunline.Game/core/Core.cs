@@ -40,8 +40,8 @@ public static class Core
     // TitleScreen (cTitleScreen): the title page.
     [ThreadStatic] public static cLevelManager? LevelManager;
     // InputManager (cInputManager): the input manager.
-    // AudioManager (cAudioManager): the audio manager.
-    // CameraManager (cCameraManager): the camera manager.
+    [ThreadStatic] public static cAudioManager? AudioManager;
+    [ThreadStatic] public static cCameraManager? CameraManager;
     // ResultsScreen (cResultsScreen): the results page.
     // CurrencyScreen (cCurrencyScreen): the currency bar page.
     // GameplayScreen (cGameplayScreen): the gameplay page.
@@ -66,6 +66,8 @@ public static class Core
         SaveDataManager = null;
         Pooling = null;
         ObjectDataManager = null;
+        AudioManager = null;
+        CameraManager = null;
         s_TimeNowOverride = null;
     }
 
