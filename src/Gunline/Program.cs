@@ -45,6 +45,13 @@ public static class Program
         {
             return options.Headless ? RunHeadless(options, boot) : RunDesktop(options, boot);
         }
+        catch (Gunline.Game.cDataException e)
+        {
+            // A bad designer data file: its name and field, without a stack trace.
+            Log.Error(e.Message);
+            Console.Error.WriteLine($"Gunline: {e.Message}");
+            return 1;
+        }
         catch (RemoteConfigException e)
         {
             // A start-up problem the user must fix: say what and where, without a stack trace.
@@ -69,7 +76,8 @@ public static class Program
 
     private static int RunHeadless(GameOptions options, Action<World> boot)
     {
-        using var host = new HeadlessHost();
+        // The screen size the game lays out for is the window it would have had.
+        using var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
         host.Boot(boot);
         int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / host.FrameTime);
         host.Step(frames);

@@ -1,4 +1,5 @@
 using Gunline.Engine;
+using Gunline.Content.Enemies;
 using Gunline.Game;
 
 namespace Gunline.Content.Pooling;
@@ -14,15 +15,15 @@ public static class EnemyPoolCatalogue
 
     public static Entry[] Entries() => new Entry[]
     {
-        new(eEnemyType.BASIC, "EnemyBasic", null, 40),
-        new(eEnemyType.BIG, "EnemyBig", null, 15),
-        new(eEnemyType.FAST, "EnemyFast", null, 15),
+        new(eEnemyType.BASIC, "EnemyBasic", EnemyTemplates.Get(eEnemyType.BASIC), 40),
+        new(eEnemyType.BIG, "EnemyBig", EnemyTemplates.Get(eEnemyType.BIG), 15),
+        new(eEnemyType.FAST, "EnemyFast", EnemyTemplates.Get(eEnemyType.FAST), 15),
         new(eEnemyType.TANK, "EnemyTank", null, 6),
         new(eEnemyType.PLANE, "EnemyPlane", null, 4),
         new(eEnemyType.PARATROOPER, "EnemyParatrooper", null, 20),
         new(eEnemyType.SHOOTER, "EnemyShooter", null, 15),
         new(eEnemyType.SHOOTER_DRONE, "EnemyShooterDrone", null, 6),
-        new(eEnemyType.ROCKET_LAUNCHER, "EnemyRocketLauncher", null, 12),
+        new(eEnemyType.ROCKET_LAUNCHER, "EnemyRocketLauncher", EnemyTemplates.Get(eEnemyType.ROCKET_LAUNCHER), 12),
         new(eEnemyType.HELICOPTER, "EnemyHelicopter", null, 3),
         new(eEnemyType.HUMMER, "EnemyHummer", null, 6),
     };

@@ -21,6 +21,7 @@ public static class MainSceneBuilder
         // The catalogue is filled on entering START_GAME; the enemy pools fill themselves now.
         PoolingBuild.Catalogue(scene);
         PoolingBuild.EnemyPools(scene);
+        scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
         yield return 0.35f;
 
         foreach (var step in AudioBuild.AudioManager(scene)) yield return step;
@@ -38,7 +39,8 @@ public static class MainSceneBuilder
 
         var canvas = UiBuild.Canvas(scene, "UI", 0);
         canvas.AddComponent<cUIManager>();
-        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
         LoadingPage.Build(canvas.Transform);
         yield return 1f;
     }

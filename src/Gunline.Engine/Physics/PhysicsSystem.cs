@@ -195,7 +195,24 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void Attach(Collider c)
     {
+        try { AttachShape(c); }
+        catch (ArgumentException e)
+        {
+            // A broken transform (NaN or infinite scale or position) must not stop the frame: the collider sits out.
+            Log.Error($"Collider {c.GetType().Name} on '{c.Name}' cannot join physics: {e.Message}");
+            c.Attached?.Colliders.Remove(c);
+            c.Attached = null;
+            c.Body = null;
+            c.Shape = null;
+            c.SyncedVersion = c.Transform.Version; // retried when the transform changes
+        }
+    }
+
+    private void AttachShape(Collider c)
+    {
         c.GetFrame(out var pos, out var rot, out var scale);
+        if (!float.IsFinite(pos.X + pos.Y + pos.Z) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W) || !float.IsFinite(scale.X + scale.Y + scale.Z))
+            throw new ArgumentException($"its pose is not finite (position {pos}, rotation {rot}, scale {scale})");
         var shape = c.CreateShape(scale);
         var rb = FindBody(c);
         if (rb != null)
@@ -208,11 +225,11 @@ public sealed class PhysicsSystem : WorldSystem
             var jm = JMatrix.CreateFromQuaternion(localRot);
             var cs = new ColliderShape(c, shape, jp, jm);
             rb.Body!.AddShape(cs, MassInertiaUpdateMode.Preserve);
-            rb.Body.SetMassInertia(rb.Mass);
             rb.Colliders.Add(c);
             c.Attached = rb;
-            c.Body = rb.Body;
             c.Shape = cs;
+            c.Body = rb.Body;
+            Rigidbody.ApplyMass(rb.Body, rb.Mass, rb);
             c.SyncedLocalPosition = localPos;
             c.SyncedLocalRotation = localRot;
         }
@@ -245,7 +262,7 @@ public sealed class PhysicsSystem : WorldSystem
             if (rb.Body != null)
             {
                 rb.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-                rb.Body.SetMassInertia(rb.Mass);
+                Rigidbody.ApplyMass(rb.Body, rb.Mass, rb);
             }
             rb.Colliders.Remove(c);
         }
@@ -259,9 +276,16 @@ public sealed class PhysicsSystem : WorldSystem
     {
         if (rb.Body != null || rb.IsDestroyed || _disposed) return;
         rb.System = this;
+        var t = rb.Transform;
+        var p0 = t.Position;
+        var q0 = t.Rotation;
+        if (!float.IsFinite(p0.X + p0.Y + p0.Z) || !float.IsFinite(q0.X + q0.Y + q0.Z + q0.W))
+        {
+            Log.Error($"Rigidbody on '{rb.Name}' cannot join physics: its pose is not finite ({p0}, {q0}).");
+            return;
+        }
         var body = _world.CreateRigidBody();
         body.Tag = rb;
-        var t = rb.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         rb.Body = body;
@@ -434,6 +458,7 @@ public sealed class PhysicsSystem : WorldSystem
             var scale = Vector3.Abs(t.LossyScale);
             if (scale != c.SyncedScale) { Rebuild(c); continue; }
             var rb = c.Attached;
+            if (c.Shape == null) { Rebuild(c); continue; }
             if (rb == null)
             {
                 c.GetFrame(out var pos, out var rot, out _);
@@ -451,7 +476,17 @@ public sealed class PhysicsSystem : WorldSystem
                 var localRot = inv * rot;
                 if (Vector3.DistanceSquared(localPos, c.SyncedLocalPosition) > 1e-10f ||
                     MathF.Abs(Quaternion.Dot(localRot, c.SyncedLocalRotation)) < 1f - 1e-7f)
-                    Rebuild(c);
+                {
+                    // Move the shape inside its body in place: no new shape, no allocation each step.
+                    localRot = Quaternion.Normalize(localRot);
+                    var cs = c.Shape;
+                    cs.Translation = localPos;
+                    cs.Transformation = JMatrix.CreateFromQuaternion(localRot);
+                    cs.UpdateWorldBoundingBox(0f);
+                    _world.DynamicTree.Update(cs);
+                    c.SyncedLocalPosition = localPos;
+                    c.SyncedLocalRotation = localRot;
+                }
             }
         }
     }
@@ -631,7 +666,8 @@ public sealed class PhysicsSystem : WorldSystem
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
-            var ts = t.Shape!;
+            var ts = t.Shape;
+            if (ts == null) continue;
             var box = ts.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, box);
@@ -639,7 +675,7 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 if (_candidates[j] is not ColliderShape cs) continue;
                 var o = cs.Owner;
-                if (o == t || o.Id <= 0) continue;
+                if (o == t || o.Id <= 0 || o.Shape == null) continue;
                 if (t.Attached != null && t.Attached == o.Attached) continue;
                 if (!LayersCollide(t.GameObject.Layer, o.GameObject.Layer)) continue;
                 long key = PairKey(t.Id, o.Id);
@@ -853,6 +889,24 @@ public sealed class PhysicsSystem : WorldSystem
         {
             if (_candidates[i] is not ColliderShape cs || !Accept(cs.Owner)) continue;
             if (Vector3.DistanceSquared(cs.Owner.ClosestPoint(center), center) > r2) continue;
+            results.Add(cs.Owner);
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>Colliders whose world bounds intersect <paramref name="bounds"/> (list cleared first); no exact shape test.</summary>
+    public void OverlapBounds(Bounds bounds, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        results.Clear();
+        if (_stepping || _disposed) return;
+        SetQuery(layerMask, triggers);
+        var box = new JBoundingBox(bounds.Min, bounds.Max);
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, box);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape cs || !Accept(cs.Owner)) continue;
+            if (!cs.Owner.Bounds.Intersects(bounds)) continue;
             results.Add(cs.Owner);
         }
         _candidates.Clear();

@@ -30,7 +30,7 @@ public static class Core
 
     // Player (cPlayer): the player controller.
     [ThreadStatic] public static cPoolingManager? Pooling;
-    // WaveManager (cWaveManager): the wave manager.
+    [ThreadStatic] public static cWaveManager? WaveManager;
     [ThreadStatic] public static cLevel? Level;
     [ThreadStatic] public static cSettings? Settings;
     [ThreadStatic] public static cUIManager? UIManager;
@@ -39,7 +39,7 @@ public static class Core
     [ThreadStatic] public static cTimeManager? TimeManager;
     // TitleScreen (cTitleScreen): the title page.
     [ThreadStatic] public static cLevelManager? LevelManager;
-    // InputManager (cInputManager): the input manager.
+    [ThreadStatic] public static cInputManager? InputManager;
     [ThreadStatic] public static cAudioManager? AudioManager;
     [ThreadStatic] public static cCameraManager? CameraManager;
     // ResultsScreen (cResultsScreen): the results page.
@@ -56,6 +56,7 @@ public static class Core
     /// </summary>
     public static void ClearRegistry()
     {
+        InputManager = null;
         Settings = null;
         UIManager = null;
         AdsManager = null;
@@ -65,6 +66,7 @@ public static class Core
         LevelManager = null;
         SaveDataManager = null;
         Pooling = null;
+        WaveManager = null;
         ObjectDataManager = null;
         AudioManager = null;
         CameraManager = null;

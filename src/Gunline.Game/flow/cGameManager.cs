@@ -110,17 +110,23 @@ public partial class cGameManager : Behaviour
             case eState.GAMEPLAY:
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                // The level activates its stage (which builds the waves), then the first wave starts.
+                Core.Level?.LevelStart();
+                Core.WaveManager?.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
             case eState.DEAD:
+                Core.WaveManager?.LevelFailed();
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
                 m_DelayedResultsCamera = -1f;
                 break;
 
             case eState.REVIVE:
+                Core.WaveManager?.Revive();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                Core.WaveManager?.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
                 m_State = eState.GAMEPLAY;
                 break;
@@ -155,6 +161,8 @@ public partial class cGameManager : Behaviour
     public void StartFirstLevel()
     {
         m_State = eState.GAMEPLAY;
+        Core.Level?.LevelStart();
+        Core.WaveManager?.TryStartSpawning();
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
 
@@ -236,6 +244,7 @@ public partial class cGameManager : Behaviour
         if (!m_SplashUnload!.IsDone) return;
         m_SplashUnload = null;
         GC.Collect();
+        Core.InputManager?.ActivateEventsSystem();
         if (SavedLevel() != 0)
         {
             SetState(eState.TITLE_SCREEN);

@@ -134,6 +134,15 @@ public sealed class OfflineServices : IPublisherServices
         return true;
     }
 
+    /// <summary>Taps a button of the top screen through the host's scripted input, as a player would (the bot, tests).</summary>
+    public bool TryTapButton(HeadlessHost host, string label, int holdFrames = 2)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!TryGetButtonPosition(label, out var position)) return false;
+        host.Tap(position, holdFrames);
+        return true;
+    }
+
     // ------------------------------------------------------------------ screens
 
     internal void OpenScreen(OverlayScreen screen)
