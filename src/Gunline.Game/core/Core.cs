@@ -40,8 +40,8 @@ public static class Core
     // TitleScreen (cTitleScreen): the title page.
     [ThreadStatic] public static cLevelManager? LevelManager;
     [ThreadStatic] public static cInputManager? InputManager;
-    // AudioManager (cAudioManager): the audio manager.
-    // CameraManager (cCameraManager): the camera manager.
+    [ThreadStatic] public static cAudioManager? AudioManager;
+    [ThreadStatic] public static cCameraManager? CameraManager;
     // ResultsScreen (cResultsScreen): the results page.
     // CurrencyScreen (cCurrencyScreen): the currency bar page.
     // GameplayScreen (cGameplayScreen): the gameplay page.
@@ -69,6 +69,8 @@ public static class Core
         Pooling = null;
         WaveManager = null;
         ObjectDataManager = null;
+        AudioManager = null;
+        CameraManager = null;
         s_TimeNowOverride = null;
     }
 
