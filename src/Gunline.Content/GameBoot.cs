@@ -16,6 +16,8 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(world);
         UISprites.RegisterDefaults(); // text markup and screens look icons up by name
         OfflineServices.Install(world, services);
+        // Designer data is checked before any scene: a bad wave file stops the start with its message.
+        world.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);
         scenes.Register(cSplashScreen.SCENE_BASE_SYSTEMS, BaseSystemsScene.Build);
