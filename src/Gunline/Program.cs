@@ -37,7 +37,7 @@ public static class Program
         {
             return options.Headless ? RunHeadless(options) : RunDesktop(options);
         }
-        catch (RemoteConfigException e)
+        catch (Exception e) when (e is RemoteConfigException or Gunline.Game.cDataException)
         {
             // A start-up problem the user must fix: say what and where, without a stack trace.
             Log.Error(e.Message);

@@ -15,6 +15,9 @@ public static class MainSceneBuilder
         scene.CreateObject("Settings").AddComponent<cSettings>();
         scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
         scene.CreateObject("GameManager").AddComponent<cGameManager>();
+        scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
+        // The path grid's node size; each level sizes the grid around its stages.
+        World.Current!.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
         yield return 0.25f;
 
         var camera = scene.CreateObject("Main Camera");

@@ -108,6 +108,7 @@ public partial class cGameManager : Behaviour
             case eState.GAMEPLAY:
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                Core.Level?.LevelStart();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
@@ -128,6 +129,7 @@ public partial class cGameManager : Behaviour
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.FINISHED, true), true);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelCompletedDelay ?? 0f);
                 m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
+                Core.LevelManager?.IncrementLevel();
                 Core.SaveDataManager?.SaveGame();
                 break;
 
@@ -142,6 +144,8 @@ public partial class cGameManager : Behaviour
                     ui.HidePage(ePage.TITLE_SCREEN);
                     ui.HidePage(ePage.CURRENCY_BAR_SCREEN);
                 }
+                if (Core.LevelManager != null) Core.LevelManager.TrySpawnLevel();
+                else Core.LogError("Loading level: no level manager");
                 break;
 
             case eState.LOADING:
@@ -153,6 +157,7 @@ public partial class cGameManager : Behaviour
     public void StartFirstLevel()
     {
         m_State = eState.GAMEPLAY;
+        Core.Level?.LevelStart();
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
 
@@ -210,9 +215,12 @@ public partial class cGameManager : Behaviour
                 if (ads == null || ads.GetAdsConfig().intersititalAfterResults) ShowResultsScreen();
                 else ads.ShowIntersitial(cAdsManager.eFullsceenAd.MISSION_COMPLETE, ShowResultsScreen);
             }
+            else if (Core.Level != null && Core.Level.CanOfferRevive() && Core.UIManager != null)
+            {
+                Core.UIManager.ShowPage(ePage.REVIVE_SCREEN);
+            }
             else
             {
-                // No revive can be offered until a level can say so.
                 SetState(eState.LEVEL_FAILED);
             }
         }
