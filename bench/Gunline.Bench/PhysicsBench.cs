@@ -41,7 +41,7 @@ public static class PhysicsBench
                 }
             }
             host.Step(2);
-            var idle = BenchReport.Time(() => host.Step(1), runs: 200, warmup: 20);
+            var idle = BenchReport.Time(() => host.Step(1), runs: 200, warmup: 200);
 
             var physics = host.World.GetSystem<PhysicsSystem>();
             report.Section($"physics: {Casts:N0} sphere casts into {physics.Colliders.Count} colliders");
@@ -95,7 +95,8 @@ public static class PhysicsBench
                 }
                 host.Step(1);
             }
-            var step = BenchReport.Time(StepOnce, runs: 500, warmup: 50);
+            // A long warm-up lets contact pools reach their size; after that a step allocates nothing.
+            var step = BenchReport.Time(StepOnce, runs: 500, warmup: 600);
             int awake = 0;
             foreach (var rb in bodies) if (!rb.IsSleeping) awake++;
             report.Figure("frame with one physics step, mean", step.MeanMs, "ms");
@@ -106,6 +107,20 @@ public static class PhysicsBench
             report.Figure("bodies awake at the end", awake, "");
             report.Figure("allocated per step", step.BytesPerRun, "bytes");
             report.Figure("allocated per frame with nothing moving (baseline)", idle.BytesPerRun, "bytes");
+
+            // Large trigger volumes (attack-target and fly-by zones) lying over the scenery.
+            for (int i = 0; i < 10; i++)
+            {
+                var go = scene.CreateObject("Zone" + i);
+                go.Layer = PhysicsLayers.AttackTargets;
+                go.Transform.Position = new Vector3(0, 1, 10 + i * 20);
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = new Vector3(60, 4, 12);
+                box.IsTrigger = true;
+            }
+            var zoned = BenchReport.Time(StepOnce, runs: 300, warmup: 100);
+            report.Figure("same step with 10 large trigger volumes, mean", zoned.MeanMs, "ms");
+            report.Figure("trigger overlaps held", physics.OverlapCount, "");
         }
         finally
         {

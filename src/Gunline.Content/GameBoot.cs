@@ -19,6 +19,8 @@ public static class GameBoot
         // Level data first: a bad file stops the start before anything loads.
         LevelContent.Register(world);
         OfflineServices.Install(world, services);
+        // Designer data is checked before any scene: a bad wave file stops the start with its message.
+        world.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);
         scenes.Register(cSplashScreen.SCENE_BASE_SYSTEMS, BaseSystemsScene.Build);

@@ -21,6 +21,7 @@ public sealed class DesktopHost : GameHost
     public DesktopHost(DesktopOptions? options = null, World? world = null) : base(world)
     {
         _options = options ?? new DesktopOptions();
+        _windowedSize = (_options.Width, _options.Height);
     }
 
     /// <summary>Called after each frame's real input is read; tests and tools can add to or replace it here.</summary>
@@ -59,12 +60,8 @@ public sealed class DesktopHost : GameHost
                 if (Raylib.WindowShouldClose()) { closedByUser = true; break; }
                 TrackFocus();
                 if (Application.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3))
-                {
-                    var debug = World.GetSystem<DebugDraw>();
-                    debug.Enabled = !debug.Enabled;
-                }
+                if (Application.VSync != _appliedVSync) ApplyVSync();
+                if (_toggleFullscreen) { _toggleFullscreen = false; ToggleFullscreen(); }
                 float dt = Raylib.GetFrameTime();
                 if (_framesDrawn == 0 || dt <= 0f) dt = 1f / 60f;
                 RunFrame(MathF.Min(dt, 0.25f));
@@ -88,6 +85,7 @@ public sealed class DesktopHost : GameHost
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (Application.VSync) flags |= ConfigFlags.VSyncHint;
+        _appliedVSync = Application.VSync;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -102,6 +100,14 @@ public sealed class DesktopHost : GameHost
     }
 
     private int _appliedFrameRate = int.MinValue;
+    private bool _appliedVSync;
+
+    private void ApplyVSync()
+    {
+        _appliedVSync = Application.VSync;
+        if (_appliedVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
 
     /// <summary>The game may change its frame rate wish at any time (menus ask for less).</summary>
     private void ApplyFrameRate()
@@ -114,6 +120,8 @@ public sealed class DesktopHost : GameHost
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            // Back from full screen, the window gets the size the player last gave it.
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
@@ -121,9 +129,11 @@ public sealed class DesktopHost : GameHost
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_options.Width, _options.Height);
+            Raylib.SetWindowSize(_windowedSize.W, _windowedSize.H);
         }
     }
+
+    private (int W, int H) _windowedSize;
 
     private void TrackFocus()
     {
@@ -175,7 +185,17 @@ public sealed class DesktopHost : GameHost
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= 0xFFFF) input.AddTyped((char)c);
         InputProvider?.Invoke(input);
+
+        // The host's own keys, read from the same state so quick taps count here too.
+        if (input.GetKeyDown(KeyCode.F11)) _toggleFullscreen = true;
+        if (input.GetKeyDown(KeyCode.F3))
+        {
+            var debug = World.GetSystem<DebugDraw>();
+            debug.Enabled = !debug.Enabled;
+        }
     }
+
+    private bool _toggleFullscreen;
 
     protected override void AfterFrame() => FrameDone?.Invoke(this);
 

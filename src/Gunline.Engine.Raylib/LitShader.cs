@@ -47,13 +47,13 @@ internal static class LitShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;      // start, end; end <= start turns fog off
         uniform vec3 cameraPos;
-        uniform float fill;         // share of u drawn (bars); > 1 draws everything
+        uniform float fill;         // bars: drawn where u, read on a -2..2 scale, is at most fill
         uniform vec4 overlay;       // rgb laid over the result, a = blend
         uniform int twoSided;
         out vec4 finalColor;
         void main()
         {
-            if (fragUv.x > fill) discard;
+            if (fragUv.x * 4.0 - 2.0 > fill) discard;
             vec4 base = colDiffuse * fragColor;
             if (useTexture != 0) base *= texture(texture0, fragUv);
             vec3 rgb;

@@ -29,13 +29,28 @@ public static class Program
             Console.Out.Write(parser.Usage());
             return 0;
         }
+        Action<World> boot;
+        try { boot = BootFor(options); }
+        catch (ArgumentException e)
+        {
+            // A bad GUNLINE_CONSENT value is a start-up problem like a bad option.
+            Console.Error.WriteLine($"Gunline: {e.Message}");
+            return 2;
+        }
         if (options.DataDir != null) DataPaths.SetOverride(options.DataDir);
         // The log lives in the data folder; a folder that cannot be written is reported by Log and play goes on.
         Log.OpenFile(DataPaths.File("gunline.log"));
         GameTexts.RegisterGlyphs(Font.Default);
         try
         {
-            return options.Headless ? RunHeadless(options) : RunDesktop(options);
+            return options.Headless ? RunHeadless(options, boot) : RunDesktop(options, boot);
+        }
+        catch (Gunline.Game.cDataException e)
+        {
+            // A bad designer data file: its name and field, without a stack trace.
+            Log.Error(e.Message);
+            Console.Error.WriteLine($"Gunline: {e.Message}");
+            return 1;
         }
         catch (Exception e) when (e is RemoteConfigException or Gunline.Game.cDataException)
         {
@@ -59,16 +74,17 @@ public static class Program
         return world => GameBoot.Register(world, services);
     }
 
-    private static int RunHeadless(GameOptions options)
+    private static int RunHeadless(GameOptions options, Action<World> boot)
     {
-        using var host = new HeadlessHost();
-        host.Boot(BootFor(options));
+        // The screen size the game lays out for is the window it would have had.
+        using var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
+        host.Boot(boot);
         int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / host.FrameTime);
         host.Step(frames);
         return host.World.QuitRequested ? host.World.ExitCode : 0;
     }
 
-    private static int RunDesktop(GameOptions options)
+    private static int RunDesktop(GameOptions options, Action<World> boot)
     {
         var desktop = new DesktopOptions
         {
@@ -82,6 +98,6 @@ public static class Program
             MaxSeconds = options.Seconds,
         };
         var host = new DesktopHost(desktop);
-        return host.Run(BootFor(options));
+        return host.Run(boot);
     }
 }

@@ -138,4 +138,40 @@ public sealed class BootWindowTests(DisplayFixture display)
         Assert.True(image.Share(0, 0, 540, 300, (r, g, b) => Near((r, g, b), Night, 12)) < 0.1);
         Assert.True(image.Share(0, 0, 540, 960, (r, g, b) => r > 245 && g > 245 && b > 245) < 0.1);
     }
+
+    private Process Xdotool(string actions) => Process.Start(new ProcessStartInfo("xdotool", "search --sync --name ^Gunline$ " + actions)
+    { UseShellExecute = false, Environment = { ["DISPLAY"] = display.Display } })!;
+
+    [Fact]
+    public void F1_opens_the_debug_menu_over_the_game_and_Add_Coins_turns_100_coins_into_500()
+    {
+        var shot = Path.Combine(display.NewTempDir("boot"), "debug.png");
+        int phase = 0, coins = 0;
+        var helpers = new List<Process>();
+        var run = Boot(display.NewTempDir("data"), ConsentAnswer.Accepted, 900, shot, host =>
+        {
+            var services = (OfflineServices)PublisherServices.Current!;
+            var save = Core.SaveDataManager;
+            switch (phase)
+            {
+                case 0 when Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL:
+                    save!.SaveData.m_CurrencyCoins = 100;
+                    helpers.Add(Xdotool("mousemove --window %1 270 700 key F1"));
+                    phase = 1;
+                    break;
+                case 1 when services.DebugMenu.IsOpen && services.TryGetButtonPosition("Add Coins", out var p):
+                    helpers.Add(Xdotool($"mousemove --window %1 {(int)p.X} {960 - (int)p.Y} mousedown 1 sleep 0.15 mouseup 1"));
+                    phase = 2;
+                    break;
+            }
+            if (save != null) coins = save.GetCurrency(eCurrency.COINS);
+        });
+        foreach (var h in helpers) h.WaitForExit(5000);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(2, phase);
+        Assert.Equal(500, coins);
+        // The menu panel is drawn over the loading page: its orange title on the dark panel.
+        var image = ScreenshotImage.Load(shot);
+        Assert.True(image.Share(30, 35, 180, 30, (r, g, b) => r > 200 && g > 120 && g < 190 && b < 80) > 0.05);
+    }
 }

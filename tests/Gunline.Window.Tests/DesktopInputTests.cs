@@ -107,6 +107,40 @@ public sealed class DesktopInputTests(DisplayFixture display)
         Assert.Equal((0, 0, 255), ((int, int, int))image.Pixel(350, 230)); // the whole new area is drawn
     }
 
+    [Fact]
+    public void F11_goes_fullscreen_and_back()
+    {
+        var sizes = new List<(int W, int H)>();
+        void Boot(World w)
+        {
+            w.SceneManager.Register("F", s => s.CreateObject("cam").AddComponent<Camera>());
+            w.SceneManager.LoadScene("F");
+        }
+        var result = DesktopRun.Run(display, Boot, frames: 60, width: 200, height: 300, onFrame: host =>
+        {
+            if (host.FramesDrawn == 5 || host.FramesDrawn == 35)
+            {
+                Xdotool("mousemove", "--window", FindGameWindow(), "10", "10"); // keys go to the window under the pointer
+                Xdotool("key", "F11");
+            }
+            if (host.FramesDrawn == 30 || host.FramesDrawn == 59) sizes.Add((host.World.Input.ScreenWidth, host.World.Input.ScreenHeight));
+        });
+        Assert.Equal(0, result.ExitCode);
+        var rootSize = RootSize();
+        Assert.Equal(new[] { rootSize, (200, 300) }, sizes);
+    }
+
+    private static (int, int) RootSize()
+    {
+        var psi = new ProcessStartInfo("xwininfo", "-root") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var w = System.Text.RegularExpressions.Regex.Match(text, @"Width: (\d+)");
+        var h = System.Text.RegularExpressions.Regex.Match(text, @"Height: (\d+)");
+        return (int.Parse(w.Groups[1].Value), int.Parse(h.Groups[1].Value));
+    }
+
     private static string RootWindow()
     {
         var psi = new ProcessStartInfo("xwininfo", "-root") { RedirectStandardOutput = true, UseShellExecute = false };

@@ -59,11 +59,14 @@ public sealed class RendererTests(DisplayFixture display)
             ui.PopClip();
             ui.DrawText(Font.Default, "解锁 Tank", 10, 260, 30, Color.White);
             // A glyph no text file mentions: missing from the first atlas, added once first drawn.
-            ui.DrawText(Font.Default, "龍", 400, 260, 30, Color.White);
+            ui.DrawText(Font.Default, "鼎", 400, 260, 30, Color.White);
+            // A font whose files are missing still shows Latin text.
+            ui.DrawText(NoFiles, "OK", 300, 10, 24, Color.White);
         }
     }
 
     private static Probe? _probe;
+    private static readonly Font NoFiles = Font.LoadBundled(Path.Combine(Path.GetTempPath(), "gunline-no-fonts-here"));
 
     private static void Boot(World world)
     {
@@ -144,6 +147,7 @@ public sealed class RendererTests(DisplayFixture display)
         Assert.True(img.Share(10, 260, (int)cjk, 30, White) > 0.05, "Chinese glyphs drawn");
         Assert.True(img.Share((int)(10 + cjk + space), 260, (int)latin, 30, White) > 0.05, "Latin glyphs drawn");
         Assert.True(img.Share(400, 260, 30, 30, White) > 0.05, "a glyph first met while drawing joins the atlas");
+        Assert.True(img.Share(300, 10, 40, 24, White) > 0.03, "text of a font without files");
         // Nothing beyond the measured width: drawing follows the same advances as measuring.
         Assert.Equal(0, img.Share((int)(10 + cjk + space + latin) + 3, 260, 40, 30, White));
     }

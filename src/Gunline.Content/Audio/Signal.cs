@@ -14,16 +14,18 @@ public sealed class Signal
     {
         if (!(seconds > 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a signal needs a length");
         Rate = rate;
-        Samples = new float[Math.Max(1, (int)MathF.Round(seconds * rate))];
+        _samples = new float[Math.Max(1, (int)MathF.Round(seconds * rate))];
     }
 
     public Signal(float[] samples, int rate = DefaultRate)
     {
-        Samples = samples;
+        _samples = samples;
         Rate = rate;
     }
 
-    public float[] Samples { get; private set; }
+    private float[] _samples;
+
+    public float[] Samples => _samples;
     public int Rate { get; }
     public int Length => Samples.Length;
     public float Duration => (float)Samples.Length / Rate;
@@ -125,6 +127,24 @@ public sealed class Signal
         return this;
     }
 
+    /// <summary>
+    /// Cuts the inaudible end off a one-shot (everything after the last sample above
+    /// <paramref name="relativeLevel"/> of the peak, -60 dB by default) and fades the new end, so
+    /// a sound frees its channel as soon as it can no longer be heard.
+    /// </summary>
+    public Signal TrimTail(float relativeLevel = 0.001f, float fadeSeconds = 0.01f)
+    {
+        float threshold = Peak() * relativeLevel;
+        int last = Samples.Length - 1;
+        while (last > 0 && MathF.Abs(Samples[last]) <= threshold) last--;
+        int keep = Math.Min(Samples.Length, last + 1 + IndexOf(0.005f));
+        if (keep < Samples.Length)
+        {
+            Array.Resize(ref _samples, keep);
+        }
+        return Fade(0f, Math.Min(fadeSeconds, Duration * 0.5f));
+    }
+
     /// <summary>Mono clip of this signal.</summary>
     public AudioClip ToClip(string name)
     {
@@ -148,5 +168,5 @@ public sealed class Signal
 
     public Signal Copy() => new((float[])Samples.Clone(), Rate);
 
-    internal void Replace(float[] samples) => Samples = samples;
+    internal void Replace(float[] samples) => _samples = samples;
 }

@@ -81,7 +81,12 @@ public sealed class SoundBank
             if (_cache.TryGetValue(name, out var clip)) return clip;
         }
         AudioClip? made = null;
-        if (SoundRecipeTable.TryGetValue(name, out var sound)) made = sound().ToClip(name);
+        if (SoundRecipeTable.TryGetValue(name, out var sound))
+        {
+            var signal = sound();
+            if (!IsLoop(name)) signal.TrimTail();
+            made = signal.ToClip(name);
+        }
         else if (MusicRecipeTable.TryGetValue(name, out var music)) made = music();
         if (made == null)
         {

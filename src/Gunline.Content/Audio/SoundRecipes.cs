@@ -101,7 +101,7 @@ public static class SoundRecipes
 
     // ------------------------------------------------------------------ the game's sounds
 
-    public static Signal MachineGun() => Gunshot(11, 0.15f, 1.1f, 0.08f);
+    public static Signal MachineGun() => Gunshot(11, 0.22f, 1.1f, 0.12f);
 
     public static Signal GunHelper() => Gunshot(21, 0.25f, 0.9f, 0.15f);
 

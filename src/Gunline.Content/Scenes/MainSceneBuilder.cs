@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Gunline.Content.Pooling;
 using Gunline.Engine;
 using Gunline.Game;
 
@@ -20,6 +21,12 @@ public static class MainSceneBuilder
         World.Current!.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
         yield return 0.25f;
 
+        // The catalogue is filled on entering START_GAME; the enemy pools fill themselves now.
+        PoolingBuild.Catalogue(scene);
+        PoolingBuild.EnemyPools(scene);
+        scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
+        yield return 0.35f;
+
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 6f, -12f);
         camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
@@ -31,7 +38,8 @@ public static class MainSceneBuilder
 
         var canvas = UiBuild.Canvas(scene, "UI", 0);
         canvas.AddComponent<cUIManager>();
-        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
         LoadingPage.Build(canvas.Transform);
         yield return 1f;
     }

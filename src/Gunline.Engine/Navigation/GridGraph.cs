@@ -25,7 +25,8 @@ public sealed class GridGraph
     private float[] _heapKey = Array.Empty<float>();
     private int _heapCount;
     private int _stamp;
-    private readonly Collider[] _overlap = new Collider[8];
+    private readonly List<Collider> _scanColliders = new(32);
+    private readonly List<Bounds> _scanBounds = new(32);
     private readonly List<int> _nodePath = new(256);
     private readonly List<Vector3> _points = new(256);
 
@@ -104,24 +105,63 @@ public sealed class GridGraph
     /// <summary>Builds the walkable map from the colliders in <paramref name="physics"/>.</summary>
     public void Scan(PhysicsSystem physics)
     {
-        int count = 0;
-        float radius = NodeSize * ObstacleRadius;
+        // Gather the few ground and obstacle colliders under the grid once, then test nodes against
+        // them directly: a fraction of the cost of one tree query per node.
+        float top = Center.Y + ScanHeight, bottom = top - ScanDepth;
+        float hx = Width * NodeSize * 0.5f, hz = Depth * NodeSize * 0.5f;
+        var area = Bounds.FromMinMax(new Vector3(Center.X - hx, bottom, Center.Z - hz), new Vector3(Center.X + hx, top, Center.Z + hz));
+        physics.OverlapBounds(area, _scanColliders, WalkableMask, QueryTriggerInteraction.Ignore);
+        _scanBounds.Clear();
+        for (int k = 0; k < _scanColliders.Count; k++) _scanBounds.Add(_scanColliders[k].Bounds);
+
+        int n = Width * Depth;
         for (int z = 0; z < Depth; z++)
         for (int x = 0; x < Width; x++)
         {
             int i = z * Width + x;
             var p = NodeXZ(x, z);
-            var origin = new Vector3(p.X, Center.Y + ScanHeight, p.Z);
-            bool ok = physics.Raycast(origin, -Vector3.UnitY, out var hit, ScanDepth, WalkableMask, QueryTriggerInteraction.Ignore);
-            _height[i] = ok ? hit.Point.Y : Center.Y;
-            if (ok && ObstacleMask != 0)
+            var ray = new Ray(new Vector3(p.X, top, p.Z), -Vector3.UnitY);
+            float best = float.MaxValue;
+            for (int k = 0; k < _scanColliders.Count; k++)
             {
-                var c = new Vector3(p.X, hit.Point.Y + ObstacleTestHeight, p.Z);
-                ok = physics.OverlapSphere(c, radius, _overlap, ObstacleMask, QueryTriggerInteraction.Ignore) == 0;
+                var b = _scanBounds[k];
+                if (p.X < b.Min.X || p.X > b.Max.X || p.Z < b.Min.Z || p.Z > b.Max.Z) continue;
+                if (_scanColliders[k].Raycast(ray, out var hit, ScanDepth) && hit.Distance < best) best = hit.Distance;
             }
-            _walkable[i] = ok;
-            if (ok) count++;
+            bool ground = best < float.MaxValue;
+            _walkable[i] = ground;
+            _height[i] = ground ? top - best : Center.Y;
         }
+
+        if (ObstacleMask != 0)
+        {
+            float radius = NodeSize * ObstacleRadius;
+            var reach = new Vector3(radius, radius + MathF.Abs(ObstacleTestHeight), radius);
+            var obstacleArea = Bounds.FromMinMax(area.Min - reach, area.Max + reach);
+            physics.OverlapBounds(obstacleArea, _scanColliders, ObstacleMask, QueryTriggerInteraction.Ignore);
+            float r2 = radius * radius;
+            for (int k = 0; k < _scanColliders.Count; k++)
+            {
+                var c = _scanColliders[k];
+                var b = c.Bounds;
+                WorldToNode(b.Min - reach, out int x0, out int z0);
+                WorldToNode(b.Max + reach, out int x1, out int z1);
+                for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = z * Width + x;
+                    if (!_walkable[i]) continue;
+                    var p = NodeXZ(x, z);
+                    var centre = new Vector3(p.X, _height[i] + ObstacleTestHeight, p.Z);
+                    if (Vector3.DistanceSquared(c.ClosestPoint(centre), centre) <= r2) _walkable[i] = false;
+                }
+            }
+        }
+        _scanColliders.Clear();
+        _scanBounds.Clear();
+
+        int count = 0;
+        for (int i = 0; i < n; i++) if (_walkable[i]) count++;
         WalkableCount = count;
         IsScanned = true;
     }

@@ -19,6 +19,9 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Collider> _triggers = new(32);
     private readonly List<Rigidbody> _bodies = new(64);
+    private readonly List<CharacterJoint> _joints = new(16);
+    // Bodies joined by a joint do not collide with each other (limbs of one ragdoll overlap at the joints).
+    private readonly HashSet<(ulong, ulong)> _jointPairs = new();
     private readonly uint[] _layerMasks = new uint[32];
     private int _nextId;
     private bool _syncPending;
@@ -192,7 +195,24 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void Attach(Collider c)
     {
+        try { AttachShape(c); }
+        catch (ArgumentException e)
+        {
+            // A broken transform (NaN or infinite scale or position) must not stop the frame: the collider sits out.
+            Log.Error($"Collider {c.GetType().Name} on '{c.Name}' cannot join physics: {e.Message}");
+            c.Attached?.Colliders.Remove(c);
+            c.Attached = null;
+            c.Body = null;
+            c.Shape = null;
+            c.SyncedVersion = c.Transform.Version; // retried when the transform changes
+        }
+    }
+
+    private void AttachShape(Collider c)
+    {
         c.GetFrame(out var pos, out var rot, out var scale);
+        if (!float.IsFinite(pos.X + pos.Y + pos.Z) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W) || !float.IsFinite(scale.X + scale.Y + scale.Z))
+            throw new ArgumentException($"its pose is not finite (position {pos}, rotation {rot}, scale {scale})");
         var shape = c.CreateShape(scale);
         var rb = FindBody(c);
         if (rb != null)
@@ -205,11 +225,11 @@ public sealed class PhysicsSystem : WorldSystem
             var jm = JMatrix.CreateFromQuaternion(localRot);
             var cs = new ColliderShape(c, shape, jp, jm);
             rb.Body!.AddShape(cs, MassInertiaUpdateMode.Preserve);
-            rb.Body.SetMassInertia(rb.Mass);
             rb.Colliders.Add(c);
             c.Attached = rb;
-            c.Body = rb.Body;
             c.Shape = cs;
+            c.Body = rb.Body;
+            Rigidbody.ApplyMass(rb.Body, rb.Mass, rb);
             c.SyncedLocalPosition = localPos;
             c.SyncedLocalRotation = localRot;
         }
@@ -242,7 +262,7 @@ public sealed class PhysicsSystem : WorldSystem
             if (rb.Body != null)
             {
                 rb.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-                rb.Body.SetMassInertia(rb.Mass);
+                Rigidbody.ApplyMass(rb.Body, rb.Mass, rb);
             }
             rb.Colliders.Remove(c);
         }
@@ -256,9 +276,16 @@ public sealed class PhysicsSystem : WorldSystem
     {
         if (rb.Body != null || rb.IsDestroyed || _disposed) return;
         rb.System = this;
+        var t = rb.Transform;
+        var p0 = t.Position;
+        var q0 = t.Rotation;
+        if (!float.IsFinite(p0.X + p0.Y + p0.Z) || !float.IsFinite(q0.X + q0.Y + q0.Z + q0.W))
+        {
+            Log.Error($"Rigidbody on '{rb.Name}' cannot join physics: its pose is not finite ({p0}, {q0}).");
+            return;
+        }
         var body = _world.CreateRigidBody();
         body.Tag = rb;
-        var t = rb.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         rb.Body = body;
@@ -280,10 +307,85 @@ public sealed class PhysicsSystem : WorldSystem
         _scratchColliders.Clear();
     }
 
+    internal void RegisterJoint(CharacterJoint j)
+    {
+        if (j.Index >= 0 || _disposed) return;
+        j.System = this;
+        j.Index = _joints.Count;
+        _joints.Add(j);
+    }
+
+    internal void UnregisterJoint(CharacterJoint j)
+    {
+        if (j.Index < 0) return;
+        ReleaseJoint(j);
+        int i = j.Index;
+        int last = _joints.Count - 1;
+        if (i != last) { _joints[i] = _joints[last]; _joints[i].Index = i; }
+        _joints.RemoveAt(last);
+        j.Index = -1;
+    }
+
+    /// <summary>Drops a joint's Jitter constraints; the next step makes them again if both bodies are there.</summary>
+    internal void ReleaseJoint(CharacterJoint j)
+    {
+        if (!_disposed)
+        {
+            if (j.Socket is { IsValid: true }) _world.Remove(j.Socket);
+            if (j.Cone is { IsValid: true }) _world.Remove(j.Cone);
+        }
+        j.Socket = null;
+        j.Cone = null;
+        if (j.BodyPair != default) { _jointPairs.Remove(j.BodyPair); j.BodyPair = default; }
+    }
+
+    private static (ulong, ulong) BodyPair(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    private void ConnectJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Socket != null) continue;
+            var own = j.GameObject.GetComponent<Rigidbody>();
+            var other = j.ConnectedBody;
+            if (own?.Body == null || other?.Body == null || other == own || other.IsDestroyed) continue;
+            var t = j.Transform;
+            JVector anchor = t.TransformPoint(j.Anchor);
+            var socket = _world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(other.Body, own.Body);
+            socket.Initialize(anchor);
+            j.Socket = socket;
+            j.BodyPair = BodyPair(other.Body, own.Body);
+            _jointPairs.Add(j.BodyPair);
+            if (j.SwingLimit > 0f)
+            {
+                var axis = (Vector3)own.Body.Position - (Vector3)anchor;
+                axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : t.Up;
+                var cone = _world.CreateConstraint<Jitter2.Dynamics.Constraints.ConeLimit>(other.Body, own.Body);
+                cone.Initialize(axis, Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(0f, MathF.Min(j.SwingLimit, 179f)));
+                j.Cone = cone;
+            }
+        }
+    }
+
     internal void UnregisterBody(Rigidbody rb)
     {
         var body = rb.Body;
         if (body == null) return;
+        // Jitter drops a removed body's constraints itself; forget ours so they are made again later.
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Socket == null) continue;
+            if (j.Socket.Body1 == body || j.Socket.Body2 == body)
+            {
+                j.Socket = null;
+                j.Cone = null;
+                _jointPairs.Remove(j.BodyPair);
+                j.BodyPair = default;
+            }
+        }
         rb.CaptureState(body);
         _scratchColliders.Clear();
         _scratchColliders.AddRange(rb.Colliders);
@@ -356,6 +458,7 @@ public sealed class PhysicsSystem : WorldSystem
             var scale = Vector3.Abs(t.LossyScale);
             if (scale != c.SyncedScale) { Rebuild(c); continue; }
             var rb = c.Attached;
+            if (c.Shape == null) { Rebuild(c); continue; }
             if (rb == null)
             {
                 c.GetFrame(out var pos, out var rot, out _);
@@ -373,7 +476,17 @@ public sealed class PhysicsSystem : WorldSystem
                 var localRot = inv * rot;
                 if (Vector3.DistanceSquared(localPos, c.SyncedLocalPosition) > 1e-10f ||
                     MathF.Abs(Quaternion.Dot(localRot, c.SyncedLocalRotation)) < 1f - 1e-7f)
-                    Rebuild(c);
+                {
+                    // Move the shape inside its body in place: no new shape, no allocation each step.
+                    localRot = Quaternion.Normalize(localRot);
+                    var cs = c.Shape;
+                    cs.Translation = localPos;
+                    cs.Transformation = JMatrix.CreateFromQuaternion(localRot);
+                    cs.UpdateWorldBoundingBox(0f);
+                    _world.DynamicTree.Update(cs);
+                    c.SyncedLocalPosition = localPos;
+                    c.SyncedLocalRotation = localRot;
+                }
             }
         }
     }
@@ -386,6 +499,7 @@ public sealed class PhysicsSystem : WorldSystem
     private void PrepareStep(float dt)
     {
         SyncTransforms();
+        if (_joints.Count > 0) ConnectJoints();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -481,7 +595,8 @@ public sealed class PhysicsSystem : WorldSystem
     private static long PairKey(int idA, int idB) => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
 
     private static bool AcceptsPair(PhysicsSystem s, Collider a, Collider b) =>
-        a.Id > 0 && b.Id > 0 && !a.IsTrigger && !b.IsTrigger && s.LayersCollide(a.GameObject.Layer, b.GameObject.Layer);
+        a.Id > 0 && b.Id > 0 && !a.IsTrigger && !b.IsTrigger && s.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) &&
+        (s._jointPairs.Count == 0 || a.Body == null || b.Body == null || !s._jointPairs.Contains(BodyPair(a.Body, b.Body)));
 
     private sealed class BroadFilter(PhysicsSystem owner) : IBroadPhaseFilter
     {
@@ -551,7 +666,8 @@ public sealed class PhysicsSystem : WorldSystem
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
-            var ts = t.Shape!;
+            var ts = t.Shape;
+            if (ts == null) continue;
             var box = ts.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, box);
@@ -559,7 +675,7 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 if (_candidates[j] is not ColliderShape cs) continue;
                 var o = cs.Owner;
-                if (o == t || o.Id <= 0) continue;
+                if (o == t || o.Id <= 0 || o.Shape == null) continue;
                 if (t.Attached != null && t.Attached == o.Attached) continue;
                 if (!LayersCollide(t.GameObject.Layer, o.GameObject.Layer)) continue;
                 long key = PairKey(t.Id, o.Id);
@@ -773,6 +889,24 @@ public sealed class PhysicsSystem : WorldSystem
         {
             if (_candidates[i] is not ColliderShape cs || !Accept(cs.Owner)) continue;
             if (Vector3.DistanceSquared(cs.Owner.ClosestPoint(center), center) > r2) continue;
+            results.Add(cs.Owner);
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>Colliders whose world bounds intersect <paramref name="bounds"/> (list cleared first); no exact shape test.</summary>
+    public void OverlapBounds(Bounds bounds, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        results.Clear();
+        if (_stepping || _disposed) return;
+        SetQuery(layerMask, triggers);
+        var box = new JBoundingBox(bounds.Min, bounds.Max);
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, box);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape cs || !Accept(cs.Owner)) continue;
+            if (!cs.Owner.Bounds.Intersects(bounds)) continue;
             results.Add(cs.Owner);
         }
         _candidates.Clear();

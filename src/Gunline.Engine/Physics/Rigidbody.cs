@@ -40,7 +40,7 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f) || float.IsInfinity(value)) { Log.Error($"Rigidbody on '{Name}': mass must be positive, got {value}."); return; }
             _mass = value;
-            Body?.SetMassInertia(value);
+            if (Body != null) ApplyMass(Body, value, this);
         }
     }
 
@@ -246,7 +246,7 @@ public sealed class Rigidbody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
-        body.SetMassInertia(_mass);
+        ApplyMass(body, _mass, this);
         body.Friction = 0.6f;
         body.Restitution = 0f;
         body.Velocity = _velocity;
@@ -259,6 +259,18 @@ public sealed class Rigidbody : Component
     {
         _velocity = body.Velocity;
         _angularVelocity = body.AngularVelocity;
+    }
+
+    /// <summary>Mass with the inertia of the attached shapes; a degenerate shape set falls back to a unit sphere's inertia.</summary>
+    internal static void ApplyMass(RigidBody body, float mass, Rigidbody owner)
+    {
+        try { body.SetMassInertia(mass); }
+        catch (ArgumentException e)
+        {
+            Log.Error($"Rigidbody on '{owner.Name}': shapes give no usable inertia ({e.Message}); using a sphere's.");
+            var inertia = JSymmetricMatrix.Identity * (0.4f * mass * 0.25f);
+            body.SetMassInertia(inertia, mass, false);
+        }
     }
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)

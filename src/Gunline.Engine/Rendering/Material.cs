@@ -8,7 +8,11 @@ public static class ShaderProperty
     public const string Color = "_Color";
     public const string EmissionColor = "_EmissionColor";
     public const string BaseMap = "_BaseMap";
-    /// <summary>0..1: the share of a bar drawn along its u coordinate (health bars).</summary>
+    /// <summary>
+    /// Health bars: the part of the mesh drawn along its u coordinate. u runs 0..1 along the bar
+    /// and is read on a −2..2 scale, so _Fill −2 shows nothing, 0 half and 2 the whole bar (the
+    /// game's default fill range). Absent: everything is drawn.
+    /// </summary>
     public const string Fill = "_Fill";
     /// <summary>A colour laid over the lit result, mixed by <see cref="OverlayBlend"/>.</summary>
     public const string Overlay = "_Overlay";

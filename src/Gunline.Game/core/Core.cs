@@ -29,8 +29,8 @@ public static class Core
     // several games side by side.
 
     // Player (cPlayer): the player controller.
-    // Pooling (cPoolingManager): the enemy pools.
-    // WaveManager (cWaveManager): the wave manager.
+    [ThreadStatic] public static cPoolingManager? Pooling;
+    [ThreadStatic] public static cWaveManager? WaveManager;
     [ThreadStatic] public static cLevel? Level;
     [ThreadStatic] public static cSettings? Settings;
     [ThreadStatic] public static cUIManager? UIManager;
@@ -39,7 +39,7 @@ public static class Core
     [ThreadStatic] public static cTimeManager? TimeManager;
     // TitleScreen (cTitleScreen): the title page.
     [ThreadStatic] public static cLevelManager? LevelManager;
-    // InputManager (cInputManager): the input manager.
+    [ThreadStatic] public static cInputManager? InputManager;
     // AudioManager (cAudioManager): the audio manager.
     // CameraManager (cCameraManager): the camera manager.
     // ResultsScreen (cResultsScreen): the results page.
@@ -47,7 +47,7 @@ public static class Core
     // GameplayScreen (cGameplayScreen): the gameplay page.
     [ThreadStatic] public static cSaveDataManager? SaveDataManager;
     // CurrencyIconPool (cCurrencyIconPool): the flying coin icon pool.
-    // ObjectDataManager (cObjectDataManager): the object catalogue.
+    [ThreadStatic] public static cObjectDataManager? ObjectDataManager;
     // CollectedCurrencyTarget (cCollectedCurrencyTarget): the coin counter target.
 
     /// <summary>
@@ -56,6 +56,7 @@ public static class Core
     /// </summary>
     public static void ClearRegistry()
     {
+        InputManager = null;
         Settings = null;
         UIManager = null;
         AdsManager = null;
@@ -64,6 +65,9 @@ public static class Core
         Level = null;
         LevelManager = null;
         SaveDataManager = null;
+        Pooling = null;
+        WaveManager = null;
+        ObjectDataManager = null;
         s_TimeNowOverride = null;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gunline.Engine;
 
 namespace Gunline.Game;
@@ -27,7 +28,7 @@ public static class cEnemyContext
     /// <summary>Points enemies at a player transform (the player controller does this on creation).</summary>
     public static void SetPlayerTransform(Transform? player) => s_Player = player;
 
-    public static bool IsConvoyLevel() => false;
+    public static bool IsConvoyLevel() => Core.Level != null && Core.Level.LevelType == eLevelType.CONVOY;
 
     public static bool IsGameplay()
     {
@@ -44,11 +45,14 @@ public static class cEnemyContext
 
     public static float GetHeadshotMultiplier() => Core.Settings?.m_HeadshotMultiplier ?? 1f;
 
-    public static void ReportEnemyDied(cEnemy enemy) { }
+    public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager?.EnemyDied(enemy);
 
-    public static void RegisterKill(eEnemyType type) { }
+    public static void RegisterKill(eEnemyType type) => Core.Level?.RegisterEnemyKill(type);
 
-    public static void RegisterHeadshot() { }
+    public static void RegisterHeadshot() => Core.Level?.RegisterHeadshot();
+
+    /// <summary>A blow or shot on the player; the player controller takes it once it is part of the game.</summary>
+    public static void HitPlayer(int damage, cEnemy from) { }
 
     public static void TargetHit() { }
 
@@ -57,11 +61,20 @@ public static class cEnemyContext
     /// <summary>A vibration preset; the platform's haptics switch decides whether it is felt.</summary>
     public static void Vibrate(HapticPattern pattern) => Haptics.Play(pattern);
 
-    /// <summary>Takes a pooled effect or projectile; null while there is no catalogue or the pool is dry.</summary>
-    public static GameObject? PopObject(eObjectType type) => null;
+    /// <summary>
+    /// A damaging blast. The explosion volume (cExplosionTrigger) does the damage once blasts are
+    /// part of the game; the visual effect is the caller's.
+    /// </summary>
+    public static void SpawnExplosion(Vector3 position, float size, int damage, bool playerInflicted) { }
 
+    /// <summary>Takes a pooled effect or projectile; null while there is no catalogue or the pool is dry.</summary>
+    public static GameObject? PopObject(eObjectType type) => Core.ObjectDataManager?.m_Pool?.Pop(type);
+
+    /// <summary>Back into the pool of its kind; an enemy with no pool (a bare scene) is only put away.</summary>
     public static void ReturnToPool(cEnemy enemy)
     {
-        enemy.GameObject.SetActive(false);
+        var pool = Core.Pooling?.GetEnemyPool(enemy.m_EnemyType);
+        if (pool != null) pool.Push(enemy.GameObject);
+        else enemy.GameObject.SetActive(false);
     }
 }

@@ -86,9 +86,10 @@ public partial class cGameManager : Behaviour
         switch (state)
         {
             case eState.START_GAME:
-                // Time dispatch starts here; the object pools are filled next once they exist.
+                // Time dispatch starts here, then the object pools are filled.
                 if (Core.TimeManager != null) Core.TimeManager.ResumeGame(false);
                 else Core.LogError("Start game: no time manager");
+                Core.ObjectDataManager?.m_Pool.CreateObjectsPool();
                 break;
 
             case eState.TITLE_SCREEN:
@@ -98,6 +99,7 @@ public partial class cGameManager : Behaviour
                     ui.ShowPage(ePage.TITLE_SCREEN);
                     ui.ShowPage(ePage.CURRENCY_BAR_SCREEN);
                 }
+                Core.Pooling?.CleanUp();
                 break;
 
             case eState.FIRST_LEVEL_START:
@@ -108,18 +110,23 @@ public partial class cGameManager : Behaviour
             case eState.GAMEPLAY:
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                // The level activates its stage (which builds the waves), then the first wave starts.
                 Core.Level?.LevelStart();
+                Core.WaveManager?.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
             case eState.DEAD:
+                Core.WaveManager?.LevelFailed();
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
                 m_DelayedResultsCamera = -1f;
                 break;
 
             case eState.REVIVE:
+                Core.WaveManager?.Revive();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                Core.WaveManager?.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
                 m_State = eState.GAMEPLAY;
                 break;
@@ -158,6 +165,7 @@ public partial class cGameManager : Behaviour
     {
         m_State = eState.GAMEPLAY;
         Core.Level?.LevelStart();
+        Core.WaveManager?.TryStartSpawning();
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
 
@@ -215,13 +223,11 @@ public partial class cGameManager : Behaviour
                 if (ads == null || ads.GetAdsConfig().intersititalAfterResults) ShowResultsScreen();
                 else ads.ShowIntersitial(cAdsManager.eFullsceenAd.MISSION_COMPLETE, ShowResultsScreen);
             }
-            else if (Core.Level != null && Core.Level.CanOfferRevive() && Core.UIManager != null)
-            {
-                Core.UIManager.ShowPage(ePage.REVIVE_SCREEN);
-            }
             else
             {
-                SetState(eState.LEVEL_FAILED);
+                Core.Pooling?.CleanUp();
+                if (Core.Level != null && Core.Level.CanOfferRevive() && Core.UIManager != null) Core.UIManager.ShowPage(ePage.REVIVE_SCREEN);
+                else SetState(eState.LEVEL_FAILED);
             }
         }
     }
@@ -241,6 +247,7 @@ public partial class cGameManager : Behaviour
         if (!m_SplashUnload!.IsDone) return;
         m_SplashUnload = null;
         GC.Collect();
+        Core.InputManager?.ActivateEventsSystem();
         if (SavedLevel() != 0)
         {
             SetState(eState.TITLE_SCREEN);

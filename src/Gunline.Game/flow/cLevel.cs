@@ -254,11 +254,7 @@ public partial class cLevel : Behaviour
     }
 
     /// <summary>Whether enough of the convoy was destroyed: the wave manager keeps that score.</summary>
-    private static bool PassedConvoyLevel()
-    {
-        // No wave manager in this build yet: no convoy can have been destroyed.
-        return false;
-    }
+    private static bool PassedConvoyLevel() => Core.WaveManager?.PassedConvoyLevel() ?? false;
 
     public bool CanOfferRevive()
     {

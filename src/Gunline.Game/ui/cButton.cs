@@ -35,6 +35,8 @@ public class cButton : Behaviour
 
     public void ButtonPressed()
     {
+        // A press that lands on a button must not go on driving the gun.
+        Core.InputManager?.ResetInput();
         // While the privacy popup or a rewarded advert is up, a press does nothing.
         if (GDPRPopupMarker.IsPresent) return;
         if (Core.AdsManager != null && Core.AdsManager.IsShowingRewardedVideo()) return;

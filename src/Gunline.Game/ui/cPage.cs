@@ -87,7 +87,14 @@ public class cPage : Behaviour
     {
         if (IsPageActive() && !m_bIsTransitioningOUT) return false;
         if (m_UseCamera) UIManager?.EnableCamera();
-        // The input manager's UI flag and the press reset come with the input manager.
+        var input = Core.InputManager;
+        if (input != null)
+        {
+            if (m_DisableInputManager) input.SetUIActive(true);
+            // Every page that comes up cancels the current press. (The hold-to-play start keeps
+            // its press into the gameplay page; the title screen adds that exception with its play method.)
+            input.ResetInput();
+        }
         m_PageObject?.SetActive(true);
         SetButtonsInteractable(false);
         SetSlidersInteractable(false);
@@ -113,6 +120,7 @@ public class cPage : Behaviour
     public bool Hide()
     {
         if (!IsPageActive() || m_bIsTransitioningOUT) return false;
+        if (m_DisableInputManager) Core.InputManager?.SetUIActive(false);
         if (m_Animator != null)
         {
             m_Animator.Enabled = true;

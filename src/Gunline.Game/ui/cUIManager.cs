@@ -108,7 +108,7 @@ public class cUIManager : Behaviour
 
     protected override void Update()
     {
-        // Escape is the back key. Pages take it here while no input manager routes it.
-        if (Input.GetKeyDown(KeyCode.Escape)) PressBackButton();
+        // Escape is the back key. Pages take it here only while no input manager routes it.
+        if (Core.InputManager == null && Input.GetKeyDown(KeyCode.Escape)) PressBackButton();
     }
 }

@@ -101,6 +101,34 @@ public class PhysicsQueryTests
         Assert.Same(ground, hit.Collider);
         Assert.True(Physics.Raycast(new Vector3(3, 0.5f, 0), Vector3.UnitX, out _, 5f) == false);
 
+        // Turned shapes and shapes offset inside a body are hit where they are.
+        var turned = PhysicsScene.Box(w, "Turned", new Vector3(0, 0.5f, -6), new Vector3(2, 1, 2));
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        Physics.SyncTransforms(); // queries otherwise see moves made in this frame from the next frame on
+        Assert.True(Physics.Raycast(new Vector3(-0.5f, 0.5f, -10), Vector3.UnitZ, out hit, 10f));
+        Assert.Same(turned, hit.Collider);
+        Assert.Equal(new Vector3(-MathF.Sqrt(0.5f), 0, -MathF.Sqrt(0.5f)), hit.Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(-6f - MathF.Sqrt(2f) + 0.5f, hit.Point.Z, 3);
+        var tank = w.Create("Tank");
+        tank.Transform.Position = new Vector3(8, 0.5f, 0);
+        var turret = new GameObject("Turret", tank.Transform);
+        turret.Transform.LocalPosition = new Vector3(0, 2, 1);
+        var turretBall = turret.AddComponent<SphereCollider>();
+        var plate = new GameObject("Plate", tank.Transform);
+        plate.Transform.LocalPosition = new Vector3(0, 0, -4);
+        plate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var plateBox = plate.AddComponent<BoxCollider>();
+        plateBox.Size = new Vector3(2, 1, 2);
+        tank.AddComponent<BoxCollider>();
+        tank.AddComponent<Rigidbody>().IsKinematic = true;
+        Assert.True(Physics.Raycast(new Vector3(8, 10, 1), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(turretBall, hit.Collider);
+        Assert.Equal(3f, hit.Point.Y, 3);
+        Assert.True(Physics.Raycast(new Vector3(7.5f, 0.5f, -10), Vector3.UnitZ, out hit, 10f));
+        Assert.Same(plateBox, hit.Collider);
+        Assert.Equal(new Vector3(-MathF.Sqrt(0.5f), 0, -MathF.Sqrt(0.5f)), hit.Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(-4f - MathF.Sqrt(2f) + 0.5f, hit.Point.Z, 3);
+
         // A moved static collider is found where it is now, even before the next step.
         crate.Transform.Position = new Vector3(-3, 0.5f, 0);
         w.Step();
@@ -138,11 +166,26 @@ public class PhysicsQueryTests
         Assert.Equal(new Vector3(0.5f, 0, 10.5f), capsule.ClosestPoint(new Vector3(4, 0, 10.5f)), tol);
         Assert.Equal(new Vector3(0.5f, 0.5f, 1.5f), capsule.Bounds.Extents, tol);
     }
+
+    [Fact]
+    public void A_collider_with_a_broken_transform_sits_out_until_the_transform_is_sound()
+    {
+        using var w = PhysicsScene.NewWorld();
+        w.World.RethrowExceptions = true;
+        var go = w.Create("Broken");
+        go.Transform.LocalScale = new Vector3(float.NaN, 1, 1);
+        var box = go.AddComponent<BoxCollider>();
+        var rbGo = w.Create("BrokenBody");
+        rbGo.Transform.Position = new Vector3(float.PositiveInfinity, 0, 0);
+        var rb = rbGo.AddComponent<Rigidbody>();
+        w.Step(3);
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f));
+        Assert.Null(rb.Body);
+
+        go.Transform.LocalScale = Vector3.One;
+        w.Step();
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(box, hit.Collider);
+    }
 }
 
-/// <summary>Compares vectors component-wise within a tolerance.</summary>
-public sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
-}

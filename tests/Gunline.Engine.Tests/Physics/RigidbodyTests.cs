@@ -142,5 +142,39 @@ public class RigidbodyTests
         }
         Assert.Equal(3f, pusher.Transform.Position.X, 2);
         Assert.True(ball.Transform.Position.X > 3.5f, $"ball at {ball.Transform.Position}");
+
+        // A kinematic body given a velocity (a projectile) carries its transform along.
+        pusher.Velocity = new Vector3(0, 0, 5f);
+        w.Step(50);
+        Assert.Equal(5f, pusher.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void A_joint_keeps_a_limb_hanging_from_its_parent_body_and_a_limp_chain_falls_together()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var torso = PhysicsScene.Ball(w, "Torso", new Vector3(0, 10, 0), kinematic: true);
+        var arm = PhysicsScene.Ball(w, "Arm", new Vector3(1, 10, 0), radius: 0.3f);
+        var loose = PhysicsScene.Ball(w, "Loose", new Vector3(5, 10, 0), radius: 0.3f);
+        var joint = arm.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = torso;
+        joint.Anchor = new Vector3(-0.5f, 0, 0); // half-way between the two
+        joint.SwingLimit = 0f;
+        arm.Drag = 4f; // settle rather than swing for ever
+
+        w.Step(150);
+        Assert.True(joint.IsConnected);
+        // The arm swings down on its pivot (half a unit away), into the torso's sphere: joined bodies do not collide.
+        var pivot = new Vector3(0.5f, 10, 0);
+        Assert.InRange(Vector3.Distance(arm.Transform.Position, pivot), 0.45f, 0.55f);
+        Assert.True(arm.Transform.Position.Y < 9.6f);
+        Assert.True(loose.Transform.Position.Y < 0f); // without a joint it falls away
+
+        // Ragdoll going limp: the torso turns dynamic and both fall, still joined.
+        torso.IsKinematic = false;
+        arm.Drag = 0f;
+        w.Step(60);
+        Assert.True(torso.Transform.Position.Y < 4f);
+        Assert.InRange(Vector3.Distance(arm.Transform.Position, torso.Transform.TransformPoint(new Vector3(0.5f, 0, 0))), 0.4f, 0.6f);
     }
 }

@@ -110,6 +110,21 @@ public class TriggerTests
         Assert.Contains("TriggerEnter:Zone", log.Events);
         Assert.Same(rb, turret.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Assert.NotNull(zone);
+
+        // The turret swings out on its arm (as an animation would move it): the shape follows inside
+        // the body, found by queries where it now is, without a new shape each step.
+        w.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 20; i++)
+        {
+            turret.Transform.LocalPosition = new Vector3(i * 0.1f, 1, 0);
+            w.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var top = turret.Transform.Position + new Vector3(0, 5, 0);
+        Assert.True(Physics.Raycast(top, -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(turret.GetComponent<SphereCollider>(), hit.Collider);
+        Assert.Equal(turret.Transform.Position.Y + 0.5f, hit.Point.Y, 2);
     }
 
     [Fact]

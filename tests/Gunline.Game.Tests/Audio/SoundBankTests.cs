@@ -35,7 +35,7 @@ public sealed class SoundBankTests
         }
         Assert.InRange(peak, 0.3f, 1f);
         Assert.True(Math.Abs(sum / d.Length) < 0.05, "no large DC offset");
-        Assert.InRange(clip.Length, 0.04f, 20f);
+        Assert.InRange(clip.Length, 0.02f, 20f);
 
         if (SoundBank.IsLoop(name))
         {

@@ -247,6 +247,28 @@ public class OfflineServicesTests
         Assert.False(f.Services.DebugMenu.IsOpen);
     }
 
+    [Fact]
+    public void The_providers_own_debug_page_tries_adverts_and_the_privacy_screen()
+    {
+        using var f = new ServicesFixture(Answered());
+        f.Host.Step(1);
+        f.Services.DebugMenu.Open();
+        f.Host.Step(1);
+        f.Click(OfflineServices.SERVICES_PAGE_TITLE);
+        f.Click("Test rewarded");
+        Assert.Equal("RewardedAdvert", f.Services.TopScreen);
+        f.Click(ServiceButtons.Close);
+        f.Click("Privacy settings");
+        Assert.True(f.Services.Privacy.IsPrivacySettingsOpen);
+        f.Click(ServiceButtons.Close);
+        f.Click("Banner");
+        Assert.True(f.Services.Ads.IsBannerShowing);
+        // The banner leaves the game its input.
+        f.Services.DebugMenu.Close();
+        f.Host.Step(1);
+        Assert.False(f.Services.IsOverlayOpen);
+    }
+
     private sealed class InputProbe : Behaviour
     {
         public int Presses, Escapes, ScreenWidth;

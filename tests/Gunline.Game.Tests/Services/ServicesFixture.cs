@@ -30,8 +30,7 @@ public sealed class ServicesFixture : IDisposable
     /// <summary>Clicks a button of the top service screen the way a player would; fails the test when it is not there.</summary>
     public void Click(string label)
     {
-        Assert.True(Services.TryGetButtonPosition(label, out var pos), $"no enabled button '{label}' on {Services.TopScreen}");
-        Host.Tap(pos);
+        Assert.True(Services.TryTapButton(Host, label), $"no enabled button '{label}' on {Services.TopScreen}");
         Host.Step(4);
     }
 

@@ -35,6 +35,23 @@ public sealed class OfflineServices : IPublisherServices
         _ads = new OfflineAdvertising(this);
         _debugMenu = new OfflineDebugMenu(this);
         _analytics = new OfflineAnalytics(Options.AnalyticsFileName, () => _privacy.Consent);
+        AddServicesPage();
+    }
+
+    public const string SERVICES_PAGE_TITLE = "Services";
+
+    /// <summary>The provider's own debug page: try the adverts and the privacy screen without playing to them.</summary>
+    private void AddServicesPage()
+    {
+        var page = _debugMenu.AddPage(SERVICES_PAGE_TITLE, 100);
+        page.AddHeader("Adverts");
+        page.AddButton("Test interstitial", () => _ads.ShowInterstitial("DEBUG", null, overrideConditions: true));
+        page.AddButton("Test rewarded", () => _ads.ShowRewardedVideo("DEBUG", watched => Log.Info("Services: test rewarded advert watched: " + watched)));
+        page.AddToggle("Banner", () => _ads.IsBannerShowing, on => { if (on) _ads.ShowBanner(); else _ads.HideBanner(); });
+        page.AddSeparator(10f);
+        page.AddHeader("Privacy");
+        page.AddReadOnlyToggle("Play records allowed", () => _privacy.Consent == ConsentAnswer.Accepted);
+        page.AddButton("Privacy settings", _privacy.ShowPrivacySettings);
     }
 
     /// <summary>Creates the provider and puts it into the world's frame loop. Throws when the remote configuration file is malformed.</summary>
@@ -114,6 +131,15 @@ public sealed class OfflineServices : IPublisherServices
         _screens[^1].Layout(Gui);
         if (!Gui.TryGetButton(label, out var centre, out bool enabled) || !enabled) return false;
         position = new Vector2(centre.X, Gui.Height - centre.Y);
+        return true;
+    }
+
+    /// <summary>Taps a button of the top screen through the host's scripted input, as a player would (the bot, tests).</summary>
+    public bool TryTapButton(HeadlessHost host, string label, int holdFrames = 2)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!TryGetButtonPosition(label, out var position)) return false;
+        host.Tap(position, holdFrames);
         return true;
     }
 

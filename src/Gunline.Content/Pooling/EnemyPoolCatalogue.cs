@@ -1,0 +1,30 @@
+using Gunline.Engine;
+using Gunline.Content.Enemies;
+using Gunline.Game;
+
+namespace Gunline.Content.Pooling;
+
+/// <summary>
+/// One enemy pool per kind: its template and how many wait from the start. A kind whose
+/// template is not built yet has an empty pool (taking from it logs and gives nothing), so
+/// waves with that kind spawn nothing rather than something fake.
+/// </summary>
+public static class EnemyPoolCatalogue
+{
+    public readonly record struct Entry(eEnemyType Type, string Name, Func<GameObject>? Template, int PoolSize);
+
+    public static Entry[] Entries() => new Entry[]
+    {
+        new(eEnemyType.BASIC, "EnemyBasic", EnemyTemplates.Get(eEnemyType.BASIC), 40),
+        new(eEnemyType.BIG, "EnemyBig", EnemyTemplates.Get(eEnemyType.BIG), 15),
+        new(eEnemyType.FAST, "EnemyFast", EnemyTemplates.Get(eEnemyType.FAST), 15),
+        new(eEnemyType.TANK, "EnemyTank", null, 6),
+        new(eEnemyType.PLANE, "EnemyPlane", null, 4),
+        new(eEnemyType.PARATROOPER, "EnemyParatrooper", null, 20),
+        new(eEnemyType.SHOOTER, "EnemyShooter", null, 15),
+        new(eEnemyType.SHOOTER_DRONE, "EnemyShooterDrone", null, 6),
+        new(eEnemyType.ROCKET_LAUNCHER, "EnemyRocketLauncher", EnemyTemplates.Get(eEnemyType.ROCKET_LAUNCHER), 12),
+        new(eEnemyType.HELICOPTER, "EnemyHelicopter", null, 3),
+        new(eEnemyType.HUMMER, "EnemyHummer", null, 6),
+    };
+}

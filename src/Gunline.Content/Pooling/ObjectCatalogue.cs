@@ -1,0 +1,58 @@
+using Gunline.Content.Effects;
+using Gunline.Engine;
+using Gunline.Game;
+using static Gunline.Game.cObjectDataManager;
+
+namespace Gunline.Content.Pooling;
+
+/// <summary>
+/// The designer's catalogue of pooled objects: a template and a pool size for every
+/// <see cref="eObjectType"/>. Sizes cover a heavy wave (a full belt of bullets in the air,
+/// impacts for each of them, a few blasts at once); a pool that runs dry in play still grows.
+/// </summary>
+public static class ObjectCatalogue
+{
+    public static List<cObjectData> Records()
+    {
+        var fx = new EffectMaterials();
+        var shots = new ProjectileTemplates();
+        var pickups = new PickupTemplates();
+        return new List<cObjectData>
+        {
+            new(eObjectType.COIN_FX, () => EffectTemplates.CoinBurst(fx), 20),
+            new(eObjectType.UPGRADE_PURCHASE_FX, () => EffectTemplates.UpgradePurchase(fx), 3),
+            new(eObjectType.HEADSHOT_FX, () => EffectTemplates.HeadshotMarker(fx), 10),
+            new(eObjectType.GRENADE, shots.Grenade, 12),
+            new(eObjectType.DRONE_EXPLOSION, () => EffectTemplates.DroneExplosion(fx), 4),
+            new(eObjectType.TANK_EXPLOSION, () => EffectTemplates.TankExplosion(fx), 4),
+            new(eObjectType.BOMB_EXPLOSION, () => EffectTemplates.BombExplosion(fx), 6),
+            new(eObjectType.ROCKET_EXPLOSION, () => EffectTemplates.RocketExplosion(fx), 8),
+            new(eObjectType.HELPER_ROCKET_HIT, () => EffectTemplates.HelperRocketHit(fx), 6),
+            new(eObjectType.FIRE_RATE_COLLECTION_FX, () => EffectTemplates.FireRateCollection(fx), 3),
+            new(eObjectType.IMPACT_GRASS_FX, () => EffectTemplates.ImpactGrass(fx), 20),
+            new(eObjectType.IMPACT_GROUND_FX, () => EffectTemplates.ImpactGround(fx), 20),
+            new(eObjectType.IMPACT_METAL_FX, () => EffectTemplates.ImpactMetal(fx), 15),
+            new(eObjectType.IMPACT_WIRE_FX, () => EffectTemplates.ImpactWire(fx), 8),
+            new(eObjectType.IMPACT_ROCK_FX, () => EffectTemplates.ImpactRock(fx), 15),
+            new(eObjectType.IMPACT_TANK_FX, () => EffectTemplates.ImpactTank(fx), 15),
+            new(eObjectType.PLAYER_BULLET, shots.PlayerBullet, 40),
+            new(eObjectType.ENEMY_BULLET, shots.EnemyBullet, 30),
+            new(eObjectType.ENEMY_ROCKET, shots.EnemyRocket, 10),
+            new(eObjectType.HELPER_ROCKET, shots.HelperRocket, 10),
+            new(eObjectType.PLAYER_TRACER_BULLET, shots.PlayerTracerBullet, 40),
+            new(eObjectType.EXPLOSION_TRIGGER, ExplosionTriggerTemplate.Build, 15),
+            new(eObjectType.PICKUP_FIRERATE, pickups.FireRate, 4),
+            new(eObjectType.STRUCTURE_EXPLOSION_01, () => EffectTemplates.StructureExplosion(fx), 2),
+            new(eObjectType.ENEMY_BOMB, shots.EnemyBomb, 8),
+            new(eObjectType.ENEMY_HOMING_MISSILE, shots.EnemyHomingMissile, 6),
+            new(eObjectType.PLAYER_BULLET_FIRE, shots.PlayerBulletFire, 40),
+            new(eObjectType.PICKUP_FIRE_BULLET, pickups.FireBullet, 2),
+            new(eObjectType.PICKUP_GRENADE_BOX, pickups.GrenadeBox, 2),
+            new(eObjectType.IMPACT_FIRE_BULLET, () => EffectTemplates.ImpactFireBullet(fx), 20),
+            new(eObjectType.FIRE_BULLETS_COLLECTION_FX, () => EffectTemplates.FireBulletsCollection(fx), 2),
+            new(eObjectType.HELICOPTER_EXPLOSION, () => EffectTemplates.HelicopterExplosion(fx), 2),
+            new(eObjectType.IMPACT_WOOD_FX, () => EffectTemplates.ImpactWood(fx), 15),
+            new(eObjectType.IMPACT_METAL_FX_NODECAL, () => EffectTemplates.ImpactMetalNoDecal(fx), 15),
+        };
+    }
+}

@@ -1,0 +1,25 @@
+using Gunline.Engine;
+
+namespace Gunline.Game;
+
+public partial class cObjectDataManager
+{
+    /// <summary>One catalogue entry: what to copy and how many copies to make at start.</summary>
+    public class cObjectData
+    {
+        public eObjectType Type = eObjectType.NOT_SET;
+        /// <summary>Builds one fresh copy; none means the type cannot be pooled.</summary>
+        public Func<GameObject>? Template;
+        /// <summary>Copies made when the game starts; 0 makes none and no holder.</summary>
+        public int PoolSize;
+
+        public cObjectData() { }
+
+        public cObjectData(eObjectType type, Func<GameObject>? template, int poolSize)
+        {
+            Type = type;
+            Template = template;
+            PoolSize = poolSize;
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Gunline.Engine;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// A last-in first-out pool of one template that grows on demand. Copies wait inactive as
+/// children of the pool. With tracking on, the pool remembers what it handed out so that
+/// <see cref="PullAll"/> can take every live object back at once (enemies at the end of a run).
+/// The template, size and tracking switch are designer data, set before the pool goes live.
+/// </summary>
+public class cObjectPool : Behaviour
+{
+    public bool m_Initialised;
+    public int m_InitialPoolSize = 100;
+    public Func<GameObject>? m_PooledObjectTemplate;
+    public readonly Stack<GameObject> m_Pool = new();
+    public bool m_TrackActiveObjects;
+    public List<GameObject>? m_ActiveObjects;
+
+    protected override void Awake() => Init();
+
+    public void Init()
+    {
+        if (m_Initialised) return;
+        if (m_TrackActiveObjects) m_ActiveObjects = new List<GameObject>(m_InitialPoolSize);
+        if (m_PooledObjectTemplate == null)
+        {
+            if (m_InitialPoolSize > 0) Core.LogWarning("Object pool " + Name + " has no template: it stays empty");
+        }
+        else
+        {
+            for (int i = 0; i < m_InitialPoolSize; i++) Push(GameObject.Instantiate(m_PooledObjectTemplate, Transform));
+        }
+        m_Initialised = true;
+    }
+
+    public void Push(GameObject obj)
+    {
+        if (obj == null) return;
+        obj.SetActive(false);
+        m_Pool.Push(obj);
+        if (m_TrackActiveObjects) m_ActiveObjects?.Remove(obj);
+    }
+
+    /// <summary>A waiting object (inactive: the caller activates it); a new copy when none waits; none without a template.</summary>
+    public GameObject? Pop()
+    {
+        if (m_Pool.Count == 0)
+        {
+            if (m_PooledObjectTemplate == null)
+            {
+                Core.LogError("Object pool " + Name + " is empty and has no template");
+                return null;
+            }
+            Push(GameObject.Instantiate(m_PooledObjectTemplate, Transform));
+        }
+        var obj = m_Pool.Pop();
+        if (m_TrackActiveObjects) m_ActiveObjects?.Add(obj);
+        return obj;
+    }
+
+    /// <summary>The object on top of the stack without taking it out; none when empty.</summary>
+    public GameObject? Peek() => m_Pool.Count > 0 ? m_Pool.Peek() : null;
+
+    /// <summary>Takes back everything handed out (only when tracking), in the order it went out.</summary>
+    public void PullAll()
+    {
+        if (!m_TrackActiveObjects || m_ActiveObjects == null) return;
+        for (int i = 0; i < m_ActiveObjects.Count; i++)
+        {
+            var obj = m_ActiveObjects[i];
+            obj.SetActive(false);
+            m_Pool.Push(obj);
+        }
+        m_ActiveObjects.Clear();
+    }
+
+    public int CountWaiting => m_Pool.Count;
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Gunline.Content.Enemies;
+using Gunline.Content.Pooling;
+using Gunline.Engine;
+
+namespace Gunline.Game.Tests.Enemies;
+
+/// <summary>
+/// A flat field with the player at the origin, the spine, a level, the object catalogue and the
+/// real enemy pools (few copies each), stepped in the headless host.
+/// </summary>
+public sealed class EnemyArena : IDisposable
+{
+    public readonly GameTestWorld G;
+    public readonly cSettings Settings;
+    public readonly cLevel Level;
+    public readonly cPoolingManager Pools;
+    public readonly Transform Player;
+
+    public EnemyArena(eLevelType levelType = eLevelType.NORMAL, long seed = 1234)
+    {
+        G = new GameTestWorld();
+        GameRandom.SeedShared(seed);
+        cEnemy.ResetIdCount();
+        cEnemyContext.SetPlayerTransform(null);
+        (_, Settings, _) = G.CreateSpine();
+        Level = G.Add<cLevel>();
+        Level.m_LevelData = new cLevelData { m_LevelType = levelType };
+
+        var ground = G.Create("Ground");
+        ground.Layer = cEnemyBasic.LAYER_GROUND;
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(200f, 1f, 400f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+
+        Player = G.Create(cEnemyContext.PLAYER_OBJECT_NAME).Transform;
+
+        PoolingBuild.Catalogue(G.Scene).m_Pool.CreateObjectsPool();
+        var entries = new[]
+        {
+            new EnemyPoolCatalogue.Entry(eEnemyType.BASIC, "EnemyBasic", EnemyTemplates.Get(eEnemyType.BASIC), 2),
+            new EnemyPoolCatalogue.Entry(eEnemyType.BIG, "EnemyBig", EnemyTemplates.Get(eEnemyType.BIG), 1),
+            new EnemyPoolCatalogue.Entry(eEnemyType.FAST, "EnemyFast", EnemyTemplates.Get(eEnemyType.FAST), 1),
+            new EnemyPoolCatalogue.Entry(eEnemyType.ROCKET_LAUNCHER, "EnemyRocketLauncher", EnemyTemplates.Get(eEnemyType.ROCKET_LAUNCHER), 1),
+        };
+        Pools = PoolingBuild.EnemyPools(G.Scene, entries);
+        G.Step();
+    }
+
+    public T Spawn<T>(eEnemyType type, Vector3 position, Vector3 target, int? startHP = null) where T : cEnemy
+    {
+        var go = Pools.GetEnemyPool(type)!.Pop()!;
+        var enemy = go.GetComponent<T>()!;
+        if (startHP.HasValue) enemy.m_StartHP = startHP.Value;
+        enemy.Spawn(position, target);
+        return enemy;
+    }
+
+    public cEnemyBasic Soldier(Vector3 position, Vector3 target, int? startHP = null) =>
+        Spawn<cEnemyBasic>(eEnemyType.BASIC, position, target, startHP);
+
+    /// <summary>An attack-target volume (layer 19) across the field at <paramref name="z"/>.</summary>
+    public cAttackTargetTrigger AttackVolume(float z, bool melee, Transform? target = null)
+    {
+        var go = G.Create("AttackVolume");
+        go.Layer = cEnemyBasic.LAYER_ATTACK_TARGETS;
+        go.Transform.Position = new Vector3(0f, 1f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(40f, 2f, 1f);
+        box.IsTrigger = true;
+        var trigger = go.AddComponent<cAttackTargetTrigger>();
+        trigger.m_Target = target;
+        trigger.m_Melee = melee;
+        return trigger;
+    }
+
+    public void Seconds(float seconds) => G.Host.RunSeconds(seconds);
+
+    public void Dispose()
+    {
+        cEnemyContext.SetPlayerTransform(null);
+        G.Dispose();
+    }
+}
