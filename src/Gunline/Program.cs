@@ -52,7 +52,7 @@ public static class Program
             Console.Error.WriteLine($"Gunline: {e.Message}");
             return 1;
         }
-        catch (Exception e) when (e is RemoteConfigException or Gunline.Game.cDataException)
+        catch (RemoteConfigException e)
         {
             // A start-up problem the user must fix: say what and where, without a stack trace.
             Log.Error(e.Message);

@@ -13,9 +13,8 @@ namespace Gunline.Content.Stages;
 /// </summary>
 /// <remarks>
 /// Spawn points: every group is an object "SpawnPointGroup_&lt;n&gt;" under "SpawnPoints", and each of
-/// its points an object "EnemySpawnPoint" carrying a <see cref="SpawnPointMarker"/> (kinds, spawn
-/// rectangle, target box, weight). Wave code that needs its own spawn point component attaches it
-/// in <see cref="AddSpawnPoint"/>, the one place points are made.
+/// its points an object "EnemySpawnPoint" carrying a <see cref="cEnemySpawnPoint"/> (kinds, spawn
+/// rectangle, target box, weight), all made in <see cref="AddSpawnPoint"/>.
 /// </remarks>
 public static class StageKit
 {
@@ -128,26 +127,25 @@ public static class StageKit
 
     private static cStage.sSpawnPointGroup Entry(Transform group, int weighting)
     {
-        var points = group.GameObject.GetComponentsInChildren<SpawnPointMarker>(true);
+        var points = group.GameObject.GetComponentsInChildren<cEnemySpawnPoint>(true);
         var result = new IEnemySpawnPoint[points.Length];
         for (int i = 0; i < points.Length; i++) result[i] = points[i];
         return new cStage.sSpawnPointGroup { GroupWeighting = weighting, EnemySpawnPoints = result };
     }
 
-    /// <summary>Makes one spawn point of a group (the place wave code hooks its own spawn point component).</summary>
-    public static SpawnPointMarker AddSpawnPoint(Transform group, Vector3 position, eEnemyType[] kinds, Vector2 spawnArea, Vector3 targetCentre, Vector3 targetSize, int weighting = 1)
+    /// <summary>Makes one spawn point of a group; the target box's centre is relative to the point in x and z.</summary>
+    public static cEnemySpawnPoint AddSpawnPoint(Transform group, Vector3 position, eEnemyType[] kinds, Vector2 spawnArea, Vector3 targetCentre, Vector3 targetSize, int weighting = 1)
     {
         var go = new GameObject("EnemySpawnPoint", group);
         go.Transform.LocalPosition = position;
         // Facing the gun.
         go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
-        var marker = go.AddComponent<SpawnPointMarker>();
-        marker.m_EnemiesTypes = kinds;
-        marker.m_SpawnArea = spawnArea;
-        marker.m_TargetAreaCenter = targetCentre;
-        marker.m_TargetAreaSize = targetSize;
-        marker.m_Weighting = weighting;
-        return marker;
+        var point = go.AddComponent<cEnemySpawnPoint>();
+        point.m_EnemiesTypes = kinds;
+        point.m_SpawnArea = spawnArea;
+        point.m_TargetArea = new Bounds(targetCentre, targetSize);
+        point.m_Weighting = weighting;
+        return point;
     }
 
     // ------------------------------------------------------------------ scenery
