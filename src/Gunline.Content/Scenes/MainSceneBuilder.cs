@@ -21,7 +21,9 @@ public static class MainSceneBuilder
         // The catalogue is filled on entering START_GAME; the enemy pools fill themselves now.
         PoolingBuild.Catalogue(scene);
         PoolingBuild.EnemyPools(scene);
-        scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
+        var waves = scene.CreateObject("WaveManager");
+        waves.AddComponent<cWaveManager>();
+        waves.AddComponent<cWaveDebugPanel>();
         yield return 0.35f;
 
         var camera = scene.CreateObject("Main Camera");
