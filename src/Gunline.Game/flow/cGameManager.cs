@@ -110,13 +110,15 @@ public partial class cGameManager : Behaviour
             case eState.GAMEPLAY:
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
-                // The level activates its stage (which builds the waves), then the first wave starts.
+                // The level activates its stage (which builds the waves), then the player starts, then the first wave.
                 Core.Level?.LevelStart();
+                Core.Player?.LevelStart(false);
                 Core.WaveManager?.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
             case eState.DEAD:
+                Core.Player?.LevelEnd();
                 Core.WaveManager?.LevelFailed();
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
@@ -125,6 +127,7 @@ public partial class cGameManager : Behaviour
 
             case eState.REVIVE:
                 Core.WaveManager?.Revive();
+                Core.Player?.Revive();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 Core.WaveManager?.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
@@ -134,6 +137,7 @@ public partial class cGameManager : Behaviour
             case eState.LEVEL_COMPLETE:
                 // Registered before the counter advances, so it carries the number of the level just won.
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.FINISHED, true), true);
+                Core.Player?.LevelEnd();
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelCompletedDelay ?? 0f);
                 m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
                 Core.LevelManager?.IncrementLevel();
@@ -165,6 +169,7 @@ public partial class cGameManager : Behaviour
     {
         m_State = eState.GAMEPLAY;
         Core.Level?.LevelStart();
+        Core.Player?.LevelStart(true);
         Core.WaveManager?.TryStartSpawning();
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
@@ -213,7 +218,11 @@ public partial class cGameManager : Behaviour
         m_EndGameTimer -= dt;
         m_DelayedResultsCamera -= dt;
         // The results camera switches once, when its countdown crosses zero.
-        if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f) m_DelayedResultsCamera = -1f;
+        if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f)
+        {
+            m_DelayedResultsCamera = -1f;
+            Core.Player?.ShowLevelCompleteAnimation();
+        }
 
         if (m_EndGameTimer < 0f)
         {

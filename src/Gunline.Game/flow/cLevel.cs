@@ -31,6 +31,7 @@ public partial class cLevel : Behaviour
     public readonly Dictionary<eEnemyType, int> m_EnemiesKilled = new();
     public int m_StructuresDestroyed;
     public float m_LoadingProgress;
+    public cPlayerHelicopter? m_PlayerHelicopter;
 
     // Stages registered when the current scene load began: a scene that finishes without
     // adding one has no cStage and is a content error.
@@ -94,7 +95,7 @@ public partial class cLevel : Behaviour
         PlaceStageEnds();
         m_LoadingState = eLoadingState.COMPLETE;
         if (LevelType == eLevelType.NORMAL) RebuildPathfinding();
-        // The player hears that the level is loaded (LevelLoaded) once the player controller exists.
+        Core.Player?.LevelLoaded();
     }
 
     /// <summary>The stage's cStage reports itself before its first frame; a load that ends without one failed.</summary>
