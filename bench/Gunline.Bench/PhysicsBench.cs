@@ -107,6 +107,20 @@ public static class PhysicsBench
             report.Figure("bodies awake at the end", awake, "");
             report.Figure("allocated per step", step.BytesPerRun, "bytes");
             report.Figure("allocated per frame with nothing moving (baseline)", idle.BytesPerRun, "bytes");
+
+            // Large trigger volumes (attack-target and fly-by zones) lying over the scenery.
+            for (int i = 0; i < 10; i++)
+            {
+                var go = scene.CreateObject("Zone" + i);
+                go.Layer = PhysicsLayers.AttackTargets;
+                go.Transform.Position = new Vector3(0, 1, 10 + i * 20);
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = new Vector3(60, 4, 12);
+                box.IsTrigger = true;
+            }
+            var zoned = BenchReport.Time(StepOnce, runs: 300, warmup: 100);
+            report.Figure("same step with 10 large trigger volumes, mean", zoned.MeanMs, "ms");
+            report.Figure("trigger overlaps held", physics.OverlapCount, "");
         }
         finally
         {

@@ -45,10 +45,31 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>Frame statistics of the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>CPU time of the last frame's 3D pass and overlay, in milliseconds (the benchmark reports them).</summary>
+    public double Last3DMilliseconds { get; private set; }
+    public double LastOverlayMilliseconds { get; private set; }
+
     /// <summary>Renderers skipped last frame because they lay outside the view.</summary>
     public int Culled { get; private set; }
 
     private readonly Vector4[] _planes = new Vector4[6];
+
+    /// <summary>Uniform values the shader holds now, so unchanged ones are not sent again.</summary>
+    private struct ShaderState
+    {
+        public Vector4 Color, Overlay;
+        public Vector3 Emission;
+        public float Fill;
+        public int Unlit, TwoSided, UseTexture;
+
+        public static ShaderState Unknown => new()
+        {
+            Color = new Vector4(float.NaN), Overlay = new Vector4(float.NaN), Emission = new Vector3(float.NaN),
+            Fill = float.NaN, Unlit = -1, TwoSided = -1, UseTexture = -1,
+        };
+    }
+
+    private ShaderState _state;
 
     public RaylibRenderer()
     {
@@ -82,10 +103,14 @@ public sealed class RaylibRenderer : IDisposable
         if (camera != null)
         {
             if (camera.DrawSky) DrawSky(camera, settings, width, height);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Draw3D(registry, camera, settings, width, height);
+            Last3DMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             DrawDebugLines(world, camera, width, height);
         }
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawOverlay(world.GetSystem<DrawList2D>());
+        LastOverlayMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         if (_frame % 600 == 0) SweepDeadResources();
     }
 
@@ -137,6 +162,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableShader(_shader.Id);
+        _state = ShaderState.Unknown;
 
         // Frame-wide uniforms.
         var sun = registry.Sun;
@@ -269,20 +295,25 @@ public sealed class RaylibRenderer : IDisposable
             if (block.TryGetColor(ShaderProperty.Overlay, out var o)) overlay = o;
             if (block.TryGetFloat(ShaderProperty.OverlayBlend, out var ob)) overlayBlend = ob;
         }
-        SetVec4(_locDiffuse, color.ToVector4());
-        SetVec3(_locEmission, emission.Rgb);
-        SetFloat(_locFill, fill);
-        SetVec4(_locOverlay, new Vector4(overlay.R, overlay.G, overlay.B, overlayBlend * overlay.A));
-        SetInt(_locUnlit, mat.Unlit ? 1 : 0);
-        SetInt(_locTwoSided, mat.DoubleSided ? 1 : 0);
+        // Renderers sharing a material in a row send only their matrices.
+        var c4 = color.ToVector4();
+        if (c4 != _state.Color) { SetVec4(_locDiffuse, c4); _state.Color = c4; }
+        var e3 = emission.Rgb;
+        if (e3 != _state.Emission) { SetVec3(_locEmission, e3); _state.Emission = e3; }
+        if (fill != _state.Fill) { SetFloat(_locFill, fill); _state.Fill = fill; }
+        var o4 = new Vector4(overlay.R, overlay.G, overlay.B, overlayBlend * overlay.A);
+        if (o4 != _state.Overlay) { SetVec4(_locOverlay, o4); _state.Overlay = o4; }
+        int unlit = mat.Unlit ? 1 : 0, twoSided = mat.DoubleSided ? 1 : 0;
+        if (unlit != _state.Unlit) { SetInt(_locUnlit, unlit); _state.Unlit = unlit; }
+        if (twoSided != _state.TwoSided) { SetInt(_locTwoSided, twoSided); _state.TwoSided = twoSided; }
         if (texture != null)
         {
             var tex = SyncTexture(texture);
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(tex.Id);
-            SetInt(_locUseTexture, 1);
+            if (_state.UseTexture != 1) { SetInt(_locUseTexture, 1); _state.UseTexture = 1; }
         }
-        else SetInt(_locUseTexture, 0);
+        else if (_state.UseTexture != 0) { SetInt(_locUseTexture, 0); _state.UseTexture = 0; }
 
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         gpu.Draw();
@@ -486,7 +517,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private static void QueueMissing(Engine.Font font, string text)
     {
-        // Glyphs first met now join the atlas next frame.
+        // Glyphs first met here join the atlas when the next text is drawn.
         font.AddCodepoints(text);
     }
 

@@ -23,6 +23,12 @@ public sealed class PathFollower : Behaviour
     /// <summary>How close (on the ground plane) counts as arrived.</summary>
     public float EndReachedDistance { get; set; } = 0.2f;
 
+    /// <summary>
+    /// Keep walking to the exact end of the path after <see cref="ReachedDestination"/> turns true
+    /// (a walker that must stand on its mark); when false it stops at <see cref="EndReachedDistance"/>.
+    /// </summary>
+    public bool ContinueToExactDestination { get; set; } = true;
+
     /// <summary>When false the follower keeps its path but does not move.</summary>
     public bool CanMove { get; set; } = true;
 
@@ -131,7 +137,8 @@ public sealed class PathFollower : Behaviour
         }
         if (_searchPending) SearchPath();
 
-        if (!CanMove || _path.Count == 0 || ReachedDestination || dt <= 0f)
+        bool done = _next >= _path.Count || (ReachedDestination && !ContinueToExactDestination);
+        if (!CanMove || _path.Count == 0 || done || dt <= 0f)
         {
             Velocity = Vector3.Zero;
             return;
@@ -180,11 +187,8 @@ public sealed class PathFollower : Behaviour
         }
 
         var end = _path[^1];
-        if (_next >= _path.Count || Flat(end - pos).Length() <= EndReachedDistance)
-        {
-            ReachedDestination = true;
-            Velocity = Vector3.Zero;
-        }
+        if (_next >= _path.Count || Flat(end - pos).Length() <= EndReachedDistance) ReachedDestination = true;
+        if (_next >= _path.Count || (ReachedDestination && !ContinueToExactDestination)) Velocity = Vector3.Zero;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

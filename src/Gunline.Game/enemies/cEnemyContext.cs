@@ -45,7 +45,7 @@ public static class cEnemyContext
 
     public static float GetHeadshotMultiplier() => Core.Settings?.m_HeadshotMultiplier ?? 1f;
 
-    public static void ReportEnemyDied(cEnemy enemy) { }
+    public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager?.EnemyDied(enemy);
 
     public static void RegisterKill(eEnemyType type) => Core.Level?.RegisterEnemyKill(type);
 

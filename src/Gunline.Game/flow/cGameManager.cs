@@ -110,17 +110,26 @@ public partial class cGameManager : Behaviour
             case eState.GAMEPLAY:
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                // The level activates its stage (which builds the waves), then the player starts, then the first wave.
+                Core.Level?.LevelStart();
+                Core.Player?.LevelStart(false);
+                Core.WaveManager?.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
             case eState.DEAD:
+                Core.Player?.LevelEnd();
+                Core.WaveManager?.LevelFailed();
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
                 m_DelayedResultsCamera = -1f;
                 break;
 
             case eState.REVIVE:
+                Core.WaveManager?.Revive();
+                Core.Player?.Revive();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                Core.WaveManager?.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
                 m_State = eState.GAMEPLAY;
                 break;
@@ -128,8 +137,10 @@ public partial class cGameManager : Behaviour
             case eState.LEVEL_COMPLETE:
                 // Registered before the counter advances, so it carries the number of the level just won.
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.FINISHED, true), true);
+                Core.Player?.LevelEnd();
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelCompletedDelay ?? 0f);
                 m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
+                Core.LevelManager?.IncrementLevel();
                 Core.SaveDataManager?.SaveGame();
                 break;
 
@@ -144,6 +155,8 @@ public partial class cGameManager : Behaviour
                     ui.HidePage(ePage.TITLE_SCREEN);
                     ui.HidePage(ePage.CURRENCY_BAR_SCREEN);
                 }
+                if (Core.LevelManager != null) Core.LevelManager.TrySpawnLevel();
+                else Core.LogError("Loading level: no level manager");
                 break;
 
             case eState.LOADING:
@@ -155,6 +168,9 @@ public partial class cGameManager : Behaviour
     public void StartFirstLevel()
     {
         m_State = eState.GAMEPLAY;
+        Core.Level?.LevelStart();
+        Core.Player?.LevelStart(true);
+        Core.WaveManager?.TryStartSpawning();
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
 
@@ -202,7 +218,11 @@ public partial class cGameManager : Behaviour
         m_EndGameTimer -= dt;
         m_DelayedResultsCamera -= dt;
         // The results camera switches once, when its countdown crosses zero.
-        if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f) m_DelayedResultsCamera = -1f;
+        if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f)
+        {
+            m_DelayedResultsCamera = -1f;
+            Core.Player?.ShowLevelCompleteAnimation();
+        }
 
         if (m_EndGameTimer < 0f)
         {
@@ -215,8 +235,8 @@ public partial class cGameManager : Behaviour
             else
             {
                 Core.Pooling?.CleanUp();
-                // No revive can be offered until a level can say so.
-                SetState(eState.LEVEL_FAILED);
+                if (Core.Level != null && Core.Level.CanOfferRevive() && Core.UIManager != null) Core.UIManager.ShowPage(ePage.REVIVE_SCREEN);
+                else SetState(eState.LEVEL_FAILED);
             }
         }
     }

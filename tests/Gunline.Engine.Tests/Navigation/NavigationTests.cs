@@ -39,11 +39,13 @@ public class NavigationTests
             minZ = MathF.Min(minZ, p.Z);
         };
         Assert.True(w.Host.RunUntil(() => f.ReachedDestination, 60 * 20));
+        Assert.InRange(f.RemainingDistance, 0f, f.EndReachedDistance);
+        w.Step(10); // walks on to stand exactly on its mark
 
         Assert.False(touchedWall);
         Assert.True(minZ >= -10.01f, "never walked away from the goal");
-        Assert.Equal(new Vector3(0, 0, 10), soldier.Transform.Position, new Vec3Tolerance(0.21f));
-        Assert.InRange(f.RemainingDistance, 0f, f.EndReachedDistance);
+        Assert.Equal(new Vector3(0, 0, 10), soldier.Transform.Position, new Vec3Tolerance(1e-3f));
+        Assert.Equal(0f, f.RemainingDistance);
         Assert.Equal(Vector3.Zero, f.Velocity);
         // Around the wall end at x = 6: the path must pass the gap.
         Assert.Contains(f.Path, p => p.X > 6f);
