@@ -47,6 +47,7 @@ public static class MainSceneBuilder
         var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
         LoadingPage.Build(canvas.Transform);
+        Screens.InGamePages.Build(canvas.Transform);
         yield return 1f;
     }
 }

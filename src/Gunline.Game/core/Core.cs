@@ -42,9 +42,9 @@ public static class Core
     [ThreadStatic] public static cInputManager? InputManager;
     [ThreadStatic] public static cAudioManager? AudioManager;
     [ThreadStatic] public static cCameraManager? CameraManager;
-    // ResultsScreen (cResultsScreen): the results page.
+    [ThreadStatic] public static cResultsScreen? ResultsScreen;
     // CurrencyScreen (cCurrencyScreen): the currency bar page.
-    // GameplayScreen (cGameplayScreen): the gameplay page.
+    [ThreadStatic] public static cGameplayScreen? GameplayScreen;
     [ThreadStatic] public static cSaveDataManager? SaveDataManager;
     // CurrencyIconPool (cCurrencyIconPool): the flying coin icon pool.
     [ThreadStatic] public static cObjectDataManager? ObjectDataManager;
@@ -71,6 +71,8 @@ public static class Core
         ObjectDataManager = null;
         AudioManager = null;
         CameraManager = null;
+        ResultsScreen = null;
+        GameplayScreen = null;
         s_TimeNowOverride = null;
     }
 

@@ -54,7 +54,7 @@ public static class cEnemyContext
     /// <summary>A blow or shot on the player; the player controller takes it once it is part of the game.</summary>
     public static void HitPlayer(int damage, cEnemy from) { }
 
-    public static void TargetHit() { }
+    public static void TargetHit() => Core.GameplayScreen?.TargetHit();
 
     public static void PlaySound2D(cAudioManager.Sound sound) { }
 
