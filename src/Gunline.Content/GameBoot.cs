@@ -1,3 +1,4 @@
+using Gunline.Content.Levels;
 using Gunline.Content.Scenes;
 using Gunline.Engine;
 using Gunline.Engine.Services;
@@ -15,6 +16,8 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         UISprites.RegisterDefaults(); // text markup and screens look icons up by name
+        // Level data first: a bad file stops the start before anything loads.
+        LevelContent.Register(world);
         OfflineServices.Install(world, services);
         // Designer data is checked before any scene: a bad wave file stops the start with its message.
         world.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);

@@ -23,6 +23,7 @@ public sealed class Rigidbody : Component
 
     internal PhysicsSystem? System;
     internal RigidBody? Body;
+    internal RigidBody? CachedBody;     // parked (static, no shapes) while the object is inactive
     internal readonly List<Collider> Colliders = new(2);
     internal uint SyncedVersion;
     internal Vector3 PreStepVelocity;
@@ -289,5 +290,9 @@ public sealed class Rigidbody : Component
 
     internal override void InternalDeactivate() => System?.UnregisterBody(this);
 
-    internal override void InternalDestroy() => System?.UnregisterBody(this);
+    internal override void InternalDestroy()
+    {
+        System?.UnregisterBody(this);
+        System?.ReleaseCache(this);
+    }
 }

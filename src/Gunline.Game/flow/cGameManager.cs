@@ -140,6 +140,7 @@ public partial class cGameManager : Behaviour
                 Core.Player?.LevelEnd();
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelCompletedDelay ?? 0f);
                 m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
+                Core.LevelManager?.IncrementLevel();
                 Core.SaveDataManager?.SaveGame();
                 break;
 
@@ -154,6 +155,8 @@ public partial class cGameManager : Behaviour
                     ui.HidePage(ePage.TITLE_SCREEN);
                     ui.HidePage(ePage.CURRENCY_BAR_SCREEN);
                 }
+                if (Core.LevelManager != null) Core.LevelManager.TrySpawnLevel();
+                else Core.LogError("Loading level: no level manager");
                 break;
 
             case eState.LOADING:
@@ -232,8 +235,8 @@ public partial class cGameManager : Behaviour
             else
             {
                 Core.Pooling?.CleanUp();
-                // No revive can be offered until a level can say so.
-                SetState(eState.LEVEL_FAILED);
+                if (Core.Level != null && Core.Level.CanOfferRevive() && Core.UIManager != null) Core.UIManager.ShowPage(ePage.REVIVE_SCREEN);
+                else SetState(eState.LEVEL_FAILED);
             }
         }
     }
