@@ -573,21 +573,42 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void AfterStep()
     {
+        // Bodies nested under other bodies (ragdoll limbs under the hips) are written after their
+        // parents, so each ends at its simulated world pose once its parent has moved.
+        int maxDepth = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body!;
-            // Kinematic bodies also move when the game gave them a velocity.
-            bool moved = body.IsActive || rb.HasMoveTarget || rb.HasRotateTarget;
-            if (moved)
+            // Kinematic bodies move when the game moves them or gives them a velocity; otherwise their
+            // transform is the truth (they follow animation and parents).
+            rb.WriteBack = rb.IsKinematic
+                ? rb.HasMoveTarget || rb.HasRotateTarget || body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero
+                : body.IsActive;
+            if (!rb.WriteBack) continue;
+            int depth = 0;
+            for (var p = rb.Transform.Parent; p != null; p = p.Parent)
+                if (p.GameObject.GetComponent<Rigidbody>() is { Body: not null }) depth++;
+            rb.Depth = depth;
+            if (depth > maxDepth) maxDepth = depth;
+        }
+        for (int d = 0; d <= maxDepth; d++)
+            for (int i = 0; i < _bodies.Count; i++)
             {
+                var rb = _bodies[i];
+                if (!rb.WriteBack || rb.Depth != d) continue;
+                var body = rb.Body!;
                 var t = rb.Transform;
                 t.Position = body.Position;
                 t.Rotation = body.Orientation;
-                rb.SyncedVersion = t.Version;
             }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.WriteBack) rb.SyncedVersion = rb.Transform.Version;
             if (rb.IsKinematic && (rb.HasMoveTarget || rb.HasRotateTarget))
             {
+                var body = rb.Body!;
                 if (rb.HasMoveTarget) body.Velocity = JVector.Zero;
                 if (rb.HasRotateTarget) body.AngularVelocity = JVector.Zero;
                 rb.HasMoveTarget = rb.HasRotateTarget = false;
