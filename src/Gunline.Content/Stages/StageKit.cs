@@ -168,7 +168,7 @@ public static class StageKit
             float radius = 2.4f;
             var at = GunPosition + new Vector3(MathF.Cos(a) * radius, 0.16f + row * 0.27f, MathF.Sin(a) * radius);
             if (row == 2 && Math.Abs(i) < 2) continue; // a dip to fire over
-            LowPoly.Blob(b, at, new Vector3(0.36f, 0.16f, 0.3f), LowPoly.Jitter(bag, 0.1f, k), 4000 + k, 2, 6, 0.1f, false);
+            LowPoly.Blob(b, at, new Vector3(0.38f, 0.15f, 0.26f), LowPoly.Jitter(bag, 0.1f, k), 4000 + k, 3, 6, 0.06f, false);
             k++;
         }
         // Ammunition crates behind the gun.
@@ -200,6 +200,16 @@ public static class StageKit
                 PlaceZoneProp(batch, recipe.Zone, p, at, yaw, scale, h, n);
             }
         }
+        // Small stones and tufts near the road, so the open ground is not bare.
+        for (int i = 0; i < 40; i++)
+        {
+            float side = LowPoly.Hash(seed, i, 501) < 0.5f ? -1f : 1f;
+            float x = side * (5f + LowPoly.Hash(seed, i, 502) * 9f);
+            float z = 16f + LowPoly.Hash(seed, i, 503) * 82f;
+            var at = new Vector3(x, GroundMesh.Height(recipe.Zone, x, z) - 0.05f, z);
+            var mesh = LowPoly.Hash(seed, i, 504) < 0.5f ? Props.RockFor(p, i) : Tuft(recipe.Zone, i);
+            batch.Add(mesh, at, LowPoly.Hash(seed, i, 505) * 360f, 0.25f + LowPoly.Hash(seed, i, 506) * 0.25f);
+        }
         // Backdrop ridges far out on both sides.
         for (int i = 0; i < 6; i++)
         for (int side = -1; side <= 1; side += 2)
@@ -215,6 +225,13 @@ public static class StageKit
             batch.Add(mesh, at, LowPoly.Hash(seed, i, 77) * 360f, recipe.Zone == eZone.JUNGLE ? 1.6f : 1f);
         }
     }
+
+    private static Mesh Tuft(eZone zone, int seed) => zone switch
+    {
+        eZone.SNOW => Props.IceShards(seed),
+        eZone.JUNGLE => Props.Fern(seed),
+        _ => Props.DryBush(seed),
+    };
 
     private static void PlaceZoneProp(SceneryBatch batch, eZone zone, ZonePalette p, Vector3 at, float yaw, float scale, float h, int n)
     {
