@@ -103,13 +103,17 @@ public partial class cGameManager : Behaviour
                 break;
 
             case eState.FIRST_LEVEL_START:
+                FirstLevelStartPresentation();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 m_Services?.GameInteractable();
                 break;
 
             case eState.GAMEPLAY:
+                StopMusic(MUSIC_FADE_TIME);
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                ShowTitleCameraThenGameplay();
+                SetAmbient(true);
                 // The level activates its stage (which builds the waves), then the first wave starts.
                 Core.Level?.LevelStart();
                 Core.WaveManager?.TryStartSpawning();
@@ -121,11 +125,17 @@ public partial class cGameManager : Behaviour
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
                 m_DelayedResultsCamera = -1f;
+                ShowResultsCamera(false);
+                SetAmbient(false);
+                PlayMusic(cAudioManager.Music.RESULTS_FAILED);
                 break;
 
             case eState.REVIVE:
                 Core.WaveManager?.Revive();
+                StopMusic(MUSIC_FADE_TIME);
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                SetAmbient(true);
+                ShowTitleCameraThenGameplay();
                 Core.WaveManager?.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
                 m_State = eState.GAMEPLAY;
@@ -137,6 +147,8 @@ public partial class cGameManager : Behaviour
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelCompletedDelay ?? 0f);
                 m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
                 Core.SaveDataManager?.SaveGame();
+                SetAmbient(false);
+                PlayMusic(cAudioManager.Music.RESULTS_COMPLETE);
                 break;
 
             case eState.LEVEL_FAILED:
@@ -160,9 +172,12 @@ public partial class cGameManager : Behaviour
     /// <summary>The first level's starting tap: play begins without the full gameplay entry.</summary>
     public void StartFirstLevel()
     {
+        Invoke(SetGameplayCamera, GAMEPLAY_CAMERA_DELAY);
         m_State = eState.GAMEPLAY;
         Core.Level?.LevelStart();
         Core.WaveManager?.TryStartSpawning();
+        SetAmbient(true);
+        StopMusic(FIRST_LEVEL_MUSIC_FADE_TIME);
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
 
@@ -210,7 +225,11 @@ public partial class cGameManager : Behaviour
         m_EndGameTimer -= dt;
         m_DelayedResultsCamera -= dt;
         // The results camera switches once, when its countdown crosses zero.
-        if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f) m_DelayedResultsCamera = -1f;
+        if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f)
+        {
+            m_DelayedResultsCamera = -1f;
+            ShowResultsCamera(true);
+        }
 
         if (m_EndGameTimer < 0f)
         {
