@@ -28,6 +28,7 @@ public sealed class PhysicsSystem : WorldSystem
     private bool _debugHooked;
     private bool _stepping;
     private bool _disposed;
+    private int _stepFailures;
 
     // Contacts and trigger overlaps of this step and the last one, keyed by the collider id pair.
     private Dictionary<long, ContactRecord> _contacts = new(256);
@@ -445,6 +446,11 @@ public sealed class PhysicsSystem : WorldSystem
         PrepareStep(dt);
         _stepping = true;
         try { _world.Step(dt, false); }
+        catch (Exception e) when (!World.RethrowExceptions)
+        {
+            // A failing solver step must not end the game; the bodies keep their last poses.
+            if (_stepFailures++ < 10) Log.Error($"Physics step failed: {e}");
+        }
         finally { _stepping = false; }
         AfterStep();
         UpdateTriggers();
