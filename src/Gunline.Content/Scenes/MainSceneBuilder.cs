@@ -16,12 +16,17 @@ public static class MainSceneBuilder
         scene.CreateObject("Settings").AddComponent<cSettings>();
         scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
         scene.CreateObject("GameManager").AddComponent<cGameManager>();
+        scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
+        // The path grid's node size; each level sizes the grid around its stages.
+        World.Current!.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
         yield return 0.25f;
 
         // The catalogue is filled on entering START_GAME; the enemy pools fill themselves now.
         PoolingBuild.Catalogue(scene);
         PoolingBuild.EnemyPools(scene);
-        scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
+        var waves = scene.CreateObject("WaveManager");
+        waves.AddComponent<cWaveManager>();
+        waves.AddComponent<cWaveDebugPanel>();
         yield return 0.35f;
 
         foreach (var step in AudioBuild.AudioManager(scene)) yield return step;

@@ -28,7 +28,7 @@ public static class Core
     // The slots belong to the thread that runs the world (like World.Current), so tests can run
     // several games side by side.
 
-    // Player (cPlayer): the player controller.
+    [ThreadStatic] public static cPlayer? Player;
     [ThreadStatic] public static cPoolingManager? Pooling;
     [ThreadStatic] public static cWaveManager? WaveManager;
     [ThreadStatic] public static cLevel? Level;
@@ -57,6 +57,7 @@ public static class Core
     public static void ClearRegistry()
     {
         InputManager = null;
+        Player = null;
         Settings = null;
         UIManager = null;
         AdsManager = null;

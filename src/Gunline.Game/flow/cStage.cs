@@ -91,7 +91,8 @@ public partial class cStage : Behaviour
     public void ActivateStage()
     {
         m_Active = true;
-        // Helpers and the player take the stage here once they exist.
+        // The helpers take the stage here once they exist.
+        Core.Player?.SetStage(this);
         Core.WaveManager?.SetStage(this);
         m_SmokeIntervals = 0f;
     }

@@ -166,4 +166,42 @@ public class TriggerTests
         Assert.True(nav.Followers[0].Path.Count >= 3);
         draw.Clear();
     }
+
+    private sealed class EnterCounter : Behaviour
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter(Collider other) { if (other.Layer == PhysicsLayers.Enemies) Enters++; }
+        protected internal override void OnTriggerExit(Collider other) { if (other.Layer == PhysicsLayers.Enemies) Exits++; }
+    }
+
+    [Fact]
+    public void Pooled_objects_switch_off_and_on_without_allocating_and_still_work()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        var blast = PhysicsScene.Box(w, "Blast", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true);
+        var counter = blast.GameObject.AddComponent<EnterCounter>();
+        var enemy = PhysicsScene.Ball(w, "Enemy", new Vector3(0, 0.5f, 0), layer: PhysicsLayers.Enemies);
+
+        void Cycle()
+        {
+            blast.Enabled = false;
+            enemy.GameObject.SetActive(false);
+            w.Step();
+            enemy.GameObject.SetActive(true);
+            enemy.Velocity = new Vector3(0, 1, 0);
+            blast.Enabled = true;
+            w.Step();
+        }
+
+        w.Step(3);
+        Cycle(); // first time round fills Jitter's pools
+        int enters = counter.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(enters + 20, counter.Enters);
+        Assert.Equal(counter.Enters - 1, counter.Exits);
+        Assert.False(enemy.IsSleeping);
+    }
 }
