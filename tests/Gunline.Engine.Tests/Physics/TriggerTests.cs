@@ -58,6 +58,22 @@ public class TriggerTests
         w.Step(3);
         Assert.Equal(5, blastLog.Events.Count); // only the tower again
         Assert.Equal("TriggerEnter:Tower", blastLog.Events[^1]);
+
+        // Static against static is re-tested when either moves or changes size.
+        blast.Transform.Position = new Vector3(20, 0, 0);
+        w.Step(2);
+        Assert.Equal("TriggerExit:Tower", blastLog.Events[^1]);
+        tower.Transform.Position = new Vector3(21, 0, 0);
+        w.Step(2);
+        Assert.Equal("TriggerEnter:Tower", blastLog.Events[^1]);
+        tower.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0.1f);
+        tower.Transform.Position = new Vector3(25f, 0, 0);
+        w.Step(2);
+        Assert.Equal("TriggerExit:Tower", blastLog.Events[^1]);
+        blast.Size = new Vector3(20, 6, 6);
+        w.Step(2);
+        Assert.Equal("TriggerEnter:Tower", blastLog.Events[^1]);
+        Assert.Equal(9, blastLog.Events.Count);
         Assert.NotNull(outside);
     }
 
