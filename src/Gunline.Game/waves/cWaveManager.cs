@@ -33,6 +33,7 @@ public partial class cWaveManager : Behaviour
     /// <summary>The level the per-level totals belong to; a new level object starts them afresh.</summary>
     private cLevel? m_LevelOfTotals;
     private readonly List<cWaveData> m_StageWaveData = new();
+    private bool m_ReportedPickupProblem;
 
     protected override void Awake()
     {
@@ -300,18 +301,21 @@ public partial class cWaveManager : Behaviour
     {
         var catalogue = Core.ObjectDataManager;
         var obj = catalogue?.m_Pool.Pop(type);
-        if (obj == null) return;
-        var pickup = obj.GetComponent<IWavePickup>();
-        if (pickup == null)
+        var pickup = obj?.GetComponent<IWavePickup>();
+        if (obj != null && pickup == null)
         {
-            Core.LogError("Wave manager: " + type + " has no pickup behaviour");
+            // Said once: every later drop would say the same.
+            if (!m_ReportedPickupProblem) Core.LogError("Wave manager: " + type + " has no pickup behaviour");
+            m_ReportedPickupProblem = true;
             catalogue!.m_Pool.Push(obj, type);
-            return;
         }
-        bool convoy = m_LevelType == eLevelType.CONVOY;
-        pickup.Spawn(GetPickupDropPoint(position), convoy);
-        m_ActivePickups.Add(pickup);
+        if (pickup != null)
+        {
+            pickup.Spawn(GetPickupDropPoint(position), m_LevelType == eLevelType.CONVOY);
+            m_ActivePickups.Add(pickup);
+        }
 
+        // Re-armed even when nothing could be dropped, so a missing pickup does not turn every kill into a try.
         var levelData = Core.Level?.m_LevelData;
         if (levelData == null) return;
         switch (type)
