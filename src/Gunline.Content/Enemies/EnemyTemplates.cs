@@ -177,7 +177,6 @@ public static class EnemyTemplates
         var events = figure.Model.GameObject.AddComponent<cAnimationEventReceiver>();
 
         var hp = go.AddComponent<cHP>();
-        hp.m_FillMinMax = new Vector2(0f, 1f);
         hp.m_Renderer = Bar(go.Transform, a, 2.15f * h);
 
         enemy = go.AddComponent<T>();

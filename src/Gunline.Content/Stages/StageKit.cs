@@ -100,6 +100,8 @@ public static class StageKit
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(18f, 3f, 4f);
         box.IsTrigger = true;
+        // Close enough to the gun for a blow: soldiers that get here hit the player in melee.
+        go.AddComponent<cAttackTargetTrigger>().m_Melee = true;
     }
 
     private static cStage.sSpawnPointGroup[] BuildSpawnPoints(Transform stage)
@@ -156,7 +158,7 @@ public static class StageKit
         var b = batch.Reserve(6000);
         var bag = zone switch
         {
-            eZone.SNOW => Color.Hex("#DDE6EE"),
+            eZone.SNOW => Color.Hex("#C2CCD6"),
             eZone.JUNGLE => Color.Hex("#8C7A55"),
             _ => Color.Hex("#B9A27A"),
         };
@@ -192,7 +194,7 @@ public static class StageKit
             {
                 n++;
                 float h = LowPoly.Hash(seed, n, k);
-                float x = side * (15f + k * 13f + h * 10f);
+                float x = side * ((recipe.Zone == eZone.JUNGLE ? 12f : 15f) + k * 13f + h * 10f);
                 float zz = z + (LowPoly.Hash(seed, n, k + 11) - 0.5f) * 5f;
                 var at = new Vector3(x, GroundMesh.Height(recipe.Zone, x, zz) - 0.1f, zz);
                 float yaw = LowPoly.Hash(seed, n, k + 23) * 360f;
@@ -201,14 +203,17 @@ public static class StageKit
             }
         }
         // Small stones and tufts near the road, so the open ground is not bare.
-        for (int i = 0; i < 40; i++)
+        int tufts = recipe.Zone == eZone.JUNGLE ? 90 : 40;
+        for (int i = 0; i < tufts; i++)
         {
             float side = LowPoly.Hash(seed, i, 501) < 0.5f ? -1f : 1f;
             float x = side * (5f + LowPoly.Hash(seed, i, 502) * 9f);
             float z = 16f + LowPoly.Hash(seed, i, 503) * 82f;
             var at = new Vector3(x, GroundMesh.Height(recipe.Zone, x, z) - 0.05f, z);
-            var mesh = LowPoly.Hash(seed, i, 504) < 0.5f ? Props.RockFor(p, i) : Tuft(recipe.Zone, i);
-            batch.Add(mesh, at, LowPoly.Hash(seed, i, 505) * 360f, 0.25f + LowPoly.Hash(seed, i, 506) * 0.25f);
+            bool rock = LowPoly.Hash(seed, i, 504) < (recipe.Zone == eZone.JUNGLE ? 0.2f : 0.5f);
+            var mesh = rock ? Props.RockFor(p, i) : Tuft(recipe.Zone, i);
+            float size = rock ? 0.25f : recipe.Zone == eZone.JUNGLE ? 0.6f : 0.35f;
+            batch.Add(mesh, at, LowPoly.Hash(seed, i, 505) * 360f, size + LowPoly.Hash(seed, i, 506) * size);
         }
         // Backdrop ridges far out on both sides.
         for (int i = 0; i < 6; i++)

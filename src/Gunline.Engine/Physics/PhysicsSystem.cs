@@ -264,6 +264,7 @@ public sealed class PhysicsSystem : WorldSystem
         }
         c.SyncedScale = scale;
         c.SyncedVersion = c.Transform.Version;
+        c.PoseStamp++;
     }
 
     private void Detach(Collider c)
@@ -499,8 +500,8 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 c.GetFrame(out var pos, out var rot, out _);
                 var body = c.Body!;
-                if ((Vector3)body.Position != pos) body.Position = pos;
-                if ((Quaternion)body.Orientation != rot) body.Orientation = rot;
+                if ((Vector3)body.Position != pos) { body.Position = pos; c.PoseStamp++; }
+                if ((Quaternion)body.Orientation != rot) { body.Orientation = rot; c.PoseStamp++; }
             }
             else if (t != rb.Transform)
             {
@@ -737,17 +738,30 @@ public sealed class PhysicsSystem : WorldSystem
                 if (!LayersCollide(t.GameObject.Layer, o.GameObject.Layer)) continue;
                 long key = PairKey(t.Id, o.Id);
                 if (_overlaps.ContainsKey(key)) continue;
-                var tb = t.Body!;
-                var ob = o.Body!;
-                var tOri = tb.Orientation; var oOri = ob.Orientation;
-                var tPos = tb.Position; var oPos = ob.Position;
-                var os = o.Shape!;
-                if (!NarrowPhase.Overlap(ts, os, tOri, oOri, tPos, oPos)) continue;
+                bool overlap;
+                if (t.Attached == null && o.Attached == null)
+                {
+                    // Two static colliders: the answer holds until one of them moves or changes.
+                    t.StaticPairs ??= new Dictionary<int, StaticPairState>();
+                    t.StaticPairsNext ??= new Dictionary<int, StaticPairState>();
+                    if (t.StaticPairs.TryGetValue(o.Id, out var known) && known.SelfStamp == t.PoseStamp && known.OtherStamp == o.PoseStamp)
+                        overlap = known.Overlap;
+                    else overlap = ShapesOverlap(t, o);
+                    t.StaticPairsNext[o.Id] = new StaticPairState(t.PoseStamp, o.PoseStamp, overlap);
+                }
+                else overlap = ShapesOverlap(t, o);
+                if (!overlap) continue;
                 _overlaps[key] = new TriggerRecord
                 {
                     A = t, B = o, IdA = t.Id, IdB = o.Id,
                     BodyObjectA = t.Attached?.GameObject, BodyObjectB = o.Attached?.GameObject,
                 };
+            }
+            // Keep only the static pairs seen this step, so the cache never outgrows the candidates.
+            if (t.StaticPairsNext != null)
+            {
+                (t.StaticPairs, t.StaticPairsNext) = (t.StaticPairsNext, t.StaticPairs);
+                t.StaticPairsNext!.Clear();
             }
         }
         _candidates.Clear();
@@ -760,6 +774,19 @@ public sealed class PhysicsSystem : WorldSystem
                 _events.Add(new PendingEvent { Kind = EventKind.TriggerEnter, Contact = ToContact(kv.Value) });
         (_overlapsPrevious, _overlaps) = (_overlaps, _overlapsPrevious);
         _overlaps.Clear();
+    }
+
+    internal readonly record struct StaticPairState(int SelfStamp, int OtherStamp, bool Overlap);
+
+    private static bool ShapesOverlap(Collider a, Collider b)
+    {
+        var ab = a.Body!;
+        var bb = b.Body!;
+        var aOri = ab.Orientation; var bOri = bb.Orientation;
+        var aPos = ab.Position; var bPos = bb.Position;
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        return NarrowPhase.Overlap(sa, sb, aOri, bOri, aPos, bPos);
     }
 
     private static ContactRecord ToContact(in TriggerRecord r) => new()
