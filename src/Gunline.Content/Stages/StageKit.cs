@@ -104,6 +104,8 @@ public static class StageKit
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(18f, 3f, 4f);
         box.IsTrigger = true;
+        // Close enough to the gun for a blow: soldiers that get here hit the player in melee.
+        go.AddComponent<cAttackTargetTrigger>().m_Melee = true;
     }
 
     private static cStage.sSpawnPointGroup[] BuildSpawnPoints(Transform stage)
