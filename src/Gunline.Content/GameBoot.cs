@@ -16,11 +16,12 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         UISprites.RegisterDefaults(); // text markup and screens look icons up by name
-        // Level data first: a bad file stops the start before anything loads.
-        LevelContent.Register(world);
+        // Level and wave data first: a bad file, or a stage naming a wave nobody wrote, stops the start before anything loads.
+        var levels = LevelContent.Register(world);
+        var waves = cWaveDataLoader.Load(Application.ContentPath);
+        cWaveDataLoader.CheckStages(levels, waves);
+        world.GetSystem<cWaveDataStore>().Library = waves;
         OfflineServices.Install(world, services);
-        // Designer data is checked before any scene: a bad wave file stops the start with its message.
-        world.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);
         scenes.Register(cSplashScreen.SCENE_BASE_SYSTEMS, BaseSystemsScene.Build);

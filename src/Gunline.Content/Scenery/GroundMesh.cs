@@ -65,8 +65,8 @@ public static class GroundMesh
         float h = LowPoly.Hash(seed, ix * 2 + half, iz);
         Color baseColour;
         float ax = MathF.Abs(cx);
-        if (ax < 3f) baseColour = p.Path;
-        else if (ax < 6f) baseColour = Color.Lerp(p.Path, p.Ground, 0.6f + 0.4f * h);
+        if (ax < 2.5f) baseColour = Color.Lerp(p.Path, p.Ground, 0.25f * h);
+        else if (ax < 5f) baseColour = Color.Lerp(p.Path, p.Ground, 0.5f + 0.5f * h);
         else baseColour = h < 0.35f ? p.GroundDark : p.Ground;
         // Steeper faces a little darker, so the slopes read.
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));

@@ -18,7 +18,7 @@ public sealed class ZonePalette
 
     public static readonly ZonePalette Snow = new()
     {
-        Ground = Color.Hex("#EEF3F7"), GroundDark = Color.Hex("#D3DEE8"), Path = Color.Hex("#B9C4CE"),
+        Ground = Color.Hex("#DCE4EC"), GroundDark = Color.Hex("#C4D0DC"), Path = Color.Hex("#A3AFBB"),
         Rock = Color.Hex("#7F8A96"), RockDark = Color.Hex("#5F6872"), Foliage = Color.Hex("#2F5E4A"), FoliageDark = Color.Hex("#224538"),
         Trunk = Color.Hex("#5A4432"), Accent = Color.Hex("#A9D8EE"),
         SkyTop = Color.Hex("#7FA6CC"), SkyHorizon = Color.Hex("#E3EDF4"), Ambient = Color.Hex("#B8C8DA"),

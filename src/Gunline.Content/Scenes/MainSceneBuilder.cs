@@ -32,11 +32,7 @@ public static class MainSceneBuilder
         foreach (var step in AudioBuild.AudioManager(scene)) yield return step;
         yield return 0.45f;
 
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 6f, -12f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
-        camera.AddComponent<Camera>();
-        camera.AddComponent<AudioListener>();
+        CameraBuild.Rig(scene);
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         sun.AddComponent<Light>();

@@ -79,13 +79,13 @@ public static class GatlingGun
     private static Mesh BuildShield()
     {
         var b = new MeshBuilder();
-        // Two wings beside the barrels and a top plate, with a gap to shoot through.
-        b.Part(Matrix4x4.CreateTranslation(-0.55f, -0.05f, 0f), Olive, m => m.Box(new Vector3(0.7f, 0.9f, 0.05f)));
-        b.Part(Matrix4x4.CreateTranslation(0.55f, -0.05f, 0f), Olive, m => m.Box(new Vector3(0.7f, 0.9f, 0.05f)));
-        b.Part(Matrix4x4.CreateTranslation(0f, 0.3f, 0f), Olive, m => m.Box(new Vector3(0.42f, 0.2f, 0.05f)));
-        b.Part(Matrix4x4.CreateTranslation(0f, -0.38f, 0f), Olive, m => m.Box(new Vector3(0.42f, 0.24f, 0.05f)));
-        b.Part(Matrix4x4.CreateTranslation(-0.55f, 0.42f, 0.02f), OliveDark, m => m.Box(new Vector3(0.72f, 0.05f, 0.07f)));
-        b.Part(Matrix4x4.CreateTranslation(0.55f, 0.42f, 0.02f), OliveDark, m => m.Box(new Vector3(0.72f, 0.05f, 0.07f)));
+        // Two low wings beside the barrels with an open slot between them, so the gunner sees over and through.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.Part(Matrix4x4.CreateRotationY(side * 0.25f) * Matrix4x4.CreateTranslation(side * 0.48f, -0.12f, 0f), Olive, m => m.Box(new Vector3(0.5f, 0.55f, 0.04f)));
+            b.Part(Matrix4x4.CreateRotationY(side * 0.25f) * Matrix4x4.CreateTranslation(side * 0.48f, 0.17f, 0.01f), OliveDark, m => m.Box(new Vector3(0.52f, 0.04f, 0.06f)));
+        }
+        b.Part(Matrix4x4.CreateTranslation(0f, -0.34f, 0f), Olive, m => m.Box(new Vector3(0.5f, 0.14f, 0.04f)));
         return b.ToMesh("gun shield");
     }
 

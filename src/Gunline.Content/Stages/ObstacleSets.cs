@@ -61,7 +61,7 @@ public static class ObstacleSets
         for (int i = 0; i < 5 - (row == 2 ? 1 : 0); i++)
         {
             float x = -1.3f + i * 0.65f + (row % 2) * 0.32f;
-            LowPoly.Blob(b, new Vector3(x, 0.15f + row * 0.27f, 0f), new Vector3(0.36f, 0.16f, 0.4f), LowPoly.Jitter(bag, 0.1f, k), 3000 + k, 2, 6, 0.1f, false);
+            LowPoly.Blob(b, new Vector3(x, 0.15f + row * 0.27f, 0f), new Vector3(0.36f, 0.15f, 0.4f), LowPoly.Jitter(bag, 0.1f, k), 3000 + k, 3, 6, 0.06f, false);
             k++;
         }
         return b.ToMesh("sandbags");

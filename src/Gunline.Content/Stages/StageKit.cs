@@ -85,6 +85,10 @@ public static class StageKit
         var impact = ground.AddComponent<BoxCollider>();
         impact.Size = new Vector3(GroundMesh.HalfWidth * 2f, 1f, cLevel.STAGE_LENGTH);
         impact.Center = new Vector3(0f, -0.5f, cLevel.STAGE_LENGTH * 0.5f);
+        var decal = ground.AddComponent<cDecal>();
+        decal.m_DecalType = recipe.Zone == eZone.JUNGLE ? eObjectType.IMPACT_GRASS_FX : eObjectType.IMPACT_GROUND_FX;
+        decal.m_SFX = recipe.Zone == eZone.JUNGLE ? cAudioManager.Sound.IMPACT_GRASS_FX : cAudioManager.Sound.IMPACT_GROUND_FX;
+        decal.m_AlignUpWithHitNormal = true;
 
         var walkable = new GameObject("WalkableGround", stage) { Layer = (int)eLayer.PATHFINDING_WALKABLE };
         var slab = walkable.AddComponent<BoxCollider>();
@@ -100,6 +104,8 @@ public static class StageKit
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(18f, 3f, 4f);
         box.IsTrigger = true;
+        // Close enough to the gun for a blow: soldiers that get here hit the player in melee.
+        go.AddComponent<cAttackTargetTrigger>().m_Melee = true;
     }
 
     private static cStage.sSpawnPointGroup[] BuildSpawnPoints(Transform stage)
@@ -156,7 +162,7 @@ public static class StageKit
         var b = batch.Reserve(6000);
         var bag = zone switch
         {
-            eZone.SNOW => Color.Hex("#DDE6EE"),
+            eZone.SNOW => Color.Hex("#C2CCD6"),
             eZone.JUNGLE => Color.Hex("#8C7A55"),
             _ => Color.Hex("#B9A27A"),
         };
@@ -168,7 +174,7 @@ public static class StageKit
             float radius = 2.4f;
             var at = GunPosition + new Vector3(MathF.Cos(a) * radius, 0.16f + row * 0.27f, MathF.Sin(a) * radius);
             if (row == 2 && Math.Abs(i) < 2) continue; // a dip to fire over
-            LowPoly.Blob(b, at, new Vector3(0.36f, 0.16f, 0.3f), LowPoly.Jitter(bag, 0.1f, k), 4000 + k, 2, 6, 0.1f, false);
+            LowPoly.Blob(b, at, new Vector3(0.38f, 0.15f, 0.26f), LowPoly.Jitter(bag, 0.1f, k), 4000 + k, 3, 6, 0.06f, false);
             k++;
         }
         // Ammunition crates behind the gun.
@@ -192,13 +198,26 @@ public static class StageKit
             {
                 n++;
                 float h = LowPoly.Hash(seed, n, k);
-                float x = side * (15f + k * 13f + h * 10f);
+                float x = side * ((recipe.Zone == eZone.JUNGLE ? 12f : 15f) + k * 13f + h * 10f);
                 float zz = z + (LowPoly.Hash(seed, n, k + 11) - 0.5f) * 5f;
                 var at = new Vector3(x, GroundMesh.Height(recipe.Zone, x, zz) - 0.1f, zz);
                 float yaw = LowPoly.Hash(seed, n, k + 23) * 360f;
                 float scale = 0.8f + LowPoly.Hash(seed, n, k + 31) * 0.6f;
                 PlaceZoneProp(batch, recipe.Zone, p, at, yaw, scale, h, n);
             }
+        }
+        // Small stones and tufts near the road, so the open ground is not bare.
+        int tufts = recipe.Zone == eZone.JUNGLE ? 90 : 40;
+        for (int i = 0; i < tufts; i++)
+        {
+            float side = LowPoly.Hash(seed, i, 501) < 0.5f ? -1f : 1f;
+            float x = side * (5f + LowPoly.Hash(seed, i, 502) * 9f);
+            float z = 16f + LowPoly.Hash(seed, i, 503) * 82f;
+            var at = new Vector3(x, GroundMesh.Height(recipe.Zone, x, z) - 0.05f, z);
+            bool rock = LowPoly.Hash(seed, i, 504) < (recipe.Zone == eZone.JUNGLE ? 0.2f : 0.5f);
+            var mesh = rock ? Props.RockFor(p, i) : Tuft(recipe.Zone, i);
+            float size = rock ? 0.25f : recipe.Zone == eZone.JUNGLE ? 0.6f : 0.35f;
+            batch.Add(mesh, at, LowPoly.Hash(seed, i, 505) * 360f, size + LowPoly.Hash(seed, i, 506) * size);
         }
         // Backdrop ridges far out on both sides.
         for (int i = 0; i < 6; i++)
@@ -215,6 +234,13 @@ public static class StageKit
             batch.Add(mesh, at, LowPoly.Hash(seed, i, 77) * 360f, recipe.Zone == eZone.JUNGLE ? 1.6f : 1f);
         }
     }
+
+    private static Mesh Tuft(eZone zone, int seed) => zone switch
+    {
+        eZone.SNOW => Props.IceShards(seed),
+        eZone.JUNGLE => Props.Fern(seed),
+        _ => Props.DryBush(seed),
+    };
 
     private static void PlaceZoneProp(SceneryBatch batch, eZone zone, ZonePalette p, Vector3 at, float yaw, float scale, float h, int n)
     {

@@ -34,6 +34,9 @@ public abstract class Collider : Component
     internal int CachedShapeVersion = -1;
     internal int ShapeVersion;
     internal RigidBody? StaticBody;
+    // Bumped whenever the shape or its static pose changes; static trigger pairs are re-tested only then.
+    internal int PoseStamp;
+    internal Dictionary<int, PhysicsSystem.StaticPairState>? StaticPairs, StaticPairsNext;
     internal readonly Action<GameObject> LayerChangedHandler;
 
     protected Collider()

@@ -28,6 +28,7 @@ public sealed class PhysicsSystem : WorldSystem
     private bool _debugHooked;
     private bool _stepping;
     private bool _disposed;
+    private int _stepFailures;
 
     // Contacts and trigger overlaps of this step and the last one, keyed by the collider id pair.
     private Dictionary<long, ContactRecord> _contacts = new(256);
@@ -263,6 +264,7 @@ public sealed class PhysicsSystem : WorldSystem
         }
         c.SyncedScale = scale;
         c.SyncedVersion = c.Transform.Version;
+        c.PoseStamp++;
     }
 
     private void Detach(Collider c)
@@ -445,6 +447,11 @@ public sealed class PhysicsSystem : WorldSystem
         PrepareStep(dt);
         _stepping = true;
         try { _world.Step(dt, false); }
+        catch (Exception e) when (!World.RethrowExceptions)
+        {
+            // A failing solver step must not end the game; the bodies keep their last poses.
+            if (_stepFailures++ < 10) Log.Error($"Physics step failed: {e}");
+        }
         finally { _stepping = false; }
         AfterStep();
         UpdateTriggers();
@@ -493,8 +500,8 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 c.GetFrame(out var pos, out var rot, out _);
                 var body = c.Body!;
-                if ((Vector3)body.Position != pos) body.Position = pos;
-                if ((Quaternion)body.Orientation != rot) body.Orientation = rot;
+                if ((Vector3)body.Position != pos) { body.Position = pos; c.PoseStamp++; }
+                if ((Quaternion)body.Orientation != rot) { body.Orientation = rot; c.PoseStamp++; }
             }
             else if (t != rb.Transform)
             {
@@ -573,21 +580,42 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void AfterStep()
     {
+        // Bodies nested under other bodies (ragdoll limbs under the hips) are written after their
+        // parents, so each ends at its simulated world pose once its parent has moved.
+        int maxDepth = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body!;
-            // Kinematic bodies also move when the game gave them a velocity.
-            bool moved = body.IsActive || rb.HasMoveTarget || rb.HasRotateTarget;
-            if (moved)
+            // Kinematic bodies move when the game moves them or gives them a velocity; otherwise their
+            // transform is the truth (they follow animation and parents).
+            rb.WriteBack = rb.IsKinematic
+                ? rb.HasMoveTarget || rb.HasRotateTarget || body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero
+                : body.IsActive;
+            if (!rb.WriteBack) continue;
+            int depth = 0;
+            for (var p = rb.Transform.Parent; p != null; p = p.Parent)
+                if (p.GameObject.GetComponent<Rigidbody>() is { Body: not null }) depth++;
+            rb.Depth = depth;
+            if (depth > maxDepth) maxDepth = depth;
+        }
+        for (int d = 0; d <= maxDepth; d++)
+            for (int i = 0; i < _bodies.Count; i++)
             {
+                var rb = _bodies[i];
+                if (!rb.WriteBack || rb.Depth != d) continue;
+                var body = rb.Body!;
                 var t = rb.Transform;
                 t.Position = body.Position;
                 t.Rotation = body.Orientation;
-                rb.SyncedVersion = t.Version;
             }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.WriteBack) rb.SyncedVersion = rb.Transform.Version;
             if (rb.IsKinematic && (rb.HasMoveTarget || rb.HasRotateTarget))
             {
+                var body = rb.Body!;
                 if (rb.HasMoveTarget) body.Velocity = JVector.Zero;
                 if (rb.HasRotateTarget) body.AngularVelocity = JVector.Zero;
                 rb.HasMoveTarget = rb.HasRotateTarget = false;
@@ -710,17 +738,30 @@ public sealed class PhysicsSystem : WorldSystem
                 if (!LayersCollide(t.GameObject.Layer, o.GameObject.Layer)) continue;
                 long key = PairKey(t.Id, o.Id);
                 if (_overlaps.ContainsKey(key)) continue;
-                var tb = t.Body!;
-                var ob = o.Body!;
-                var tOri = tb.Orientation; var oOri = ob.Orientation;
-                var tPos = tb.Position; var oPos = ob.Position;
-                var os = o.Shape!;
-                if (!NarrowPhase.Overlap(ts, os, tOri, oOri, tPos, oPos)) continue;
+                bool overlap;
+                if (t.Attached == null && o.Attached == null)
+                {
+                    // Two static colliders: the answer holds until one of them moves or changes.
+                    t.StaticPairs ??= new Dictionary<int, StaticPairState>();
+                    t.StaticPairsNext ??= new Dictionary<int, StaticPairState>();
+                    if (t.StaticPairs.TryGetValue(o.Id, out var known) && known.SelfStamp == t.PoseStamp && known.OtherStamp == o.PoseStamp)
+                        overlap = known.Overlap;
+                    else overlap = ShapesOverlap(t, o);
+                    t.StaticPairsNext[o.Id] = new StaticPairState(t.PoseStamp, o.PoseStamp, overlap);
+                }
+                else overlap = ShapesOverlap(t, o);
+                if (!overlap) continue;
                 _overlaps[key] = new TriggerRecord
                 {
                     A = t, B = o, IdA = t.Id, IdB = o.Id,
                     BodyObjectA = t.Attached?.GameObject, BodyObjectB = o.Attached?.GameObject,
                 };
+            }
+            // Keep only the static pairs seen this step, so the cache never outgrows the candidates.
+            if (t.StaticPairsNext != null)
+            {
+                (t.StaticPairs, t.StaticPairsNext) = (t.StaticPairsNext, t.StaticPairs);
+                t.StaticPairsNext!.Clear();
             }
         }
         _candidates.Clear();
@@ -733,6 +774,19 @@ public sealed class PhysicsSystem : WorldSystem
                 _events.Add(new PendingEvent { Kind = EventKind.TriggerEnter, Contact = ToContact(kv.Value) });
         (_overlapsPrevious, _overlaps) = (_overlaps, _overlapsPrevious);
         _overlaps.Clear();
+    }
+
+    internal readonly record struct StaticPairState(int SelfStamp, int OtherStamp, bool Overlap);
+
+    private static bool ShapesOverlap(Collider a, Collider b)
+    {
+        var ab = a.Body!;
+        var bb = b.Body!;
+        var aOri = ab.Orientation; var bOri = bb.Orientation;
+        var aPos = ab.Position; var bPos = bb.Position;
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        return NarrowPhase.Overlap(sa, sb, aOri, bOri, aPos, bPos);
     }
 
     private static ContactRecord ToContact(in TriggerRecord r) => new()

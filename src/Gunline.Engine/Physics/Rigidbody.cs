@@ -33,6 +33,8 @@ public sealed class Rigidbody : Component
     internal Quaternion RotateTarget;
     internal float AppliedDamping = -1f, AppliedAngularDamping = -1f;
     internal int Index = -1;
+    internal bool WriteBack;
+    internal int Depth;
 
     public float Mass
     {

@@ -103,6 +103,7 @@ public partial class cGameManager : Behaviour
                 break;
 
             case eState.FIRST_LEVEL_START:
+                FirstLevelStartPresentation();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 // The first level starts with a tap on the scene: no pause until then.
                 Core.GameplayScreen?.m_PauseButton?.SetActive(false);
@@ -110,8 +111,11 @@ public partial class cGameManager : Behaviour
                 break;
 
             case eState.GAMEPLAY:
+                StopMusic(MUSIC_FADE_TIME);
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                ShowTitleCameraThenGameplay();
+                SetAmbient(true);
                 // The level activates its stage (which builds the waves), then the player starts, then the first wave.
                 Core.Level?.LevelStart();
                 Core.Player?.LevelStart(false);
@@ -127,13 +131,18 @@ public partial class cGameManager : Behaviour
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
                 m_DelayedResultsCamera = -1f;
+                ShowResultsCamera(false);
+                SetAmbient(false);
+                PlayMusic(cAudioManager.Music.RESULTS_FAILED);
                 break;
 
             case eState.REVIVE:
                 Core.WaveManager?.Revive();
                 Core.Player?.Revive();
+                StopMusic(MUSIC_FADE_TIME);
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
-                Core.GameplayScreen?.SetAmbientActive(true);
+                SetAmbient(true);
+                ShowTitleCameraThenGameplay();
                 Core.WaveManager?.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
                 m_State = eState.GAMEPLAY;
@@ -148,6 +157,8 @@ public partial class cGameManager : Behaviour
                 m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
                 Core.LevelManager?.IncrementLevel();
                 Core.SaveDataManager?.SaveGame();
+                SetAmbient(false);
+                PlayMusic(cAudioManager.Music.RESULTS_COMPLETE);
                 break;
 
             case eState.LEVEL_FAILED:
@@ -173,11 +184,14 @@ public partial class cGameManager : Behaviour
     /// <summary>The first level's starting tap: play begins without the full gameplay entry.</summary>
     public void StartFirstLevel()
     {
+        Invoke(SetGameplayCamera, GAMEPLAY_CAMERA_DELAY);
         m_State = eState.GAMEPLAY;
         Core.Level?.LevelStart();
         Core.Player?.LevelStart(true);
         Core.GameplayScreen?.LevelStart();
         Core.WaveManager?.TryStartSpawning();
+        SetAmbient(true);
+        StopMusic(FIRST_LEVEL_MUSIC_FADE_TIME);
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
 
@@ -237,6 +251,7 @@ public partial class cGameManager : Behaviour
         if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f)
         {
             m_DelayedResultsCamera = -1f;
+            ShowResultsCamera(true);
             Core.Player?.ShowLevelCompleteAnimation();
         }
 

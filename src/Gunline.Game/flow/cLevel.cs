@@ -248,7 +248,7 @@ public partial class cLevel : Behaviour
             m_StageIndex++;
             m_CurrentStage = m_Stages[m_StageIndex];
             m_CurrentStage.ActivateStage();
-            // The running camera follows the walk to the next stage once the camera manager exists.
+            Core.CameraManager?.ShowCamera(cCameraManager.eCameraType.RUNNING);
             return;
         }
         game?.SetState(cGameManager.eState.LEVEL_COMPLETE);

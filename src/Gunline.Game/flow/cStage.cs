@@ -134,7 +134,10 @@ public partial class cStage : Behaviour
 
     public void SetCameraTargets()
     {
-        // The shooting camera looks at m_CameraTarget and follows m_CameraTargetAnchor_Y once the camera manager exists.
+        var cameras = Core.CameraManager;
+        if (cameras == null) return;
+        cameras.LookAt(cCameraManager.eCameraType.SHOOTING, m_CameraTarget);
+        cameras.Follow(cCameraManager.eCameraType.SHOOTING, m_CameraTargetAnchor_Y);
     }
 
     // ------------------------------------------------------------------ gun feedback

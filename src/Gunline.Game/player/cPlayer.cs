@@ -118,7 +118,7 @@ public class cPlayer : Behaviour
     }
 
     /// <summary>Sensitivity and aiming limits of the level type.</summary>
-    private void ChooseAiming()
+    public void ChooseAiming()
     {
         var s = Core.Settings;
         if (s == null)

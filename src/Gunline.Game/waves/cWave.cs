@@ -45,15 +45,21 @@ public partial class cWave
             var source = data.WaveEnemies[i];
             kinds.Add(source.EnemyType);
             var entry = new cWaveEnemy { m_EnemyType = source.EnemyType, m_Unlimited = source.Unlimited };
-            if (source.Unlimited) m_IsUnlimited = true;
 
             int target = 0;
-            if (!source.Unlimited)
+            if (!CanSpawn(source.EnemyType))
+            {
+                // A kind with no enemy to give would keep the wave (and the stage) open for ever.
+                Core.LogError("Wave " + data.Name + ": no " + source.EnemyType + " enemy can be spawned; the entry is left out");
+                entry.m_Unlimited = false;
+            }
+            else if (!source.Unlimited)
             {
                 int count = (int)MathF.Ceiling(stageDifficulty.SpawnCountMultiplier * source.SpawnCount.RandomValue() * difficulty);
                 int cap = source.GetMaxSpawnCount();
                 target = cap > 0 ? Math.Min(count, cap) : count;
             }
+            else m_IsUnlimited = true;
             entry.m_TargetSpawnCount = target;
             m_TargetTotalSpawnCount += target;
             m_TotalWaveHP += target * StartHPOf(source.EnemyType);
@@ -82,7 +88,11 @@ public partial class cWave
 
         m_WavePassedThreshold = data.GetWavePassedThreshold();
         m_SpawnInFormation = levelType == eLevelType.CONVOY;
+        // A wave with nothing to spawn is complete from the start rather than never.
+        CheckComplete();
     }
+
+    private static bool CanSpawn(eEnemyType kind) => Core.Pooling?.GetEnemyPool(kind)?.CanPop() ?? false;
 
     /// <summary>Starting hit points of a kind, read from an enemy waiting in its pool; 0 when none waits.</summary>
     private static int StartHPOf(eEnemyType kind)
@@ -106,8 +116,9 @@ public partial class cWave
         {
             var entry = m_WaveEnemies[i];
             var source = m_WaveData.WaveEnemies[i];
-            entry.m_Unlimited = source.Unlimited;
-            if (source.Unlimited)
+            // An entry left out at construction (no enemy of its kind) stays out.
+            entry.m_Unlimited = source.Unlimited && CanSpawn(source.EnemyType);
+            if (entry.m_Unlimited)
             {
                 m_IsUnlimited = true;
                 entry.m_TargetSpawnCount = 0;
@@ -115,6 +126,7 @@ public partial class cWave
             entry.m_CurrentSpawnCount = 0;
             entry.m_Cooldown = source.InitialSpawnDelay.RandomValue();
         }
+        CheckComplete();
     }
 
     /// <summary>Starts the wave unless it is spawning or has already spawned a regular enemy.</summary>

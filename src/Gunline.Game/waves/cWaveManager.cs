@@ -33,6 +33,7 @@ public partial class cWaveManager : Behaviour
     /// <summary>The level the per-level totals belong to; a new level object starts them afresh.</summary>
     private cLevel? m_LevelOfTotals;
     private readonly List<cWaveData> m_StageWaveData = new();
+    private bool m_ReportedPickupProblem;
 
     protected override void Awake()
     {
@@ -212,7 +213,24 @@ public partial class cWaveManager : Behaviour
     public void TryStartSpawning()
     {
         m_State = eWaveManagerState.SPAWNING;
-        if (m_Waves.Count > 0) m_Waves[0].TryStartSpawning();
+        if (m_Waves.Count > 0) StartWave(0);
+    }
+
+    /// <summary>
+    /// Starts wave <paramref name="index"/>. A wave with nothing to spawn (every kind left out, or
+    /// counts of 0) is complete at once, so the one after it starts too instead of the stage
+    /// waiting for ever; when all of them were empty the stage may resolve.
+    /// </summary>
+    private void StartWave(int index)
+    {
+        for (int i = index; i < m_Waves.Count; i++)
+        {
+            var wave = m_Waves[i];
+            wave.TryStartSpawning();
+            if (!wave.m_IsComplete) return;
+            wave.m_IsSpawning = false;
+        }
+        CheckLevelResolution(false);
     }
 
     protected override void Update()
@@ -241,9 +259,9 @@ public partial class cWaveManager : Behaviour
             if (w.TryRemoveEnemy(enemy))
             {
                 wave = w;
-                if (enemy.IsAlive() == false) { m_TotalEnemiesKilled++; m_TotalHPKilled += enemy.m_StartHP; }
+                if (!enemy.IsAlive()) { m_TotalEnemiesKilled++; m_TotalHPKilled += enemy.m_StartHP; }
                 if (w.PassedWaveThreshold() && i + 1 < m_Waves.Count && !m_Waves[i + 1].m_IsSpawning)
-                    m_Waves[i + 1].TryStartSpawning();
+                    StartWave(i + 1);
                 break;
             }
             if (w.TryRemoveAdditionalEnemy(enemy))
@@ -300,18 +318,21 @@ public partial class cWaveManager : Behaviour
     {
         var catalogue = Core.ObjectDataManager;
         var obj = catalogue?.m_Pool.Pop(type);
-        if (obj == null) return;
-        var pickup = obj.GetComponent<IWavePickup>();
-        if (pickup == null)
+        var pickup = obj?.GetComponent<IWavePickup>();
+        if (obj != null && pickup == null)
         {
-            Core.LogError("Wave manager: " + type + " has no pickup behaviour");
+            // Said once: every later drop would say the same.
+            if (!m_ReportedPickupProblem) Core.LogError("Wave manager: " + type + " has no pickup behaviour");
+            m_ReportedPickupProblem = true;
             catalogue!.m_Pool.Push(obj, type);
-            return;
         }
-        bool convoy = m_LevelType == eLevelType.CONVOY;
-        pickup.Spawn(GetPickupDropPoint(position), convoy);
-        m_ActivePickups.Add(pickup);
+        if (pickup != null)
+        {
+            pickup.Spawn(GetPickupDropPoint(position), m_LevelType == eLevelType.CONVOY);
+            m_ActivePickups.Add(pickup);
+        }
 
+        // Re-armed even when nothing could be dropped, so a missing pickup does not turn every kill into a try.
         var levelData = Core.Level?.m_LevelData;
         if (levelData == null) return;
         switch (type)

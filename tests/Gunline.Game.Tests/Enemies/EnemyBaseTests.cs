@@ -60,7 +60,7 @@ public class EnemyBaseTests
         Assert.False(bar.ActiveSelf);
         hp.DecreaseHP(1);
         Assert.True(bar.ActiveSelf);
-        Assert.Equal(0.75f, hp.m_Material!.GetFloat(ShaderProperty.Fill), 4);
+        Assert.Equal(1f, hp.m_Material!.GetFloat(ShaderProperty.Fill), 4);   // three quarters of the way from -2 to 2
         Assert.Equal(1.4f * hp.m_TargetScale.X, bar.Transform.LocalScale.X, 4);   // the pop
         a.Seconds(1f);
         Assert.Equal(hp.m_TargetScale.X, bar.Transform.LocalScale.X, 4);

@@ -43,10 +43,11 @@ public class StageChainTests
         using var g = new GameTestWorld();
         var m = Setup(g);
         m.m_Level = 2; // the third onboarding level: two stages in list order
-        int errors = Log.ErrorCount;
+        // Errors of this test's own thread only: other tests log theirs side by side.
+        using var log = new LogCapture();
         var progress = new List<float>();
         var level = Load(g, m, progress);
-        Assert.Equal(errors, Log.ErrorCount);
+        Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
 
         Assert.Equal(2, level.GetTotalStages());
         // The bar climbs through the first stage's half, then the second's, and ends full.

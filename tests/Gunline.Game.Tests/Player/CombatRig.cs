@@ -12,7 +12,7 @@ public sealed class TargetEnemy : cEnemy
     public int Burns;
 
     public override void Hit(int damage, bool headshot, bool playerInflicted) => Hits.Add((damage, headshot, playerInflicted));
-    public override Component? GetDecal() => Decal;
+    public override cDecal? GetDecal() => Decal;
     public override void SetOnFire() => Burns++;
 }
 

@@ -244,4 +244,23 @@ public class WaveTests
         Assert.Equal(0, wave.m_CurrentTotalSpawnCount); // nothing taken from the pool for nowhere
         Assert.Equal(4, f.Pools.EnemyBasic!.CountWaiting);
     }
+
+    [Fact]
+    public void An_entry_whose_kind_cannot_be_spawned_is_left_out_so_the_wave_can_end()
+    {
+        using var f = new WaveFixture();
+        using var log = new LogCapture();
+        f.Pools.EnemyTank!.m_PooledObjectTemplate = null;
+        while (f.Pools.EnemyTank.Pop() != null) { }
+        var wave = Build(f, f.Wave("armour", Entry(eEnemyType.TANK, 2), Entry(eEnemyType.TANK, 0, unlimited: true), Entry(eEnemyType.BASIC, 1)), Difficulty());
+        Assert.Equal(2, log.Count(LogLevel.Error, "Wave armour: no TANK enemy can be spawned; the entry is left out"));
+        Assert.Equal(1, wave.m_TargetTotalSpawnCount);
+        Assert.False(wave.m_IsUnlimited);
+        wave.TryStartSpawning();
+        wave.UpdateWave();
+        Assert.True(wave.TryRemoveEnemy(wave.m_Enemies[0]));
+        Assert.True(wave.m_IsComplete);
+        wave.Reset();
+        Assert.False(wave.m_IsUnlimited);
+    }
 }

@@ -182,21 +182,16 @@ public class cGameplayScreen : Behaviour, IAwake
         if (complete) m_MissionComplete?.SetActive(true);
     }
 
+    /// <summary>
+    /// The level's ambient loop on or off. The audio manager keeps the one loop (the game states
+    /// ask for it too), so asking twice never starts two.
+    /// </summary>
     public void SetAmbientActive(bool active)
     {
         var audio = Core.AudioManager;
-        if (active)
-        {
-            if (audio == null) return;
-            // One loop at a time: a second start would leave the first one playing with no id.
-            if (m_AmbientSoundId != -1) audio.StopSound(m_AmbientSoundId);
-            m_AmbientSoundId = audio.PlaySound2D(cAudioManager.Sound.AMBIENT_DEFAULT);
-        }
-        else
-        {
-            if (m_AmbientSoundId != -1) audio?.StopSound(m_AmbientSoundId);
-            m_AmbientSoundId = -1;
-        }
+        if (audio == null) return;
+        audio.SetAmbientActive(active);
+        m_AmbientSoundId = audio.m_AmbientSoundId;
     }
 
     // ------------------------------------------------------------------ bars
