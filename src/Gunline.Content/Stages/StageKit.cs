@@ -85,6 +85,10 @@ public static class StageKit
         var impact = ground.AddComponent<BoxCollider>();
         impact.Size = new Vector3(GroundMesh.HalfWidth * 2f, 1f, cLevel.STAGE_LENGTH);
         impact.Center = new Vector3(0f, -0.5f, cLevel.STAGE_LENGTH * 0.5f);
+        var decal = ground.AddComponent<cDecal>();
+        decal.m_DecalType = recipe.Zone == eZone.JUNGLE ? eObjectType.IMPACT_GRASS_FX : eObjectType.IMPACT_GROUND_FX;
+        decal.m_SFX = recipe.Zone == eZone.JUNGLE ? cAudioManager.Sound.IMPACT_GRASS_FX : cAudioManager.Sound.IMPACT_GROUND_FX;
+        decal.m_AlignUpWithHitNormal = true;
 
         var walkable = new GameObject("WalkableGround", stage) { Layer = (int)eLayer.PATHFINDING_WALKABLE };
         var slab = walkable.AddComponent<BoxCollider>();
@@ -100,6 +104,8 @@ public static class StageKit
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(18f, 3f, 4f);
         box.IsTrigger = true;
+        // Close enough to the gun for a blow: soldiers that get here hit the player in melee.
+        go.AddComponent<cAttackTargetTrigger>().m_Melee = true;
     }
 
     private static cStage.sSpawnPointGroup[] BuildSpawnPoints(Transform stage)

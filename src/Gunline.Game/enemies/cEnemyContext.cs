@@ -14,21 +14,34 @@ public static class cEnemyContext
     public const string PLAYER_OBJECT_NAME = "Player";
 
     [ThreadStatic] private static Transform? s_Player;
+    [ThreadStatic] private static World? s_PlayerWorld;
+    [ThreadStatic] private static int s_PlayerLookupFrame;
 
     /// <summary>The player's transform, or null while there is none.</summary>
     public static Transform? GetPlayerTransform()
     {
         var player = Core.Player;
         if (player != null) return player.Transform;
+        var world = World.Current;
         var p = s_Player;
-        if (p != null && !p.GameObject.IsDestroyed) return p;
-        // Looked up once and kept: the player object lives for the whole level.
-        s_Player = GameObject.Find(PLAYER_OBJECT_NAME)?.Transform;
+        if (s_PlayerWorld == world)
+        {
+            if (p != null && !p.GameObject.IsDestroyed) return p;
+            // None yet: looked for again at most once a frame, not by every enemy every step.
+            if (p == null && s_PlayerLookupFrame == Time.FrameCount) return null;
+        }
+        s_Player = world != null ? GameObject.Find(PLAYER_OBJECT_NAME)?.Transform : null;
+        s_PlayerWorld = world;
+        s_PlayerLookupFrame = Time.FrameCount;
         return s_Player;
     }
 
     /// <summary>Points enemies at a player transform (the player controller does this on creation).</summary>
-    public static void SetPlayerTransform(Transform? player) => s_Player = player;
+    public static void SetPlayerTransform(Transform? player)
+    {
+        s_Player = player;
+        s_PlayerWorld = World.Current;
+    }
 
     public static bool IsConvoyLevel() => Core.Level != null && Core.Level.LevelType == eLevelType.CONVOY;
 

@@ -88,6 +88,8 @@ public partial class cWave
 
         m_WavePassedThreshold = data.GetWavePassedThreshold();
         m_SpawnInFormation = levelType == eLevelType.CONVOY;
+        // A wave with nothing to spawn is complete from the start rather than never.
+        CheckComplete();
     }
 
     private static bool CanSpawn(eEnemyType kind) => Core.Pooling?.GetEnemyPool(kind)?.CanPop() ?? false;
@@ -124,6 +126,7 @@ public partial class cWave
             entry.m_CurrentSpawnCount = 0;
             entry.m_Cooldown = source.InitialSpawnDelay.RandomValue();
         }
+        CheckComplete();
     }
 
     /// <summary>Starts the wave unless it is spawning or has already spawned a regular enemy.</summary>

@@ -213,7 +213,24 @@ public partial class cWaveManager : Behaviour
     public void TryStartSpawning()
     {
         m_State = eWaveManagerState.SPAWNING;
-        if (m_Waves.Count > 0) m_Waves[0].TryStartSpawning();
+        if (m_Waves.Count > 0) StartWave(0);
+    }
+
+    /// <summary>
+    /// Starts wave <paramref name="index"/>. A wave with nothing to spawn (every kind left out, or
+    /// counts of 0) is complete at once, so the one after it starts too instead of the stage
+    /// waiting for ever; when all of them were empty the stage may resolve.
+    /// </summary>
+    private void StartWave(int index)
+    {
+        for (int i = index; i < m_Waves.Count; i++)
+        {
+            var wave = m_Waves[i];
+            wave.TryStartSpawning();
+            if (!wave.m_IsComplete) return;
+            wave.m_IsSpawning = false;
+        }
+        CheckLevelResolution(false);
     }
 
     protected override void Update()
@@ -242,9 +259,9 @@ public partial class cWaveManager : Behaviour
             if (w.TryRemoveEnemy(enemy))
             {
                 wave = w;
-                if (enemy.IsAlive() == false) { m_TotalEnemiesKilled++; m_TotalHPKilled += enemy.m_StartHP; }
+                if (!enemy.IsAlive()) { m_TotalEnemiesKilled++; m_TotalHPKilled += enemy.m_StartHP; }
                 if (w.PassedWaveThreshold() && i + 1 < m_Waves.Count && !m_Waves[i + 1].m_IsSpawning)
-                    m_Waves[i + 1].TryStartSpawning();
+                    StartWave(i + 1);
                 break;
             }
             if (w.TryRemoveAdditionalEnemy(enemy))

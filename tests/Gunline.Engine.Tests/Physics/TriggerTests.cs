@@ -74,6 +74,20 @@ public class TriggerTests
         w.Step(2);
         Assert.Equal("TriggerEnter:Tower", blastLog.Events[^1]);
         Assert.Equal(9, blastLog.Events.Count);
+
+        // Within the bounds of a round volume but outside the ball itself, then moved inside it.
+        var ball = w.Create("Ball");
+        ball.Transform.Position = new Vector3(0, 50, 0);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 1f;
+        sphere.IsTrigger = true;
+        var ballLog = ball.AddComponent<ContactLog>();
+        var pebble = PhysicsScene.Box(w, "Pebble", new Vector3(0.9f, 50.9f, 0), new Vector3(0.1f, 0.1f, 0.1f));
+        w.Step(2);
+        Assert.Empty(ballLog.Events);
+        pebble.Transform.Position = new Vector3(0.6f, 50.6f, 0);
+        w.Step(2);
+        Assert.Equal(new[] { "TriggerEnter:Pebble" }, ballLog.Events);
         Assert.NotNull(outside);
     }
 
