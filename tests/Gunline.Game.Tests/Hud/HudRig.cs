@@ -62,6 +62,8 @@ public sealed class HudRig : IDisposable
         });
         Game.World.SceneManager.LoadScene("Hud");
         Camera = camera!;
+        // The time manager dispatches from the game's start on (START_GAME does this in the game).
+        Core.TimeManager!.Enabled = true;
         if (audio) Audio = new AudioRig(Game);
         Game.Step(1);
         if (services) Game.Host.RunSeconds(0.2f);
