@@ -37,18 +37,18 @@ public static class Core
     [ThreadStatic] public static cAdsManager? AdsManager;
     [ThreadStatic] public static cGameManager? GameManager;
     [ThreadStatic] public static cTimeManager? TimeManager;
-    // TitleScreen (cTitleScreen): the title page.
+    [ThreadStatic] public static cTitleScreen? TitleScreen;
     [ThreadStatic] public static cLevelManager? LevelManager;
     [ThreadStatic] public static cInputManager? InputManager;
     // AudioManager (cAudioManager): the audio manager.
     // CameraManager (cCameraManager): the camera manager.
     // ResultsScreen (cResultsScreen): the results page.
-    // CurrencyScreen (cCurrencyScreen): the currency bar page.
+    [ThreadStatic] public static cCurrencyScreen? CurrencyScreen;
     // GameplayScreen (cGameplayScreen): the gameplay page.
     [ThreadStatic] public static cSaveDataManager? SaveDataManager;
-    // CurrencyIconPool (cCurrencyIconPool): the flying coin icon pool.
+    [ThreadStatic] public static cCurrencyIconPool? CurrencyIconPool;
     [ThreadStatic] public static cObjectDataManager? ObjectDataManager;
-    // CollectedCurrencyTarget (cCollectedCurrencyTarget): the coin counter target.
+    [ThreadStatic] public static cCollectedCurrencyTarget? CollectedCurrencyTarget;
 
     /// <summary>
     /// Forgets every registered manager. The game never calls this; a host that starts a fresh
@@ -67,6 +67,10 @@ public static class Core
         SaveDataManager = null;
         Pooling = null;
         ObjectDataManager = null;
+        TitleScreen = null;
+        CurrencyScreen = null;
+        CurrencyIconPool = null;
+        CollectedCurrencyTarget = null;
         s_TimeNowOverride = null;
     }
 
