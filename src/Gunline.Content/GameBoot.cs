@@ -1,3 +1,4 @@
+using Gunline.Content.Levels;
 using Gunline.Content.Scenes;
 using Gunline.Engine;
 using Gunline.Engine.Services;
@@ -15,6 +16,11 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         UISprites.RegisterDefaults(); // text markup and screens look icons up by name
+        // Level and wave data first: a bad file, or a stage naming a wave nobody wrote, stops the start before anything loads.
+        var levels = LevelContent.Register(world);
+        var waves = cWaveDataLoader.Load(Application.ContentPath);
+        cWaveDataLoader.CheckStages(levels, waves);
+        world.GetSystem<cWaveDataStore>().Library = waves;
         OfflineServices.Install(world, services);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);

@@ -12,6 +12,7 @@ public sealed class DesktopHost : GameHost
 {
     private readonly DesktopOptions _options;
     private RaylibRenderer? _renderer;
+    private RaylibAudioOutput? _audio;
     private bool _windowOpen;
     private bool _focused = true;
     private int _framesDrawn;
@@ -96,8 +97,13 @@ public sealed class DesktopHost : GameHost
         if (_options.Fullscreen) ToggleFullscreen();
         Application.IsHeadless = false;
         _renderer = new RaylibRenderer();
+        // Without a sound card this warns once and the world keeps its own audio clock.
+        _audio = new RaylibAudioOutput(World);
+        _audio.Start();
         UpdateScreenSize(World.Input);
     }
+
+    protected override void UpdateAudio() => _audio?.Pump();
 
     private int _appliedFrameRate = int.MinValue;
     private bool _appliedVSync;
@@ -220,6 +226,9 @@ public sealed class DesktopHost : GameHost
 
     public override void Dispose()
     {
+        // The stream stops before the world it mixes from shuts down.
+        _audio?.Dispose();
+        _audio = null;
         if (!World.IsShutDown) base.Dispose();
         if (_windowOpen)
         {

@@ -517,7 +517,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private static void QueueMissing(Engine.Font font, string text)
     {
-        // Glyphs first met now join the atlas next frame.
+        // Glyphs first met here join the atlas when the next text is drawn.
         font.AddCodepoints(text);
     }
 

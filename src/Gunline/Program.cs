@@ -45,6 +45,13 @@ public static class Program
         {
             return options.Headless ? RunHeadless(options, boot) : RunDesktop(options, boot);
         }
+        catch (Gunline.Game.cDataException e)
+        {
+            // A bad designer data file: its name and field, without a stack trace.
+            Log.Error(e.Message);
+            Console.Error.WriteLine($"Gunline: {e.Message}");
+            return 1;
+        }
         catch (RemoteConfigException e)
         {
             // A start-up problem the user must fix: say what and where, without a stack trace.

@@ -79,6 +79,8 @@ public sealed class BootWindowTests(DisplayFixture display)
             var splash = GameObject.FindObjectOfType<cSplashScreen>();
             if (splash?.m_Image != null && splash.m_Image.Enabled) brightest = MathF.Max(brightest, splash.m_Image.Color.A);
             if (Core.GameManager != null) end = Core.GameManager.GetState();
+            // The first level would load behind the page and take it away: hold the load so the page stays for the shot.
+            if (end == cGameManager.eState.LOADING_LEVEL && Core.LevelManager != null) Core.LevelManager.Enabled = false;
         });
         click?.WaitForExit(5000);
         Assert.Equal(0, run.ExitCode);

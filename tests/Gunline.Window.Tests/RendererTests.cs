@@ -59,7 +59,7 @@ public sealed class RendererTests(DisplayFixture display)
             ui.PopClip();
             ui.DrawText(Font.Default, "解锁 Tank", 10, 260, 30, Color.White);
             // A glyph no text file mentions: missing from the first atlas, added once first drawn.
-            ui.DrawText(Font.Default, "龍", 400, 260, 30, Color.White);
+            ui.DrawText(Font.Default, "鼎", 400, 260, 30, Color.White);
             // A font whose files are missing still shows Latin text.
             ui.DrawText(NoFiles, "OK", 300, 10, 24, Color.White);
         }

@@ -30,7 +30,6 @@ public sealed class EnemyFigure
     public Transform Model = null!;
     public Transform Head = null!;
     public Transform HeadshotMarker = null!;
-    public SphereCollider HeadCollider = null!;
     /// <summary>The kind's gear object (rifle, vest, tube).</summary>
     public GameObject Gear = null!;
     public float TotalHeight;
@@ -197,9 +196,6 @@ public sealed class EnemyFigure
         marker.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         f.HeadshotMarker = marker.Transform;
 
-        f.HeadCollider = f.Head.GameObject.AddComponent<SphereCollider>();
-        f.HeadCollider.Radius = 0.16f;
-        f.HeadCollider.Center = new Vector3(0f, 0.15f, 0f);
 
         f.TotalHeight = 0.95f * h + 0.06f * h + 0.6f * h + 0.3f;
         return f;

@@ -132,7 +132,16 @@ public static class EnemyTemplates
     public static GameObject RocketLauncher()
     {
         var a = Shared;
-        var go = Body<cEnemyRocketLauncher>("EnemyRocketLauncher", a, a.Launcher, out var enemy, out _);
+        var go = Body<cEnemyRocketLauncher>("EnemyRocketLauncher", a, a.Launcher, out var enemy, out var figure);
+        // Rockets leave from the front of the tube on the shoulder.
+        var muzzle = new GameObject("Muzzle") { Layer = LAYER_ENEMIES };
+        muzzle.Transform.SetParent(figure.Gear.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 0.8f);
+        var weapon = figure.Gear.AddComponent<cWeapon>();
+        weapon.m_BulletType = eObjectType.ENEMY_ROCKET;
+        weapon.m_BulletSpawn = muzzle.Transform;
+        weapon.m_Enemy = enemy;
+        enemy.m_Weapon = weapon;
         enemy.m_StartHP = 4;
         enemy.m_SpeedCurve = Curve.Constant(0f);
         enemy.m_FireRate = new Vector2(0.2f, 0.33f);
@@ -168,7 +177,6 @@ public static class EnemyTemplates
         var events = figure.Model.GameObject.AddComponent<cAnimationEventReceiver>();
 
         var hp = go.AddComponent<cHP>();
-        hp.m_FillMinMax = new Vector2(0f, 1f);
         hp.m_Renderer = Bar(go.Transform, a, 2.15f * h);
 
         enemy = go.AddComponent<T>();

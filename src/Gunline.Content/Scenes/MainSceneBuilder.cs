@@ -16,17 +16,23 @@ public static class MainSceneBuilder
         scene.CreateObject("Settings").AddComponent<cSettings>();
         scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
         scene.CreateObject("GameManager").AddComponent<cGameManager>();
+        scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
+        // The path grid's node size; each level sizes the grid around its stages.
+        World.Current!.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
         yield return 0.25f;
 
         // The catalogue is filled on entering START_GAME; the enemy pools fill themselves now.
         PoolingBuild.Catalogue(scene);
         PoolingBuild.EnemyPools(scene);
+        var waves = scene.CreateObject("WaveManager");
+        waves.AddComponent<cWaveManager>();
+        waves.AddComponent<cWaveDebugPanel>();
         yield return 0.35f;
 
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 6f, -12f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
-        camera.AddComponent<Camera>();
+        foreach (var step in AudioBuild.AudioManager(scene)) yield return step;
+        yield return 0.45f;
+
+        CameraBuild.Rig(scene);
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         sun.AddComponent<Light>();

@@ -18,6 +18,9 @@ public sealed class World
     private readonly List<object> _destroyQueue = new();
     private readonly List<(GameObject go, float due)> _delayedDestroy = new();
     private readonly List<WorldSystem> _systems = new();
+    // Phases walk this copy: a system created during a phase (a query making the physics system,
+    // a renderer appearing) joins from the next phase on instead of shifting the walk.
+    private WorldSystem[] _systemRun = Array.Empty<WorldSystem>();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly List<Component> _walkComponents = new();
     private long _sequence;
@@ -72,6 +75,7 @@ public sealed class World
         int i = 0;
         while (i < _systems.Count && _systems[i].Order <= sys.Order) i++;
         _systems.Insert(i, sys);
+        _systemRun = _systems.ToArray();
         sys.OnCreated();
     }
 
@@ -99,19 +103,19 @@ public sealed class World
             {
                 Time.InFixedStep = true;
                 Walk(_fixedUpdate, Hook.FixedUpdate);
-                for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Time.FixedDeltaTime);
+                { var run = _systemRun; for (int i = 0; i < run.Length; i++) run[i].FixedStep(Time.FixedDeltaTime); }
                 Time.AdvanceFixed();
                 Time.InFixedStep = false;
                 RunPendingStarts();
             }
 
-            for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
+            { var run = _systemRun; for (int i = 0; i < run.Length; i++) run[i].BeforeUpdate(); }
             RunPendingStarts();
             Walk(_update, Hook.Update);
             Invoker.Process();
             Coroutines.Process();
             Walk(_lateUpdate, Hook.LateUpdate);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
+            { var run = _systemRun; for (int i = 0; i < run.Length; i++) run[i].AfterLateUpdate(); }
             ProcessDestroys();
             Time.EndFrame();
         }
@@ -329,7 +333,7 @@ public sealed class World
                 try { b.OnApplicationQuit(); } catch (Exception e) { ReportException(b, "OnApplicationQuit", e); }
             }
             _pause.EndWalk();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].OnShutdown();
+            { var run = _systemRun; for (int i = 0; i < run.Length; i++) run[i].OnShutdown(); }
             IsShutDown = true;
         }
         finally { _current = previous; }

@@ -24,7 +24,10 @@ public sealed class ParticleSystem : MeshRenderer
     /// <summary>Four vertices per quad in a mesh of at most 65,535 vertices.</summary>
     public const int ParticleLimit = Mesh.MaxVertices / 4;
 
-    private Particle[] _particles = new Particle[1000];
+    // The buffer is made on the first emission: pools hold hundreds of effects that must not
+    // each carry a full buffer of their default size until it is cut down.
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _maxParticles = 1000;
     private int _count;
     private float[] _sortKeys = Array.Empty<float>();
     private int[] _sortOrder = Array.Empty<int>();
@@ -85,12 +88,13 @@ public sealed class ParticleSystem : MeshRenderer
     /// <summary>Live particles at most. Changing it clears the system.</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
             int n = Math.Clamp(value, 1, ParticleLimit);
-            if (n == _particles.Length) return;
-            _particles = new Particle[n];
+            if (n == _maxParticles) return;
+            _maxParticles = n;
+            _particles = Array.Empty<Particle>();
             _count = 0;
             _sortKeys = Array.Empty<float>();
             _sortOrder = Array.Empty<int>();
@@ -256,7 +260,7 @@ public sealed class ParticleSystem : MeshRenderer
         var pos = Transform.Position;
         var rot = Transform.Rotation;
         float scale = EffectiveScale();
-        for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(pos, rot, scale, 0f);
+        for (int i = 0; i < count && _count < _maxParticles; i++) Spawn(pos, rot, scale, 0f);
     }
 
     private void PlaySelf()
@@ -377,7 +381,7 @@ public sealed class ParticleSystem : MeshRenderer
                 // The small slack keeps float error from losing a particle on exact multiples.
                 int n = (int)(_emitCarry + 1e-4f);
                 _emitCarry = MathF.Max(0f, _emitCarry - n);
-                for (int k = 0; k < n && _count < _particles.Length; k++)
+                for (int k = 0; k < n && _count < _maxParticles; k++)
                 {
                     // Spread the frame's particles over the frame: emitter path and age both.
                     float emitAt = start + span * (k + 1) / n;
@@ -409,7 +413,7 @@ public sealed class ParticleSystem : MeshRenderer
         {
             var b = _bursts[_nextBurst++];
             int n = b.MaxCount > b.MinCount ? _random.RangeInclusive(b.MinCount, b.MaxCount) : b.MinCount;
-            for (int k = 0; k < n && _count < _particles.Length; k++) Spawn(pos, rot, scale, 0f);
+            for (int k = 0; k < n && _count < _maxParticles; k++) Spawn(pos, rot, scale, 0f);
         }
     }
 
@@ -425,6 +429,7 @@ public sealed class ParticleSystem : MeshRenderer
         SampleShape(out var localPos, out var localDir);
         localPos *= scale;
         float speed = StartSpeed.Sample(_random) * StartSpeedMultiplier;
+        if (_particles.Length < _maxParticles) _particles = new Particle[_maxParticles];
         ref var q = ref _particles[_count];
         if (SimulationSpace == ParticleSimulationSpace.World)
         {

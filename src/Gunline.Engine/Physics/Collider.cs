@@ -28,6 +28,15 @@ public abstract class Collider : Component
     internal Quaternion SyncedLocalRotation;
     internal int TriggerIndex = -1;
     internal int ListIndex = -1;
+    // Kept while the collider is switched off, so pooled objects switch on again without allocating.
+    internal ColliderShape? CachedShape;
+    internal Vector3 CachedScale;
+    internal int CachedShapeVersion = -1;
+    internal int ShapeVersion;
+    internal RigidBody? StaticBody;
+    // Bumped whenever the shape or its static pose changes; static trigger pairs are re-tested only then.
+    internal int PoseStamp;
+    internal Dictionary<int, PhysicsSystem.StaticPairState>? StaticPairs, StaticPairsNext;
     internal readonly Action<GameObject> LayerChangedHandler;
 
     protected Collider()
@@ -128,6 +137,7 @@ public abstract class Collider : Component
     /// <summary>Size, centre or axis changed: the shape must be rebuilt.</summary>
     protected void ShapeChanged()
     {
+        ShapeVersion++;
         if (Id > 0) System!.Rebuild(this);
     }
 
@@ -147,6 +157,7 @@ public abstract class Collider : Component
     {
         Activated = false;
         System?.Unregister(this);
+        System?.ReleaseCache(this);
     }
 
     internal const float MinSize = 1e-4f;

@@ -12,7 +12,9 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << PhysicsLayers.IgnoreRaycast);
     public const int AllLayers = ~0;
 
+    // Settings create the world's physics on first use; queries only look (no colliders, no hits).
     private static PhysicsSystem? S => World.Current?.GetSystem<PhysicsSystem>();
+    private static PhysicsSystem? Q => World.Current?.TryGetSystem<PhysicsSystem>();
 
     public static Vector3 Gravity
     {
@@ -30,12 +32,12 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => S?.GetIgnoreLayerCollision(layer1, layer2) ?? false;
 
-    public static void SyncTransforms() => S?.SyncTransforms();
+    public static void SyncTransforms() => Q?.SyncTransforms();
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var s = S;
+        var s = Q;
         if (s == null) { hit = default; return false; }
         return s.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
     }
@@ -65,7 +67,7 @@ public static class Physics
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var s = S;
+        var s = Q;
         if (s == null) { hit = default; return false; }
         return s.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
     }
@@ -78,7 +80,7 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var s = S;
+        var s = Q;
         if (s == null) return Array.Empty<Collider>();
         var list = new List<Collider>();
         s.OverlapSphere(center, radius, list, layerMask, triggers);
@@ -89,14 +91,14 @@ public static class Physics
     public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var s = S;
+        var s = Q;
         return s == null ? 0 : s.OverlapSphere(center, radius, results, layerMask, triggers);
     }
 
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var s = S;
+        var s = Q;
         if (s == null) return false;
         return s.OverlapSphere(center, radius, OneSlot, layerMask, triggers) > 0;
     }

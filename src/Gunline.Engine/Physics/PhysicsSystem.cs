@@ -28,6 +28,7 @@ public sealed class PhysicsSystem : WorldSystem
     private bool _debugHooked;
     private bool _stepping;
     private bool _disposed;
+    private int _stepFailures;
 
     // Contacts and trigger overlaps of this step and the last one, keyed by the collider id pair.
     private Dictionary<long, ContactRecord> _contacts = new(256);
@@ -213,7 +214,17 @@ public sealed class PhysicsSystem : WorldSystem
         c.GetFrame(out var pos, out var rot, out var scale);
         if (!float.IsFinite(pos.X + pos.Y + pos.Z) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W) || !float.IsFinite(scale.X + scale.Y + scale.Z))
             throw new ArgumentException($"its pose is not finite (position {pos}, rotation {rot}, scale {scale})");
-        var shape = c.CreateShape(scale);
+        ColliderShape cs;
+        if (c.CachedShape != null && c.CachedShapeVersion == c.ShapeVersion && c.CachedScale == scale) cs = c.CachedShape;
+        else
+        {
+            JVector zero = JVector.Zero;
+            var identity = JMatrix.Identity;
+            cs = new ColliderShape(c, c.CreateShape(scale), zero, identity);
+            c.CachedShape = cs;
+            c.CachedShapeVersion = c.ShapeVersion;
+            c.CachedScale = scale;
+        }
         var rb = FindBody(c);
         if (rb != null)
         {
@@ -221,9 +232,8 @@ public sealed class PhysicsSystem : WorldSystem
             var inv = Quaternion.Conjugate(rbt.Rotation);
             var localPos = Vector3.Transform(pos - rbt.Position, inv);
             var localRot = Quaternion.Normalize(inv * rot);
-            JVector jp = localPos;
-            var jm = JMatrix.CreateFromQuaternion(localRot);
-            var cs = new ColliderShape(c, shape, jp, jm);
+            cs.Translation = localPos;
+            cs.Transformation = JMatrix.CreateFromQuaternion(localRot);
             rb.Body!.AddShape(cs, MassInertiaUpdateMode.Preserve);
             rb.Colliders.Add(c);
             c.Attached = rb;
@@ -235,21 +245,26 @@ public sealed class PhysicsSystem : WorldSystem
         }
         else
         {
-            JVector zero = JVector.Zero;
-            var identity = JMatrix.Identity;
-            var cs = new ColliderShape(c, shape, zero, identity);
-            var body = _world.CreateRigidBody();
-            body.AddShape(cs, MassInertiaUpdateMode.Preserve);
-            body.MotionType = MotionType.Static;
+            cs.Translation = JVector.Zero;
+            cs.Transformation = JMatrix.Identity;
+            var body = c.StaticBody;
+            if (body == null)
+            {
+                body = _world.CreateRigidBody();
+                body.MotionType = MotionType.Static;
+                body.Tag = c;
+                c.StaticBody = body;
+            }
             body.Position = pos;
             body.Orientation = rot;
-            body.Tag = c;
+            body.AddShape(cs, MassInertiaUpdateMode.Preserve);
             c.Attached = null;
             c.Body = body;
             c.Shape = cs;
         }
         c.SyncedScale = scale;
         c.SyncedVersion = c.Transform.Version;
+        c.PoseStamp++;
     }
 
     private void Detach(Collider c)
@@ -266,7 +281,7 @@ public sealed class PhysicsSystem : WorldSystem
             }
             rb.Colliders.Remove(c);
         }
-        else if (c.Body != null) _world.Remove(c.Body);
+        else if (c.Body != null) c.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve); // the static body waits for the next switch-on
         c.Attached = null;
         c.Body = null;
         c.Shape = null;
@@ -284,12 +299,14 @@ public sealed class PhysicsSystem : WorldSystem
             Log.Error($"Rigidbody on '{rb.Name}' cannot join physics: its pose is not finite ({p0}, {q0}).");
             return;
         }
-        var body = _world.CreateRigidBody();
+        var body = rb.CachedBody ?? _world.CreateRigidBody();
+        rb.CachedBody = null;
         body.Tag = rb;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         rb.Body = body;
         rb.ApplySettings(body);
+        if (!rb.IsKinematic) body.SetActivationState(true);
         rb.SyncedVersion = t.Version;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
@@ -373,24 +390,25 @@ public sealed class PhysicsSystem : WorldSystem
     {
         var body = rb.Body;
         if (body == null) return;
-        // Jitter drops a removed body's constraints itself; forget ours so they are made again later.
+        // Joints on this body go; they are made again when both bodies are back.
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
             if (j.Socket == null) continue;
-            if (j.Socket.Body1 == body || j.Socket.Body2 == body)
-            {
-                j.Socket = null;
-                j.Cone = null;
-                _jointPairs.Remove(j.BodyPair);
-                j.BodyPair = default;
-            }
+            if (j.Socket.Body1 == body || j.Socket.Body2 == body) ReleaseJoint(j);
         }
         rb.CaptureState(body);
         _scratchColliders.Clear();
         _scratchColliders.AddRange(rb.Colliders);
         for (int i = 0; i < _scratchColliders.Count; i++) Detach(_scratchColliders[i]);
-        if (!_disposed) _world.Remove(body);
+        if (!_disposed)
+        {
+            // Parked rather than removed: a pooled object comes back without a new Jitter body.
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+            rb.CachedBody = body;
+        }
         rb.Body = null;
         int idx = rb.Index;
         int last = _bodies.Count - 1;
@@ -407,6 +425,20 @@ public sealed class PhysicsSystem : WorldSystem
         _scratchColliders.Clear();
     }
 
+    /// <summary>A destroyed collider or body gives its parked Jitter objects back.</summary>
+    internal void ReleaseCache(Collider c)
+    {
+        if (c.StaticBody != null && !_disposed && c.StaticBody.IsValid) _world.Remove(c.StaticBody);
+        c.StaticBody = null;
+        c.CachedShape = null;
+    }
+
+    internal void ReleaseCache(Rigidbody rb)
+    {
+        if (rb.CachedBody != null && !_disposed && rb.CachedBody.IsValid) _world.Remove(rb.CachedBody);
+        rb.CachedBody = null;
+    }
+
     // ------------------------------------------------------------------ stepping
 
     protected internal override void FixedStep(float dt)
@@ -415,6 +447,11 @@ public sealed class PhysicsSystem : WorldSystem
         PrepareStep(dt);
         _stepping = true;
         try { _world.Step(dt, false); }
+        catch (Exception e) when (!World.RethrowExceptions)
+        {
+            // A failing solver step must not end the game; the bodies keep their last poses.
+            if (_stepFailures++ < 10) Log.Error($"Physics step failed: {e}");
+        }
         finally { _stepping = false; }
         AfterStep();
         UpdateTriggers();
@@ -463,8 +500,8 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 c.GetFrame(out var pos, out var rot, out _);
                 var body = c.Body!;
-                if ((Vector3)body.Position != pos) body.Position = pos;
-                if ((Quaternion)body.Orientation != rot) body.Orientation = rot;
+                if ((Vector3)body.Position != pos) { body.Position = pos; c.PoseStamp++; }
+                if ((Quaternion)body.Orientation != rot) { body.Orientation = rot; c.PoseStamp++; }
             }
             else if (t != rb.Transform)
             {
@@ -543,21 +580,42 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void AfterStep()
     {
+        // Bodies nested under other bodies (ragdoll limbs under the hips) are written after their
+        // parents, so each ends at its simulated world pose once its parent has moved.
+        int maxDepth = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body!;
-            // Kinematic bodies also move when the game gave them a velocity.
-            bool moved = body.IsActive || rb.HasMoveTarget || rb.HasRotateTarget;
-            if (moved)
+            // Kinematic bodies move when the game moves them or gives them a velocity; otherwise their
+            // transform is the truth (they follow animation and parents).
+            rb.WriteBack = rb.IsKinematic
+                ? rb.HasMoveTarget || rb.HasRotateTarget || body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero
+                : body.IsActive;
+            if (!rb.WriteBack) continue;
+            int depth = 0;
+            for (var p = rb.Transform.Parent; p != null; p = p.Parent)
+                if (p.GameObject.GetComponent<Rigidbody>() is { Body: not null }) depth++;
+            rb.Depth = depth;
+            if (depth > maxDepth) maxDepth = depth;
+        }
+        for (int d = 0; d <= maxDepth; d++)
+            for (int i = 0; i < _bodies.Count; i++)
             {
+                var rb = _bodies[i];
+                if (!rb.WriteBack || rb.Depth != d) continue;
+                var body = rb.Body!;
                 var t = rb.Transform;
                 t.Position = body.Position;
                 t.Rotation = body.Orientation;
-                rb.SyncedVersion = t.Version;
             }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.WriteBack) rb.SyncedVersion = rb.Transform.Version;
             if (rb.IsKinematic && (rb.HasMoveTarget || rb.HasRotateTarget))
             {
+                var body = rb.Body!;
                 if (rb.HasMoveTarget) body.Velocity = JVector.Zero;
                 if (rb.HasRotateTarget) body.AngularVelocity = JVector.Zero;
                 rb.HasMoveTarget = rb.HasRotateTarget = false;
@@ -680,17 +738,30 @@ public sealed class PhysicsSystem : WorldSystem
                 if (!LayersCollide(t.GameObject.Layer, o.GameObject.Layer)) continue;
                 long key = PairKey(t.Id, o.Id);
                 if (_overlaps.ContainsKey(key)) continue;
-                var tb = t.Body!;
-                var ob = o.Body!;
-                var tOri = tb.Orientation; var oOri = ob.Orientation;
-                var tPos = tb.Position; var oPos = ob.Position;
-                var os = o.Shape!;
-                if (!NarrowPhase.Overlap(ts, os, tOri, oOri, tPos, oPos)) continue;
+                bool overlap;
+                if (t.Attached == null && o.Attached == null)
+                {
+                    // Two static colliders: the answer holds until one of them moves or changes.
+                    t.StaticPairs ??= new Dictionary<int, StaticPairState>();
+                    t.StaticPairsNext ??= new Dictionary<int, StaticPairState>();
+                    if (t.StaticPairs.TryGetValue(o.Id, out var known) && known.SelfStamp == t.PoseStamp && known.OtherStamp == o.PoseStamp)
+                        overlap = known.Overlap;
+                    else overlap = ShapesOverlap(t, o);
+                    t.StaticPairsNext[o.Id] = new StaticPairState(t.PoseStamp, o.PoseStamp, overlap);
+                }
+                else overlap = ShapesOverlap(t, o);
+                if (!overlap) continue;
                 _overlaps[key] = new TriggerRecord
                 {
                     A = t, B = o, IdA = t.Id, IdB = o.Id,
                     BodyObjectA = t.Attached?.GameObject, BodyObjectB = o.Attached?.GameObject,
                 };
+            }
+            // Keep only the static pairs seen this step, so the cache never outgrows the candidates.
+            if (t.StaticPairsNext != null)
+            {
+                (t.StaticPairs, t.StaticPairsNext) = (t.StaticPairsNext, t.StaticPairs);
+                t.StaticPairsNext!.Clear();
             }
         }
         _candidates.Clear();
@@ -703,6 +774,19 @@ public sealed class PhysicsSystem : WorldSystem
                 _events.Add(new PendingEvent { Kind = EventKind.TriggerEnter, Contact = ToContact(kv.Value) });
         (_overlapsPrevious, _overlaps) = (_overlaps, _overlapsPrevious);
         _overlaps.Clear();
+    }
+
+    internal readonly record struct StaticPairState(int SelfStamp, int OtherStamp, bool Overlap);
+
+    private static bool ShapesOverlap(Collider a, Collider b)
+    {
+        var ab = a.Body!;
+        var bb = b.Body!;
+        var aOri = ab.Orientation; var bOri = bb.Orientation;
+        var aPos = ab.Position; var bPos = bb.Position;
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        return NarrowPhase.Overlap(sa, sb, aOri, bOri, aPos, bPos);
     }
 
     private static ContactRecord ToContact(in TriggerRecord r) => new()

@@ -23,6 +23,7 @@ public sealed class Rigidbody : Component
 
     internal PhysicsSystem? System;
     internal RigidBody? Body;
+    internal RigidBody? CachedBody;     // parked (static, no shapes) while the object is inactive
     internal readonly List<Collider> Colliders = new(2);
     internal uint SyncedVersion;
     internal Vector3 PreStepVelocity;
@@ -32,6 +33,8 @@ public sealed class Rigidbody : Component
     internal Quaternion RotateTarget;
     internal float AppliedDamping = -1f, AppliedAngularDamping = -1f;
     internal int Index = -1;
+    internal bool WriteBack;
+    internal int Depth;
 
     public float Mass
     {
@@ -289,5 +292,9 @@ public sealed class Rigidbody : Component
 
     internal override void InternalDeactivate() => System?.UnregisterBody(this);
 
-    internal override void InternalDestroy() => System?.UnregisterBody(this);
+    internal override void InternalDestroy()
+    {
+        System?.UnregisterBody(this);
+        System?.ReleaseCache(this);
+    }
 }

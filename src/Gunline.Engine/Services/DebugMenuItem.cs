@@ -3,14 +3,18 @@ namespace Gunline.Engine.Services;
 /// <summary>One row of a debug menu page. Toggles read their state through a function so they always show the truth.</summary>
 public sealed class DebugMenuItem
 {
+    private readonly string _text;
+
     internal DebugMenuItem(DebugMenuItemKind kind, string text)
     {
         Kind = kind;
-        Text = text;
+        _text = text;
     }
 
     public DebugMenuItemKind Kind { get; }
-    public string Text { get; }
+    /// <summary>The row's text; a live label asks <see cref="GetText"/> each time.</summary>
+    public string Text => GetText?.Invoke() ?? _text;
+    public Func<string>? GetText { get; internal set; }
     public float Height { get; internal set; }
     public Action? Pressed { get; internal set; }
     public Func<bool>? GetState { get; internal set; }

@@ -18,6 +18,10 @@ public sealed class DebugMenuPage
     public DebugMenuItem AddHeader(string text) => Add(new DebugMenuItem(DebugMenuItemKind.Header, text));
     public DebugMenuItem AddLabel(string text) => Add(new DebugMenuItem(DebugMenuItemKind.Label, text));
 
+    /// <summary>A label whose text is asked for whenever the row is drawn (live figures).</summary>
+    public DebugMenuItem AddLabel(Func<string> getText) =>
+        Add(new DebugMenuItem(DebugMenuItemKind.Label, "") { GetText = getText ?? throw new ArgumentNullException(nameof(getText)) });
+
     public DebugMenuItem AddSeparator(float height) =>
         Add(new DebugMenuItem(DebugMenuItemKind.Separator, "") { Height = MathF.Max(0f, height) });
 

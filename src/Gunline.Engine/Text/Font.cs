@@ -58,7 +58,7 @@ public sealed class Font
     }
 
     /// <summary>The bundled font files, Latin first.</summary>
-    public static readonly string[] BundledFiles = { "DejaVuSans.ttf", "DroidSansFallbackFull.ttf" };
+    public static readonly string[] BundledFiles = { "DejaVuSans.ttf", "DroidSansFallback-GB2312.ttf" };
 
     /// <summary>Loads the bundled fonts from the content folder; logs and falls back to estimates when they cannot be read.</summary>
     public static Font LoadBundled(string? contentPath = null)

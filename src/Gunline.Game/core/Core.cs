@@ -28,9 +28,9 @@ public static class Core
     // The slots belong to the thread that runs the world (like World.Current), so tests can run
     // several games side by side.
 
-    // Player (cPlayer): the player controller.
+    [ThreadStatic] public static cPlayer? Player;
     [ThreadStatic] public static cPoolingManager? Pooling;
-    // WaveManager (cWaveManager): the wave manager.
+    [ThreadStatic] public static cWaveManager? WaveManager;
     [ThreadStatic] public static cLevel? Level;
     [ThreadStatic] public static cSettings? Settings;
     [ThreadStatic] public static cUIManager? UIManager;
@@ -40,8 +40,8 @@ public static class Core
     [ThreadStatic] public static cTitleScreen? TitleScreen;
     [ThreadStatic] public static cLevelManager? LevelManager;
     [ThreadStatic] public static cInputManager? InputManager;
-    // AudioManager (cAudioManager): the audio manager.
-    // CameraManager (cCameraManager): the camera manager.
+    [ThreadStatic] public static cAudioManager? AudioManager;
+    [ThreadStatic] public static cCameraManager? CameraManager;
     // ResultsScreen (cResultsScreen): the results page.
     [ThreadStatic] public static cCurrencyScreen? CurrencyScreen;
     // GameplayScreen (cGameplayScreen): the gameplay page.
@@ -57,6 +57,7 @@ public static class Core
     public static void ClearRegistry()
     {
         InputManager = null;
+        Player = null;
         Settings = null;
         UIManager = null;
         AdsManager = null;
@@ -66,11 +67,14 @@ public static class Core
         LevelManager = null;
         SaveDataManager = null;
         Pooling = null;
+        WaveManager = null;
         ObjectDataManager = null;
         TitleScreen = null;
         CurrencyScreen = null;
         CurrencyIconPool = null;
         CollectedCurrencyTarget = null;
+        AudioManager = null;
+        CameraManager = null;
         s_TimeNowOverride = null;
     }
 

@@ -120,8 +120,8 @@ public class cEnemy : Behaviour, IOffscreenIndicator
     /// </summary>
     public virtual void SetOriginStructure(Component? structure) { }
 
-    /// <summary>The impact decal bullets play on this enemy; null for none (typed loosely until decals exist).</summary>
-    public virtual Component? GetDecal() => null;
+    /// <summary>The impact decal bullets play on this enemy; null for none.</summary>
+    public virtual cDecal? GetDecal() => null;
 
     // ---------------------------------------------------------------- non-virtual
 

@@ -61,7 +61,7 @@ public class cEnemyBasic : cEnemy
     public Material? m_DeathMaterial;
 
     // ---------------------------------------------------------------- Weapon and attacks
-    // m_Weapon (cWeapon) sits here once enemy weapons are part of the game; FireWeapon is its one caller.
+    public cWeapon? m_Weapon;
     public bool m_StopToAttack;
     public bool m_Attacking;
     public Vector2 m_FireRate = new(0.5f, 1f);
@@ -350,11 +350,10 @@ public class cEnemyBasic : cEnemy
         }
     }
 
-    /// <summary>True when this soldier carries a weapon it can fire.</summary>
-    protected virtual bool HasWeapon() => false;
+    protected bool HasWeapon() => m_Weapon != null;
 
     /// <summary>Fires the weapon at a point; without a weapon nothing is fired.</summary>
-    protected virtual void FireWeapon(Vector3 aim, int damage) { }
+    protected void FireWeapon(Vector3 aim, int damage) => m_Weapon?.Fire(aim, damage);
 
     // ---------------------------------------------------------------- attacks
 

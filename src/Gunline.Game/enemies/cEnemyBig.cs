@@ -6,7 +6,7 @@ namespace Gunline.Game;
 public class cEnemyBig : cEnemyBasic
 {
     /// <summary>The impact decal bullets play on the heavy's armour.</summary>
-    public Component? m_Decal;
+    public cDecal? m_Decal;
 
     public cEnemyBig()
     {
@@ -15,5 +15,5 @@ public class cEnemyBig : cEnemyBasic
 
     protected override cAudioManager.Sound GetHitSound() => cAudioManager.Sound.ENEMY_HIT_LARGE;
 
-    public override Component? GetDecal() => m_Decal;
+    public override cDecal? GetDecal() => m_Decal;
 }

@@ -14,19 +14,34 @@ public static class cEnemyContext
     public const string PLAYER_OBJECT_NAME = "Player";
 
     [ThreadStatic] private static Transform? s_Player;
+    [ThreadStatic] private static World? s_PlayerWorld;
+    [ThreadStatic] private static int s_PlayerLookupFrame;
 
     /// <summary>The player's transform, or null while there is none.</summary>
     public static Transform? GetPlayerTransform()
     {
+        var player = Core.Player;
+        if (player != null) return player.Transform;
+        var world = World.Current;
         var p = s_Player;
-        if (p != null && !p.GameObject.IsDestroyed) return p;
-        // Looked up once and kept: the player object lives for the whole level.
-        s_Player = GameObject.Find(PLAYER_OBJECT_NAME)?.Transform;
+        if (s_PlayerWorld == world)
+        {
+            if (p != null && !p.GameObject.IsDestroyed) return p;
+            // None yet: looked for again at most once a frame, not by every enemy every step.
+            if (p == null && s_PlayerLookupFrame == Time.FrameCount) return null;
+        }
+        s_Player = world != null ? GameObject.Find(PLAYER_OBJECT_NAME)?.Transform : null;
+        s_PlayerWorld = world;
+        s_PlayerLookupFrame = Time.FrameCount;
         return s_Player;
     }
 
     /// <summary>Points enemies at a player transform (the player controller does this on creation).</summary>
-    public static void SetPlayerTransform(Transform? player) => s_Player = player;
+    public static void SetPlayerTransform(Transform? player)
+    {
+        s_Player = player;
+        s_PlayerWorld = World.Current;
+    }
 
     public static bool IsConvoyLevel() => Core.Level != null && Core.Level.LevelType == eLevelType.CONVOY;
 
@@ -45,27 +60,37 @@ public static class cEnemyContext
 
     public static float GetHeadshotMultiplier() => Core.Settings?.m_HeadshotMultiplier ?? 1f;
 
-    public static void ReportEnemyDied(cEnemy enemy) { }
+    public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager?.EnemyDied(enemy);
 
     public static void RegisterKill(eEnemyType type) => Core.Level?.RegisterEnemyKill(type);
 
     public static void RegisterHeadshot() => Core.Level?.RegisterHeadshot();
 
     /// <summary>A blow or shot on the player; the player controller takes it once it is part of the game.</summary>
-    public static void HitPlayer(int damage, cEnemy from) { }
+    public static void HitPlayer(int damage, cEnemy from) => Core.Player?.Hit(damage, from);
 
     public static void TargetHit() { }
 
-    public static void PlaySound2D(cAudioManager.Sound sound) { }
+    public static void PlaySound2D(cAudioManager.Sound sound) => Core.AudioManager?.PlaySound2D(sound);
 
     /// <summary>A vibration preset; the platform's haptics switch decides whether it is felt.</summary>
     public static void Vibrate(HapticPattern pattern) => Haptics.Play(pattern);
 
-    /// <summary>
-    /// A damaging blast. The explosion volume (cExplosionTrigger) does the damage once blasts are
-    /// part of the game; the visual effect is the caller's.
-    /// </summary>
-    public static void SpawnExplosion(Vector3 position, float size, int damage, bool playerInflicted) { }
+    /// <summary>A damaging blast volume from the catalogue; the visual effect is the caller's.</summary>
+    public static void SpawnExplosion(Vector3 position, float size, int damage, bool playerInflicted)
+    {
+        var go = PopObject(eObjectType.EXPLOSION_TRIGGER);
+        if (go == null) return;
+        var blast = go.GetComponent<cExplosionTrigger>();
+        if (blast == null)
+        {
+            Core.LogError("Explosion trigger without cExplosionTrigger", go.Name);
+            Core.ObjectDataManager?.m_Pool.Push(go, eObjectType.EXPLOSION_TRIGGER);
+            return;
+        }
+        go.Transform.Position = position;
+        blast.Spawn(size, damage, playerInflicted);
+    }
 
     /// <summary>Takes a pooled effect or projectile; null while there is no catalogue or the pool is dry.</summary>
     public static GameObject? PopObject(eObjectType type) => Core.ObjectDataManager?.m_Pool?.Pop(type);

@@ -13,6 +13,7 @@ public class cHP : Behaviour
     // classes adds the typed field next to m_Enemy and its call in CallOwnerDeath; until then
     // those owners hear of their death through m_OnDeath. With no owner at all, it is the player.
     public cEnemy? m_Enemy;
+    public cPlayer? m_Player;
     /// <summary>Death call for owners that have no typed field yet (left empty for enemies).</summary>
     public Action? m_OnDeath;
 
@@ -30,7 +31,7 @@ public class cHP : Behaviour
     public bool m_HideHPBar;
 
     /// <summary>True when no owner of any kind is set: the player's own hit points.</summary>
-    public bool IsPlayerOwned => m_Enemy == null && m_OnDeath == null;
+    public bool IsPlayerOwned => m_Player != null || (m_Enemy == null && m_OnDeath == null);
 
     public void Spawn(int startHP)
     {
@@ -135,6 +136,7 @@ public class cHP : Behaviour
     private void CallOwnerDeath()
     {
         if (m_Enemy != null) { m_Enemy.Death(); return; }
+        if (m_Player != null) { m_Player.Death(); return; }
         if (m_OnDeath != null) { m_OnDeath(); return; }
         // The player's death: the player controller is not part of the game yet.
     }

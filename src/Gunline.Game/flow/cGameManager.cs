@@ -103,24 +103,43 @@ public partial class cGameManager : Behaviour
                 break;
 
             case eState.FIRST_LEVEL_START:
+                FirstLevelStartPresentation();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 m_Services?.GameInteractable();
                 break;
 
             case eState.GAMEPLAY:
+                StopMusic(MUSIC_FADE_TIME);
                 PlayerPrefs.Save();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                ShowTitleCameraThenGameplay();
+                SetAmbient(true);
+                // The level activates its stage (which builds the waves), then the player starts, then the first wave.
+                Core.Level?.LevelStart();
+                Core.Player?.LevelStart(false);
+                Core.WaveManager?.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
             case eState.DEAD:
+                Core.Player?.LevelEnd();
+                Core.WaveManager?.LevelFailed();
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
                 m_DelayedResultsCamera = -1f;
+                ShowResultsCamera(false);
+                SetAmbient(false);
+                PlayMusic(cAudioManager.Music.RESULTS_FAILED);
                 break;
 
             case eState.REVIVE:
+                Core.WaveManager?.Revive();
+                Core.Player?.Revive();
+                StopMusic(MUSIC_FADE_TIME);
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                SetAmbient(true);
+                ShowTitleCameraThenGameplay();
+                Core.WaveManager?.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
                 m_State = eState.GAMEPLAY;
                 break;
@@ -128,9 +147,13 @@ public partial class cGameManager : Behaviour
             case eState.LEVEL_COMPLETE:
                 // Registered before the counter advances, so it carries the number of the level just won.
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.FINISHED, true), true);
+                Core.Player?.LevelEnd();
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelCompletedDelay ?? 0f);
                 m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
+                Core.LevelManager?.IncrementLevel();
                 Core.SaveDataManager?.SaveGame();
+                SetAmbient(false);
+                PlayMusic(cAudioManager.Music.RESULTS_COMPLETE);
                 break;
 
             case eState.LEVEL_FAILED:
@@ -144,6 +167,8 @@ public partial class cGameManager : Behaviour
                     ui.HidePage(ePage.TITLE_SCREEN);
                     ui.HidePage(ePage.CURRENCY_BAR_SCREEN);
                 }
+                if (Core.LevelManager != null) Core.LevelManager.TrySpawnLevel();
+                else Core.LogError("Loading level: no level manager");
                 break;
 
             case eState.LOADING:
@@ -154,7 +179,13 @@ public partial class cGameManager : Behaviour
     /// <summary>The first level's starting tap: play begins without the full gameplay entry.</summary>
     public void StartFirstLevel()
     {
+        Invoke(SetGameplayCamera, GAMEPLAY_CAMERA_DELAY);
         m_State = eState.GAMEPLAY;
+        Core.Level?.LevelStart();
+        Core.Player?.LevelStart(true);
+        Core.WaveManager?.TryStartSpawning();
+        SetAmbient(true);
+        StopMusic(FIRST_LEVEL_MUSIC_FADE_TIME);
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
     }
 
@@ -202,7 +233,12 @@ public partial class cGameManager : Behaviour
         m_EndGameTimer -= dt;
         m_DelayedResultsCamera -= dt;
         // The results camera switches once, when its countdown crosses zero.
-        if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f) m_DelayedResultsCamera = -1f;
+        if (m_DelayedResultsCamera > -1f && m_DelayedResultsCamera < 0f)
+        {
+            m_DelayedResultsCamera = -1f;
+            ShowResultsCamera(true);
+            Core.Player?.ShowLevelCompleteAnimation();
+        }
 
         if (m_EndGameTimer < 0f)
         {
@@ -215,8 +251,8 @@ public partial class cGameManager : Behaviour
             else
             {
                 Core.Pooling?.CleanUp();
-                // No revive can be offered until a level can say so.
-                SetState(eState.LEVEL_FAILED);
+                if (Core.Level != null && Core.Level.CanOfferRevive() && Core.UIManager != null) Core.UIManager.ShowPage(ePage.REVIVE_SCREEN);
+                else SetState(eState.LEVEL_FAILED);
             }
         }
     }

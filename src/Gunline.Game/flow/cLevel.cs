@@ -31,6 +31,7 @@ public partial class cLevel : Behaviour
     public readonly Dictionary<eEnemyType, int> m_EnemiesKilled = new();
     public int m_StructuresDestroyed;
     public float m_LoadingProgress;
+    public cPlayerHelicopter? m_PlayerHelicopter;
 
     // Stages registered when the current scene load began: a scene that finishes without
     // adding one has no cStage and is a content error.
@@ -94,7 +95,7 @@ public partial class cLevel : Behaviour
         PlaceStageEnds();
         m_LoadingState = eLoadingState.COMPLETE;
         if (LevelType == eLevelType.NORMAL) RebuildPathfinding();
-        // The player hears that the level is loaded (LevelLoaded) once the player controller exists.
+        Core.Player?.LevelLoaded();
     }
 
     /// <summary>The stage's cStage reports itself before its first frame; a load that ends without one failed.</summary>
@@ -200,10 +201,12 @@ public partial class cLevel : Behaviour
             case eLoadingState.UNLOADING_STAGE:
                 return 0f;
         }
-        if (m_TotalStages <= 0) return m_LoadingProgress;
-        float share = (float)m_Stages.Count / m_TotalStages;
-        if (m_Stages.Count < m_TotalStages && m_Loading != null) share = m_Loading.Progress / m_TotalStages;
-        return share + m_LoadingProgress;
+        // Placed stages are already counted in m_LoadingProgress; adding the loaded share on top
+        // would count them twice and fill the bar when half the stages are in.
+        float share = 0f;
+        if (m_TotalStages > 0 && m_Stages.Count < m_TotalStages && m_Loading != null && !m_Loading.IsDone)
+            share = m_Loading.Progress / m_TotalStages;
+        return Math.Min(1f, share + m_LoadingProgress);
     }
 
     public eLoadingState GetState() => m_LoadingState;
@@ -245,18 +248,14 @@ public partial class cLevel : Behaviour
             m_StageIndex++;
             m_CurrentStage = m_Stages[m_StageIndex];
             m_CurrentStage.ActivateStage();
-            // The running camera follows the walk to the next stage once the camera manager exists.
+            Core.CameraManager?.ShowCamera(cCameraManager.eCameraType.RUNNING);
             return;
         }
         game?.SetState(cGameManager.eState.LEVEL_COMPLETE);
     }
 
     /// <summary>Whether enough of the convoy was destroyed: the wave manager keeps that score.</summary>
-    private static bool PassedConvoyLevel()
-    {
-        // No wave manager in this build yet: no convoy can have been destroyed.
-        return false;
-    }
+    private static bool PassedConvoyLevel() => Core.WaveManager?.PassedConvoyLevel() ?? false;
 
     public bool CanOfferRevive()
     {

@@ -311,7 +311,8 @@ public partial class cLevelManager : Behaviour
                 if (level == null || level.GetState() != cLevel.eLoadingState.COMPLETE) return;
                 m_LoadingState = eLoadingState.HIDE_UI;
                 Core.UIManager?.HidePage(ePage.LOADING_SCREEN);
-                // The camera manager shows the title camera here (the helicopter's on helicopter levels) once it exists.
+                Core.CameraManager?.ShowCamera(level.LevelType == eLevelType.HELICOPTER
+                    ? cCameraManager.eCameraType.TITLE_HELICOPTER : cCameraManager.eCameraType.TITLE);
                 int saved = Core.SaveDataManager?.SaveData.m_Level ?? m_Level;
                 Core.GameManager?.SetState(saved > 0 ? cGameManager.eState.GAMEPLAY : cGameManager.eState.FIRST_LEVEL_START);
                 break;

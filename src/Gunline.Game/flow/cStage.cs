@@ -30,6 +30,9 @@ public partial class cStage : Behaviour
     public Transform? m_ObstacleSetHolder;
     public Func<GameObject>[] m_ObstacleSets = Array.Empty<Func<GameObject>>();
 
+    /// <summary>Optional watch tower, shown only by the watch-tower special wave.</summary>
+    public IWaveStructure? m_WatchTower;
+
     /// <summary>The obstacle set placed by <see cref="Spawn"/>, if any.</summary>
     public GameObject? m_ObstacleSet;
     public int m_StageIndex;
@@ -88,13 +91,23 @@ public partial class cStage : Behaviour
     public void ActivateStage()
     {
         m_Active = true;
-        // Helpers, the player and the wave manager take the stage here once they exist.
+        // The helpers take the stage here once they exist.
+        Core.Player?.SetStage(this);
+        Core.WaveManager?.SetStage(this);
         m_SmokeIntervals = 0f;
     }
 
     public void DeactivateStage()
     {
         m_Active = false;
+    }
+
+    /// <summary>Shows the stage's watch tower and returns it; none when the stage has no tower.</summary>
+    public IWaveStructure? EnableWatchTower()
+    {
+        if (m_WatchTower == null) return null;
+        if (m_WatchTower is Component tower) tower.GameObject.SetActive(true);
+        return m_WatchTower;
     }
 
     /// <summary>
@@ -121,7 +134,10 @@ public partial class cStage : Behaviour
 
     public void SetCameraTargets()
     {
-        // The shooting camera looks at m_CameraTarget and follows m_CameraTargetAnchor_Y once the camera manager exists.
+        var cameras = Core.CameraManager;
+        if (cameras == null) return;
+        cameras.LookAt(cCameraManager.eCameraType.SHOOTING, m_CameraTarget);
+        cameras.Follow(cCameraManager.eCameraType.SHOOTING, m_CameraTargetAnchor_Y);
     }
 
     // ------------------------------------------------------------------ gun feedback

@@ -59,6 +59,9 @@ public class cObjectPool : Behaviour
         return obj;
     }
 
+    /// <summary>Whether <see cref="Pop"/> can give an object: one waits, or a copy can be made.</summary>
+    public bool CanPop() => m_Pool.Count > 0 || m_PooledObjectTemplate != null;
+
     /// <summary>The object on top of the stack without taking it out; none when empty.</summary>
     public GameObject? Peek() => m_Pool.Count > 0 ? m_Pool.Peek() : null;
 

@@ -2,7 +2,7 @@ using Gunline.Engine;
 
 namespace Gunline.Game;
 
-/// <summary>The loading page's progress bar: it restarts at 0 each time the page comes up and never moves back.</summary>
+/// <summary>The loading page's progress bar: it restarts at 0 each time the page comes up, follows the level being loaded and never moves back.</summary>
 public class cLoadingScreen : Behaviour
 {
     public Slider? m_ProgressBar;
@@ -17,6 +17,12 @@ public class cLoadingScreen : Behaviour
     {
         if (m_ProgressBar == null) return;
         if (progress > m_ProgressBar.Value) m_ProgressBar.Value = progress;
+    }
+
+    protected override void Update()
+    {
+        var level = Core.Level;
+        if (level != null && !level.GameObject.IsDestroyed) TakeProgress(level.GetLoadingProgress());
     }
 
     public float GetShownProgress() => m_ProgressBar?.Value ?? 0f;

@@ -20,6 +20,21 @@ public class cEnemySpawnPoint : Behaviour, IEnemySpawnPoint
     public static readonly Color SPAWN_AREA_COLOR = new(1f, 0f, 0f);
     public static readonly Color TARGET_AREA_COLOR = new(0f, 0.3f, 1f);
 
+    private DebugDraw? m_Draw;
+
+    // With the debug overlay on, the areas show up in play too.
+    protected override void OnEnable()
+    {
+        m_Draw = World.Current?.GetSystem<DebugDraw>();
+        if (m_Draw != null) m_Draw.Collect += DrawDebug;
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_Draw != null) m_Draw.Collect -= DrawDebug;
+        m_Draw = null;
+    }
+
     public bool CanEnemySpawn(eEnemyType enemyType)
     {
         var kinds = m_EnemiesTypes;
@@ -56,7 +71,7 @@ public class cEnemySpawnPoint : Behaviour, IEnemySpawnPoint
     public void DrawDebug(DebugDraw draw)
     {
         var p = Transform.Position;
-        draw.AddWireBox(Matrix4x4.Identity, p, new Vector3(m_SpawnArea.X, 0.5f, m_SpawnArea.Y), SPAWN_AREA_COLOR);
+        draw.AddWireBox(Matrix4x4.Identity, p + new Vector3(0f, 0.25f, 0f), new Vector3(m_SpawnArea.X, 0.5f, m_SpawnArea.Y), SPAWN_AREA_COLOR);
         draw.AddWireBox(Matrix4x4.Identity, p + m_TargetArea.Center, m_TargetArea.Size, TARGET_AREA_COLOR);
     }
 }

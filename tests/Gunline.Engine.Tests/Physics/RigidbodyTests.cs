@@ -153,8 +153,9 @@ public class RigidbodyTests
     public void A_joint_keeps_a_limb_hanging_from_its_parent_body_and_a_limp_chain_falls_together()
     {
         using var w = PhysicsScene.NewWorld();
+        var arm = PhysicsScene.Ball(w, "Arm", new Vector3(1, 10, 0), radius: 0.3f); // registered before its parent
         var torso = PhysicsScene.Ball(w, "Torso", new Vector3(0, 10, 0), kinematic: true);
-        var arm = PhysicsScene.Ball(w, "Arm", new Vector3(1, 10, 0), radius: 0.3f);
+        arm.Transform.SetParent(torso.Transform, true); // limbs sit under the body in the hierarchy
         var loose = PhysicsScene.Ball(w, "Loose", new Vector3(5, 10, 0), radius: 0.3f);
         var joint = arm.GameObject.AddComponent<CharacterJoint>();
         joint.ConnectedBody = torso;
@@ -175,6 +176,9 @@ public class RigidbodyTests
         arm.Drag = 0f;
         w.Step(60);
         Assert.True(torso.Transform.Position.Y < 4f);
+        // Each nested body's transform shows its simulated pose, not one dragged along by its parent.
+        Assert.Equal(arm.Position, arm.Transform.Position, new Vec3Tolerance(1e-4f));
+        Assert.Equal(torso.Position, torso.Transform.Position, new Vec3Tolerance(1e-4f));
         Assert.InRange(Vector3.Distance(arm.Transform.Position, torso.Transform.TransformPoint(new Vector3(0.5f, 0, 0))), 0.4f, 0.6f);
     }
 }

@@ -58,6 +58,36 @@ public class TriggerTests
         w.Step(3);
         Assert.Equal(5, blastLog.Events.Count); // only the tower again
         Assert.Equal("TriggerEnter:Tower", blastLog.Events[^1]);
+
+        // Static against static is re-tested when either moves or changes size.
+        blast.Transform.Position = new Vector3(20, 0, 0);
+        w.Step(2);
+        Assert.Equal("TriggerExit:Tower", blastLog.Events[^1]);
+        tower.Transform.Position = new Vector3(21, 0, 0);
+        w.Step(2);
+        Assert.Equal("TriggerEnter:Tower", blastLog.Events[^1]);
+        tower.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0.1f);
+        tower.Transform.Position = new Vector3(25f, 0, 0);
+        w.Step(2);
+        Assert.Equal("TriggerExit:Tower", blastLog.Events[^1]);
+        blast.Size = new Vector3(20, 6, 6);
+        w.Step(2);
+        Assert.Equal("TriggerEnter:Tower", blastLog.Events[^1]);
+        Assert.Equal(9, blastLog.Events.Count);
+
+        // Within the bounds of a round volume but outside the ball itself, then moved inside it.
+        var ball = w.Create("Ball");
+        ball.Transform.Position = new Vector3(0, 50, 0);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 1f;
+        sphere.IsTrigger = true;
+        var ballLog = ball.AddComponent<ContactLog>();
+        var pebble = PhysicsScene.Box(w, "Pebble", new Vector3(0.9f, 50.9f, 0), new Vector3(0.1f, 0.1f, 0.1f));
+        w.Step(2);
+        Assert.Empty(ballLog.Events);
+        pebble.Transform.Position = new Vector3(0.6f, 50.6f, 0);
+        w.Step(2);
+        Assert.Equal(new[] { "TriggerEnter:Pebble" }, ballLog.Events);
         Assert.NotNull(outside);
     }
 
@@ -165,5 +195,43 @@ public class TriggerTests
         Assert.Single(nav.Followers);
         Assert.True(nav.Followers[0].Path.Count >= 3);
         draw.Clear();
+    }
+
+    private sealed class EnterCounter : Behaviour
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter(Collider other) { if (other.Layer == PhysicsLayers.Enemies) Enters++; }
+        protected internal override void OnTriggerExit(Collider other) { if (other.Layer == PhysicsLayers.Enemies) Exits++; }
+    }
+
+    [Fact]
+    public void Pooled_objects_switch_off_and_on_without_allocating_and_still_work()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        var blast = PhysicsScene.Box(w, "Blast", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true);
+        var counter = blast.GameObject.AddComponent<EnterCounter>();
+        var enemy = PhysicsScene.Ball(w, "Enemy", new Vector3(0, 0.5f, 0), layer: PhysicsLayers.Enemies);
+
+        void Cycle()
+        {
+            blast.Enabled = false;
+            enemy.GameObject.SetActive(false);
+            w.Step();
+            enemy.GameObject.SetActive(true);
+            enemy.Velocity = new Vector3(0, 1, 0);
+            blast.Enabled = true;
+            w.Step();
+        }
+
+        w.Step(3);
+        Cycle(); // first time round fills Jitter's pools
+        int enters = counter.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(enters + 20, counter.Enters);
+        Assert.Equal(counter.Enters - 1, counter.Exits);
+        Assert.False(enemy.IsSleeping);
     }
 }

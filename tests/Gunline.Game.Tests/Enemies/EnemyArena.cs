@@ -74,6 +74,15 @@ public sealed class EnemyArena : IDisposable
         return trigger;
     }
 
+    /// <summary>A live (taken and shown) effect of the catalogue of that type, or null.</summary>
+    public GameObject? ActiveEffect(eObjectType type)
+    {
+        if (!Core.ObjectDataManager!.m_Pool.m_TypeToHolder.TryGetValue(type, out var holder)) return null;
+        for (int i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).GameObject.ActiveSelf) return holder.GetChild(i).GameObject;
+        return null;
+    }
+
     public void Seconds(float seconds) => G.Host.RunSeconds(seconds);
 
     public void Dispose()

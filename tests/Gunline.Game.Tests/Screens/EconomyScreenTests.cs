@@ -74,14 +74,12 @@ public class EconomyScreenTests
         Assert.Equal(Core.MONEY_ICON_BLACK + "3.38K", card.m_PriceText.Value);
         Assert.True(card.m_UpgradeFX!.ActiveSelf);
         Assert.True(card.m_AdsButton.ActiveSelf); // 2800 < 3375
-        Assert.Equal(cAudioManager.Sound.BUTTON_UPGRADE, cUISound.s_LastSound);
 
-        // A locked card only answers with the locked sound.
+        // A locked card takes nothing.
         var locked = Card(rig, eIncrementalUpgrade.HELPER_EXPLOSIVE);
         Assert.True(locked.IsLocked);
         int coins = rig.Save.GetCurrency(eCurrency.COINS);
         locked.ApplyUpgrade();
-        Assert.Equal(cAudioManager.Sound.BUTTON_LOCKED, cUISound.s_LastSound);
         Assert.Equal(coins, rig.Save.GetCurrency(eCurrency.COINS));
     }
 

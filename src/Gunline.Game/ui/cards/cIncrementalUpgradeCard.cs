@@ -135,10 +135,10 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     {
         if (IsLocked)
         {
-            cUISound.PlaySound2D(cAudioManager.Sound.BUTTON_LOCKED);
+            Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_LOCKED);
             return;
         }
-        cUISound.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
 
         var settings = Core.Settings;
         if (settings == null)
@@ -175,7 +175,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
 
     private void Celebrate()
     {
-        cUISound.PlaySound2D(cAudioManager.Sound.BUTTON_UPGRADE);
+        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_UPGRADE);
         Haptics.Play(HapticPattern.Success);
         if (m_UpgradeFX != null)
         {

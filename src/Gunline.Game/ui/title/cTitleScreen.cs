@@ -69,10 +69,10 @@ public class cTitleScreen : Behaviour, IAwake
     protected override void OnEnable()
     {
         if (!m_Awoken) return;
-        cUISound.PlayMusic(cAudioManager.Music.MAP, true, 0.5f);
+        Core.AudioManager?.PlayMusic(cAudioManager.Music.MAP, true, 0.5f);
         if (m_FirstRun)
         {
-            cUISound.PlaySound2D(cAudioManager.Sound.TITLE_GAME_START);
+            Core.AudioManager?.PlaySound2D(cAudioManager.Sound.TITLE_GAME_START);
             m_FirstRun = false;
         }
         m_Timer = 0f;
@@ -133,7 +133,7 @@ public class cTitleScreen : Behaviour, IAwake
         if (GDPRPopupMarker.IsPresent) return;
         if (Core.AdsManager != null && Core.AdsManager.IsShowingRewardedVideo()) return;
         if (Core.GameManager == null || Core.GameManager.GetState() != cGameManager.eState.TITLE_SCREEN) return;
-        cUISound.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Core.GameManager.SetState(cGameManager.eState.LOADING_LEVEL);
     }
 }

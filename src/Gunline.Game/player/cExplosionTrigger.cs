@@ -1,0 +1,70 @@
+using System.Numerics;
+using Gunline.Engine;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// Every damaging blast: a trigger volume scaled to the blast that stays open for 0.2 seconds
+/// and gives its full damage, with no falloff, to the player, each enemy and each structure that
+/// enters it. It stays out of its pool for 3 seconds so the fireball placed beside it can play.
+/// </summary>
+public class cExplosionTrigger : Behaviour
+{
+    public const float OPEN_DURATION = 0.2f;
+    public const float POOL_DELAY = 3f;
+    public const int LAYER_PLAYER = 9;
+    public const int LAYER_ENEMY = 10;
+    public const int LAYER_STRUCTURE = 25;
+
+    public Collider? m_Collider;
+    public GameObject? m_PFX;
+    public int m_Damage;
+    public bool m_PlayerInflicted;
+
+    private Action? m_DisableColliderCall;
+    private Action? m_PushToPoolCall;
+
+    protected override void Awake()
+    {
+        m_Collider ??= GetComponent<Collider>();
+        m_DisableColliderCall = DisableCollider;
+        m_PushToPoolCall = PushToPool;
+    }
+
+    public void Spawn(float size, int damage, bool playerInflicted)
+    {
+        Transform.LocalScale = new Vector3(size, size, size);
+        m_Damage = damage;
+        m_PlayerInflicted = playerInflicted;
+        if (m_Collider != null) m_Collider.Enabled = true;
+        GameObject.SetActive(true);
+        Invoke(m_DisableColliderCall!, OPEN_DURATION);
+        Invoke(m_PushToPoolCall!, POOL_DELAY);
+    }
+
+    public void DisableCollider()
+    {
+        if (m_Collider != null) m_Collider.Enabled = false;
+    }
+
+    public void PushToPool() => cPlayerContext.PushObject(GameObject, eObjectType.EXPLOSION_TRIGGER);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (m_Collider == null || !m_Collider.Enabled) return;
+        var go = other.GameObject;
+        switch (go.Layer)
+        {
+            case LAYER_PLAYER:
+                if (m_PlayerInflicted) return;
+                var player = go.GetComponentInParent<cPlayer>();
+                player?.Hit(m_Damage, this);
+                break;
+            case LAYER_ENEMY:
+                // Only the collider that carries the enemy counts, so a body is hurt once however many limbs it has.
+                go.GetComponent<cEnemy>()?.Hit(m_Damage, false, m_PlayerInflicted);
+                break;
+            // Structures (25) take the blast here once they are part of the game, with m_PlayerInflicted as their side.
+        }
+    }
+}

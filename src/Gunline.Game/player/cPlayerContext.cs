@@ -1,0 +1,63 @@
+using System.Numerics;
+using Gunline.Engine;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// The player's and the weapons' calls into managers that have no slot in the registry yet
+/// (HUD, cameras), gathered in one place so each is filled in once, by whoever
+/// builds that manager. The pool, audio and wave calls are live already. Everything here is safe
+/// in a bare scene: a missing manager means the call is left out.
+/// </summary>
+public static class cPlayerContext
+{
+    // ------------------------------------------------------------------ pools
+
+    /// <summary>An object of the kind from the catalogue, or null without a catalogue.</summary>
+    public static GameObject? PopObject(eObjectType type) => Core.ObjectDataManager?.m_Pool.Pop(type);
+
+    /// <summary>Back to the catalogue; without one the object is only put away.</summary>
+    public static void PushObject(GameObject go, eObjectType type)
+    {
+        var catalogue = Core.ObjectDataManager;
+        if (catalogue != null) catalogue.m_Pool.Push(go, type);
+        else if (go.ActiveSelf) go.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ audio
+
+    public static void PlaySound2D(cAudioManager.Sound sound) => Core.AudioManager?.PlaySound2D(sound);
+
+    public static void PlaySound3D(cAudioManager.Sound sound, Vector3 position) => Core.AudioManager?.PlaySound3D(sound, position);
+
+    /// <summary>Starts a 2D sound (the engine loop loops by its clip settings); its handle, or −1 when nothing plays.</summary>
+    public static int PlayLoop2D(cAudioManager.Sound sound) => Core.AudioManager?.PlaySound2D(sound) ?? -1;
+
+    public static void StopSound(int handle, float fadeSeconds) => Core.AudioManager?.StopSound(handle, fadeSeconds);
+
+    // ------------------------------------------------------------------ HUD (the gameplay screen takes these)
+
+    public static void SetCrosshairVisible(bool visible) { }
+
+    public static void SquashCrosshair() { }
+
+    public static void ShowHitOverlay(Transform? source) { }
+
+    public static void DisableFTUEHand() { }
+
+    public static void EnableScopeOverlay(bool enable) { }
+
+    public static void SetPlayerHealth(float share) { }
+
+    // ------------------------------------------------------------------ cameras (the camera manager takes these) and waves
+
+    public static void ShowShootingCamera() { }
+
+    public static void EnableScopeZoom(bool enable) { }
+
+    public static void TryStartSpawning() => Core.WaveManager?.TryStartSpawning();
+
+    public static void RefreshProgressBar() => Core.WaveManager?.RefreshProgressBar();
+
+    public static void CheckLevelResolution(bool force) => Core.WaveManager?.CheckLevelResolution(force);
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Gunline.Content.Enemies;
+using Gunline.Engine;
+
+namespace Gunline.Game.Tests.Enemies;
+
+public class InfantryCombatTests
+{
+    [Theory]
+    [InlineData(10, 2.5f, 25)]
+    [InlineData(10, 1.55f, 15)]   // truncated toward zero
+    [InlineData(3, 3f, 9)]
+    public void Headshot_multiplies_the_damage_and_counts_for_the_level(int damage, float multiplier, int expectedLoss)
+    {
+        using var a = new EnemyArena();
+        a.Settings.m_HeadshotMultiplier = multiplier;
+        var s = a.Soldier(new Vector3(0f, 0f, 40f), Vector3.Zero, startHP: 100);
+        s.Hit(damage, true, true);
+        Assert.Equal(100 - expectedLoss, s.m_HP.GetHP());
+        Assert.Equal(1, a.Level.GetHeadshotCount());
+
+        // Not player-inflicted: the damage is multiplied all the same, but the player gets no headshot.
+        s.Hit(damage, true, false);
+        Assert.Equal(100 - 2 * expectedLoss, s.m_HP.GetHP());
+        Assert.Equal(1, a.Level.GetHeadshotCount());
+    }
+
+    [Fact]
+    public void Body_collider_covers_the_head_above_the_headshot_marker_at_the_neck()
+    {
+        using var a = new EnemyArena();
+        var s = a.Soldier(new Vector3(0f, 0f, 40f), Vector3.Zero);
+        a.G.Step();
+        float neck = s.m_HeadshotMarker!.Position.Y;
+        Assert.InRange(neck, 1.4f, 1.8f);
+        var head = s.m_MeshHolder!.FindDeep(EnemyFigure.HEAD)!;
+        Assert.True(s.m_HeadshotMarker.IsChildOf(head), "the marker moves with the head");
+        Assert.True(s.m_Collider!.Bounds.Max.Y > neck + 0.15f, "the head can be hit above the marker");
+
+        // A ray at head height from the player's side hits the soldier's body.
+        Assert.True(Physics.Raycast(new Vector3(0f, neck + 0.1f, 30f), Vector3.UnitZ, out var hit, 20f, 1 << cEnemyBasic.LAYER_ENEMIES));
+        Assert.Same(s, hit.Collider.GetComponentInParent<cEnemy>());
+    }
+
+    [Fact]
+    public void Hit_pops_and_flashes_the_model_then_both_settle()
+    {
+        using var a = new EnemyArena();
+        var s = a.Soldier(new Vector3(0f, 0f, 40f), Vector3.Zero, startHP: 5);
+        s.Hit(1, false, true);
+        Assert.Equal(1.1f, s.m_MeshHolder!.LocalScale.X, 4);
+        Assert.Equal(0.5f, s.m_EmissionValue);
+        a.G.Step();
+        var renderer = s.m_Renderers[0];
+        Assert.True(renderer.PropertyBlock.TryGetColor(ShaderProperty.EmissionColor, out var flash));
+        Assert.InRange(flash.R, 0.4f, 0.5f);
+        Assert.Equal(1f, flash.A);
+        a.Seconds(0.5f);
+        Assert.Equal(1f, s.m_MeshHolder.LocalScale.X);
+        Assert.True(renderer.PropertyBlock.TryGetColor(ShaderProperty.EmissionColor, out flash));
+        Assert.Equal(0f, flash.R);
+        Assert.True(s.m_HP.m_Renderer!.GameObject.ActiveSelf, "the bar shows once hurt");
+    }
+
+    [Fact]
+    public void Deaths_pick_all_three_animations_by_DeathType_and_lie_differently()
+    {
+        using var a = new EnemyArena();
+        var poses = new Dictionary<float, Quaternion>();
+        for (int i = 0; i < 40 && poses.Count < 3; i++)
+        {
+            var s = a.Soldier(new Vector3(0f, 0f, 40f), Vector3.Zero, startHP: 1);
+            a.G.Step();
+            s.Hit(1, false, true);
+            Assert.True(s.m_Dead);
+            float type = s.m_Animator!.GetFloat("DeathType");
+            Assert.Contains(type, new[] { 0f, 0.5f, 1f });
+            a.Seconds(1.2f);
+            Assert.True(s.m_Animator.IsPlaying(EnemyAnimations.STATE_DEATH));
+            poses[type] = s.m_MeshHolder!.FindDeep(EnemyFigure.HIPS)!.LocalRotation;
+            a.Seconds(2f);   // back in the pool for the next one
+            Assert.False(s.GameObject.ActiveSelf);
+        }
+        Assert.Equal(3, poses.Count);
+        Assert.True(MathUtil.Angle(poses[0f], poses[0.5f]) > 60f);
+        Assert.True(MathUtil.Angle(poses[0f], poses[1f]) > 60f);
+        Assert.True(MathUtil.Angle(poses[0.5f], poses[1f]) > 60f);
+    }
+
+    [Fact]
+    public void Killed_soldier_lies_three_seconds_with_the_death_material_and_a_coin_then_returns_to_its_pool()
+    {
+        using var a = new EnemyArena();
+        var pool = a.Pools.GetEnemyPool(eEnemyType.BASIC)!;
+        int waiting = pool.CountWaiting;
+        var s = a.Soldier(new Vector3(1f, 0f, 40f), Vector3.Zero);
+        int id = s.ID;
+        a.Seconds(0.5f);
+        s.Hit(5, false, true);
+
+        Assert.True(s.m_Dead);
+        Assert.False(s.m_Collider!.Enabled);
+        Assert.True(s.m_Rigidbody!.IsKinematic);
+        Assert.Same(s.m_DeathMaterial, s.m_Renderers[0].SharedMaterial);
+        Assert.Equal(1, a.Level.m_EnemiesKilled[eEnemyType.BASIC]);
+        var coin = a.ActiveEffect(eObjectType.COIN_FX);
+        Assert.NotNull(coin);
+        Assert.Equal(s.Transform.Position.Y + 1f, coin!.Transform.Position.Y, 3);
+
+        a.Seconds(2.9f);
+        Assert.True(s.GameObject.ActiveSelf);
+        a.Seconds(0.2f);
+        Assert.False(s.GameObject.ActiveSelf);
+        Assert.Equal(waiting, pool.CountWaiting);
+
+        // The next spawn of that object is a new enemy: new ID, its own material, full health.
+        var again = a.Soldier(new Vector3(1f, 0f, 40f), Vector3.Zero);
+        Assert.Same(s, again);
+        Assert.NotEqual(id, again.ID);
+        Assert.False(again.m_Dead);
+        Assert.NotSame(s.m_DeathMaterial, again.m_Renderers[0].SharedMaterial);
+        Assert.True(again.m_Collider!.Enabled);
+    }
+}

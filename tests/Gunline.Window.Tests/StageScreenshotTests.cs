@@ -1,0 +1,65 @@
+using System.Numerics;
+using Gunline.Content.Levels;
+using Gunline.Engine;
+using Gunline.Game;
+
+namespace Gunline.Window.Tests;
+
+/// <summary>One stage per zone, by day and by night, seen from behind the gun, with the debug overlay (spawn areas, grid).</summary>
+[Collection(WindowCollection.Name)]
+public sealed class StageScreenshotTests(DisplayFixture display)
+{
+    /// <summary>Screenshots are kept here when the variable names a folder (to look at them), else in a temp folder.</summary>
+    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
+        ? Directory.CreateDirectory(dir).FullName
+        : display.NewTempDir("stages");
+
+    private static (double R, double G, double B) Shoot(DisplayFixture display, string path, int levelIndex, bool debug)
+    {
+        Core.ClearRegistry();
+        var run = DesktopRun.Run(display, world =>
+        {
+            LevelContent.Register(world);
+            var scene = world.SceneManager.ActiveScene;
+            var camera = scene.CreateObject("Main Camera");
+            camera.AddComponent<Camera>().FieldOfView = 55f;
+            var sun = scene.CreateObject("Sun");
+            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.8f, 0f);
+            sun.AddComponent<Light>();
+            world.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
+            world.GetSystem<DebugDraw>().Enabled = debug;
+            var manager = scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
+            manager.m_Level = levelIndex;
+            manager.TrySpawnLevel();
+        }, 90, path, onFrame: host =>
+        {
+            // Behind the gun of the first stage, looking down the road.
+            var stage = Core.Level?.m_Stages.Count > 0 ? Core.Level.m_Stages[0] : null;
+            var camera = Camera.Main;
+            if (stage == null || camera == null) return;
+            var gun = stage.m_CameraTargetAnchor_Y!.Position;
+            camera.Transform.Position = gun + new Vector3(0f, 1.5f, -3.8f);
+            camera.Transform.LookAt(gun + new Vector3(0f, -0.6f, 30f));
+        });
+        Core.ClearRegistry();
+        Assert.Equal(0, run.ExitCode);
+        var image = ScreenshotImage.Load(path);
+        // A scene, not a flat fill: many colours in the sky, the scenery and the gun.
+        Assert.True(image.DistinctColors() > 400, $"{path}: only {image.DistinctColors()} colours");
+        return image.Mean(0, 0, image.Width, image.Height);
+    }
+
+    [Theory]
+    // level index: chapters 0 to 5 are sand, snow, jungle by day, then by night
+    [InlineData("sand", 0, 13)]
+    [InlineData("snow", 3, 18)]
+    [InlineData("jungle", 8, 23)]
+    public void A_stage_of_each_zone_by_day_and_by_night(string zone, int dayLevel, int nightLevel)
+    {
+        string folder = ShotFolder();
+        var day = Shoot(display, Path.Combine(folder, zone + "_day.png"), dayLevel, false);
+        var night = Shoot(display, Path.Combine(folder, zone + "_night.png"), nightLevel, true);
+        double dayLight = day.R + day.G + day.B, nightLight = night.R + night.G + night.B;
+        Assert.True(nightLight < dayLight * 0.6, $"{zone}: night {nightLight:F0} is not darker than day {dayLight:F0}");
+    }
+}
