@@ -44,6 +44,7 @@ public static class MainSceneBuilder
         scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
         Screens.ScreenPages.Build(canvas.Transform);
         LoadingPage.Build(canvas.Transform);
+        Screens.InGamePages.Build(canvas.Transform);
         yield return 1f;
     }
 }

@@ -42,9 +42,9 @@ public static class Core
     [ThreadStatic] public static cInputManager? InputManager;
     [ThreadStatic] public static cAudioManager? AudioManager;
     [ThreadStatic] public static cCameraManager? CameraManager;
-    // ResultsScreen (cResultsScreen): the results page.
+    [ThreadStatic] public static cResultsScreen? ResultsScreen;
     [ThreadStatic] public static cCurrencyScreen? CurrencyScreen;
-    // GameplayScreen (cGameplayScreen): the gameplay page.
+    [ThreadStatic] public static cGameplayScreen? GameplayScreen;
     [ThreadStatic] public static cSaveDataManager? SaveDataManager;
     [ThreadStatic] public static cCurrencyIconPool? CurrencyIconPool;
     [ThreadStatic] public static cObjectDataManager? ObjectDataManager;
@@ -75,6 +75,8 @@ public static class Core
         CollectedCurrencyTarget = null;
         AudioManager = null;
         CameraManager = null;
+        ResultsScreen = null;
+        GameplayScreen = null;
         s_TimeNowOverride = null;
     }
 
