@@ -134,7 +134,7 @@ public partial class cWave
     {
         if (m_IsSpawning || m_CurrentTotalSpawnCount > 0) return;
         m_IsSpawning = true;
-        // The gameplay screen shows the special wave's warning here (ShowSpecialWaveWarning) once it exists.
+        if (m_WaveData.m_SpecialWaveType != eSpecialWaveType.NONE) Core.GameplayScreen?.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
     }
 
     /// <summary>One frame of spawning: every entry runs its own clock.</summary>
