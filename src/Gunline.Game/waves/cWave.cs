@@ -88,6 +88,8 @@ public partial class cWave
 
         m_WavePassedThreshold = data.GetWavePassedThreshold();
         m_SpawnInFormation = levelType == eLevelType.CONVOY;
+        // A wave with nothing to spawn is complete from the start rather than never.
+        CheckComplete();
     }
 
     private static bool CanSpawn(eEnemyType kind) => Core.Pooling?.GetEnemyPool(kind)?.CanPop() ?? false;
@@ -124,6 +126,7 @@ public partial class cWave
             entry.m_CurrentSpawnCount = 0;
             entry.m_Cooldown = source.InitialSpawnDelay.RandomValue();
         }
+        CheckComplete();
     }
 
     /// <summary>Starts the wave unless it is spawning or has already spawned a regular enemy.</summary>
@@ -131,7 +134,7 @@ public partial class cWave
     {
         if (m_IsSpawning || m_CurrentTotalSpawnCount > 0) return;
         m_IsSpawning = true;
-        // The gameplay screen shows the special wave's warning here (ShowSpecialWaveWarning) once it exists.
+        if (m_WaveData.m_SpecialWaveType != eSpecialWaveType.NONE) Core.GameplayScreen?.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
     }
 
     /// <summary>One frame of spawning: every entry runs its own clock.</summary>
