@@ -37,17 +37,17 @@ public static class cPlayerContext
 
     // ------------------------------------------------------------------ HUD (the gameplay screen takes these)
 
-    public static void SetCrosshairVisible(bool visible) { }
+    public static void SetCrosshairVisible(bool visible) => Core.GameplayScreen?.SetCrosshairActive(visible);
 
-    public static void SquashCrosshair() { }
+    public static void SquashCrosshair() => Core.GameplayScreen?.SquashCrosshair();
 
-    public static void ShowHitOverlay(Transform? source) { }
+    public static void ShowHitOverlay(Transform? source) => Core.GameplayScreen?.ShowHitOverlay(source);
 
-    public static void DisableFTUEHand() { }
+    public static void DisableFTUEHand() => Core.GameplayScreen?.DisableFTUEHand();
 
-    public static void EnableScopeOverlay(bool enable) { }
+    public static void EnableScopeOverlay(bool enable) => Core.GameplayScreen?.EnableScope(enable);
 
-    public static void SetPlayerHealth(float share) { }
+    public static void SetPlayerHealth(float share) => Core.GameplayScreen?.SetHPBar(share);
 
     // ------------------------------------------------------------------ cameras and waves
 
