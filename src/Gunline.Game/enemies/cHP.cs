@@ -93,7 +93,7 @@ public class cHP : Behaviour
         m_Material?.SetFloat(m_FillID, m_Fill);
         if (IsPlayerOwned)
         {
-            // The player's share goes to the gameplay screen's health bar once that screen exists.
+            Core.GameplayScreen?.SetHPBar(share);
             return;
         }
         if (m_Renderer != null)
