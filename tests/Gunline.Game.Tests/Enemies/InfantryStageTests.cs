@@ -27,13 +27,8 @@ public class InfantryStageTests
         levels.TrySpawnLevel();
         Assert.True(g.Host.RunUntil(() => levels.GetLoadingState() == cLevelManager.eLoadingState.NONE, 2000));
         game.SetState(cGameManager.eState.GAMEPLAY);
-        // The player (the attack volumes' default target): the level's own, or a stand-in behind the gun.
-        var player = cEnemyContext.GetPlayerTransform();
-        if (player == null)
-        {
-            player = g.Create(cEnemyContext.PLAYER_OBJECT_NAME).Transform;
-            player.Position = Core.Level!.m_Stages[0].Transform.Position + new Vector3(0f, 0f, 9f);
-        }
+        // The level's own gunner, who walks to the first stage's firing position (the attack volumes' default target).
+        var player = Core.Player!.Transform;
 
         var seen = new HashSet<cEnemy>();
         var attacking = new HashSet<cEnemy>();
