@@ -1,3 +1,4 @@
+using Gunline.Content.Player;
 using Gunline.Content.Scenery;
 using Gunline.Engine;
 using Gunline.Game;
@@ -31,6 +32,11 @@ public static class LevelTemplates
                 EndStage = () => StageEndPieces.End(zone),
             });
         }
+        // The player is part of the level, so every level starts with a fresh one.
+        PlayerTemplate.Build().Transform.SetParent(root.Transform, false);
+        var helicopter = PlayerTemplate.BuildHelicopter();
+        helicopter.Transform.SetParent(root.Transform, false);
+        level.m_PlayerHelicopter = helicopter.GetComponent<cPlayerHelicopter>();
         return root;
     }
 }

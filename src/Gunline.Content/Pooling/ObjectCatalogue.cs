@@ -1,4 +1,5 @@
 using Gunline.Content.Effects;
+using Gunline.Content.Player;
 using Gunline.Engine;
 using Gunline.Game;
 using static Gunline.Game.cObjectDataManager;
@@ -22,7 +23,7 @@ public static class ObjectCatalogue
             new(eObjectType.COIN_FX, () => EffectTemplates.CoinBurst(fx), 20),
             new(eObjectType.UPGRADE_PURCHASE_FX, () => EffectTemplates.UpgradePurchase(fx), 3),
             new(eObjectType.HEADSHOT_FX, () => EffectTemplates.HeadshotMarker(fx), 10),
-            new(eObjectType.GRENADE, shots.Grenade, 12),
+            new(eObjectType.GRENADE, () => ProjectileKinds.Grenade(shots), 12),
             new(eObjectType.DRONE_EXPLOSION, () => EffectTemplates.DroneExplosion(fx), 4),
             new(eObjectType.TANK_EXPLOSION, () => EffectTemplates.TankExplosion(fx), 4),
             new(eObjectType.BOMB_EXPLOSION, () => EffectTemplates.BombExplosion(fx), 6),
@@ -35,17 +36,17 @@ public static class ObjectCatalogue
             new(eObjectType.IMPACT_WIRE_FX, () => EffectTemplates.ImpactWire(fx), 8),
             new(eObjectType.IMPACT_ROCK_FX, () => EffectTemplates.ImpactRock(fx), 15),
             new(eObjectType.IMPACT_TANK_FX, () => EffectTemplates.ImpactTank(fx), 15),
-            new(eObjectType.PLAYER_BULLET, shots.PlayerBullet, 40),
-            new(eObjectType.ENEMY_BULLET, shots.EnemyBullet, 30),
-            new(eObjectType.ENEMY_ROCKET, shots.EnemyRocket, 10),
-            new(eObjectType.HELPER_ROCKET, shots.HelperRocket, 10),
-            new(eObjectType.PLAYER_TRACER_BULLET, shots.PlayerTracerBullet, 40),
-            new(eObjectType.EXPLOSION_TRIGGER, ExplosionTriggerTemplate.Build, 15),
+            new(eObjectType.PLAYER_BULLET, () => ProjectileKinds.PlayerBullet(shots), 40),
+            new(eObjectType.ENEMY_BULLET, () => ProjectileKinds.EnemyBullet(shots), 30),
+            new(eObjectType.ENEMY_ROCKET, () => ProjectileKinds.EnemyRocket(shots), 10),
+            new(eObjectType.HELPER_ROCKET, () => ProjectileKinds.HelperRocket(shots), 10),
+            new(eObjectType.PLAYER_TRACER_BULLET, () => ProjectileKinds.PlayerTracerBullet(shots), 40),
+            new(eObjectType.EXPLOSION_TRIGGER, ProjectileKinds.ExplosionTrigger, 15),
             new(eObjectType.PICKUP_FIRERATE, pickups.FireRate, 4),
             new(eObjectType.STRUCTURE_EXPLOSION_01, () => EffectTemplates.StructureExplosion(fx), 2),
-            new(eObjectType.ENEMY_BOMB, shots.EnemyBomb, 8),
-            new(eObjectType.ENEMY_HOMING_MISSILE, shots.EnemyHomingMissile, 6),
-            new(eObjectType.PLAYER_BULLET_FIRE, shots.PlayerBulletFire, 40),
+            new(eObjectType.ENEMY_BOMB, () => ProjectileKinds.EnemyBomb(shots), 8),
+            new(eObjectType.ENEMY_HOMING_MISSILE, () => ProjectileKinds.EnemyHomingMissile(shots), 6),
+            new(eObjectType.PLAYER_BULLET_FIRE, () => ProjectileKinds.PlayerBulletFire(shots), 40),
             new(eObjectType.PICKUP_FIRE_BULLET, pickups.FireBullet, 2),
             new(eObjectType.PICKUP_GRENADE_BOX, pickups.GrenadeBox, 2),
             new(eObjectType.IMPACT_FIRE_BULLET, () => EffectTemplates.ImpactFireBullet(fx), 20),

@@ -85,6 +85,10 @@ public static class StageKit
         var impact = ground.AddComponent<BoxCollider>();
         impact.Size = new Vector3(GroundMesh.HalfWidth * 2f, 1f, cLevel.STAGE_LENGTH);
         impact.Center = new Vector3(0f, -0.5f, cLevel.STAGE_LENGTH * 0.5f);
+        var decal = ground.AddComponent<cDecal>();
+        decal.m_DecalType = recipe.Zone == eZone.JUNGLE ? eObjectType.IMPACT_GRASS_FX : eObjectType.IMPACT_GROUND_FX;
+        decal.m_SFX = recipe.Zone == eZone.JUNGLE ? cAudioManager.Sound.IMPACT_GRASS_FX : cAudioManager.Sound.IMPACT_GROUND_FX;
+        decal.m_AlignUpWithHitNormal = true;
 
         var walkable = new GameObject("WalkableGround", stage) { Layer = (int)eLayer.PATHFINDING_WALKABLE };
         var slab = walkable.AddComponent<BoxCollider>();
@@ -115,6 +119,8 @@ public static class StageKit
         AddSpawnPoint(flanks, new Vector3(17f, 0f, 80f), s_Infantry, new Vector2(8f, 8f), new Vector3(-12f, 0f, -61f), new Vector3(8f, 0.5f, 4f));
         var drop = Group(holder, 2);
         AddSpawnPoint(drop, new Vector3(0f, 0f, 58f), s_Paratroopers, new Vector2(30f, 20f), new Vector3(0f, 0f, -39f), new Vector3(14f, 0.5f, 4f));
+        // Drops come with ground troops on the road.
+        AddSpawnPoint(drop, new Vector3(0f, 0f, 90f), s_Infantry, new Vector2(12f, 4f), new Vector3(0f, 0f, -71f), new Vector3(10f, 0.5f, 4f));
         var vehicles = Group(holder, 3);
         AddSpawnPoint(vehicles, new Vector3(0f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(0f, 0f, -64f), new Vector3(12f, 0.5f, 10f));
         var air = Group(holder, 4);

@@ -78,9 +78,20 @@ public sealed class Image : Graphic
     private void EmitSimple(in UIDrawContext ctx, Rect r, Color color)
     {
         var d = ctx.ToDraw(r);
-        if (Sprite != null) ctx.List.DrawTexture(Sprite.Texture, Sprite.Source, d.X, d.Y, d.Z, d.W, color);
+        if (Sprite != null) ctx.List.DrawTexture(Sprite.Texture, Sprite.Source, d.X, d.Y, d.Z, d.W, color, -ScreenRotation());
         else if (CornerRadius > 0f) ctx.List.FillRoundedRect(d.X, d.Y, d.Z, d.W, MathF.Min(CornerRadius * ctx.Scale, MathF.Min(d.Z, d.W) * 0.5f), color);
         else ctx.List.FillRect(d.X, d.Y, d.Z, d.W, color);
+    }
+
+    /// <summary>
+    /// Turn about the screen normal in degrees, counter-clockwise (a simple sprite turns about its
+    /// centre: arrows that point at something). Only the z part of the rotation counts.
+    /// </summary>
+    public float ScreenRotation()
+    {
+        var q = Transform.Rotation;
+        if (q.Z == 0f) return 0f;
+        return 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
     }
 
     private void EmitSliced(in UIDrawContext ctx, Rect r, Color color)

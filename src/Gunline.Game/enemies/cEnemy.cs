@@ -56,8 +56,8 @@ public class cEnemy : Behaviour, IOffscreenIndicator
         m_DeadDuration = 0f;
         m_OnFireTimer = 0f;
         GameObject.SetActive(true);
-        // Helpers of the current stage (cHelpersManager.RegisterEnemy) and the gameplay screen's
-        // off-screen indicators (cGameplayScreen.RegisterIndicator) join here once they exist.
+        // Helpers of the current stage (cHelpersManager.RegisterEnemy) join here once they exist.
+        Core.GameplayScreen?.RegisterIndicator(this);
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(false);
         m_Convoy = cEnemyContext.IsConvoyLevel();
     }

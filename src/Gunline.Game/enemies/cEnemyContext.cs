@@ -69,7 +69,7 @@ public static class cEnemyContext
     /// <summary>A blow or shot on the player; the player controller takes it once it is part of the game.</summary>
     public static void HitPlayer(int damage, cEnemy from) => Core.Player?.Hit(damage, from);
 
-    public static void TargetHit() { }
+    public static void TargetHit() => Core.GameplayScreen?.TargetHit();
 
     public static void PlaySound2D(cAudioManager.Sound sound) => Core.AudioManager?.PlaySound2D(sound);
 

@@ -105,6 +105,8 @@ public partial class cGameManager : Behaviour
             case eState.FIRST_LEVEL_START:
                 FirstLevelStartPresentation();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
+                // The first level starts with a tap on the scene: no pause until then.
+                Core.GameplayScreen?.m_PauseButton?.SetActive(false);
                 m_Services?.GameInteractable();
                 break;
 
@@ -117,11 +119,13 @@ public partial class cGameManager : Behaviour
                 // The level activates its stage (which builds the waves), then the player starts, then the first wave.
                 Core.Level?.LevelStart();
                 Core.Player?.LevelStart(false);
+                Core.GameplayScreen?.LevelStart();
                 Core.WaveManager?.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
             case eState.DEAD:
+                EndGameplayScreen();
                 Core.Player?.LevelEnd();
                 Core.WaveManager?.LevelFailed();
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
@@ -148,6 +152,7 @@ public partial class cGameManager : Behaviour
                 // Registered before the counter advances, so it carries the number of the level just won.
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.FINISHED, true), true);
                 Core.Player?.LevelEnd();
+                EndGameplayScreen();
                 m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelCompletedDelay ?? 0f);
                 m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
                 Core.LevelManager?.IncrementLevel();
@@ -183,10 +188,20 @@ public partial class cGameManager : Behaviour
         m_State = eState.GAMEPLAY;
         Core.Level?.LevelStart();
         Core.Player?.LevelStart(true);
+        Core.GameplayScreen?.LevelStart();
         Core.WaveManager?.TryStartSpawning();
         SetAmbient(true);
         StopMusic(FIRST_LEVEL_MUSIC_FADE_TIME);
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
+    }
+
+    /// <summary>The scope goes and the screen ends its level (ambience off, banner on a win).</summary>
+    private static void EndGameplayScreen()
+    {
+        var screen = Core.GameplayScreen;
+        if (screen == null) return;
+        screen.m_ScopeAlphaTarget = 0;
+        screen.LevelEnd();
     }
 
     public void ShowTitleScreen()

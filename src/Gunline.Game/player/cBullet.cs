@@ -5,7 +5,8 @@ namespace Gunline.Game;
 
 /// <summary>
 /// Every shot in the game: player bullets, tracers and fire bullets, enemy bullets and rockets,
-/// bombs, homing missiles and helper rockets. It flies by its (kinematic) body and every physics
+/// bombs, homing missiles and helper rockets. It flies by its (kinematic) body, or by itself when
+/// nothing needs to touch it (player bullets have no collider), and every physics
 /// step sweeps a sphere along the segment it has just travelled, because at 500 units per second
 /// contacts would be missed. The first thing the sweep touches decides the outcome by its layer.
 /// </summary>
@@ -141,6 +142,8 @@ public class cBullet : Behaviour, IUpdateIntervals
         }
 
         if (m_Rigidbody != null) m_Rigidbody.Velocity = t.Forward * m_AppliedBulletSpeed;
+        // A projectile without a body (nothing needs to touch it) moves itself by the same step.
+        else t.Position = position + t.Forward * (m_AppliedBulletSpeed * dt);
     }
 
     private void End()

@@ -5,8 +5,8 @@ namespace Gunline.Game;
 
 /// <summary>
 /// The player's and the weapons' calls into managers that have no slot in the registry yet
-/// (audio, HUD, cameras), gathered in one place so each is filled in once, by whoever
-/// builds that manager. The pool and wave calls are live already. Everything here is safe
+/// (the HUD), gathered in one place so each is filled in once, by whoever
+/// builds that manager. The pool, audio, camera and wave calls are live already. Everything here is safe
 /// in a bare scene: a missing manager means the call is left out.
 /// </summary>
 public static class cPlayerContext
@@ -24,36 +24,40 @@ public static class cPlayerContext
         else if (go.ActiveSelf) go.SetActive(false);
     }
 
-    // ------------------------------------------------------------------ audio (the audio manager takes these)
+    // ------------------------------------------------------------------ audio
 
-    public static void PlaySound2D(cAudioManager.Sound sound) { }
+    public static void PlaySound2D(cAudioManager.Sound sound) => Core.AudioManager?.PlaySound2D(sound);
 
-    public static void PlaySound3D(cAudioManager.Sound sound, Vector3 position) { }
+    public static void PlaySound3D(cAudioManager.Sound sound, Vector3 position) => Core.AudioManager?.PlaySound3D(sound, position);
 
-    /// <summary>Starts a looping 2D sound; its handle, or −1 when nothing plays.</summary>
-    public static int PlayLoop2D(cAudioManager.Sound sound) => -1;
+    /// <summary>Starts a 2D sound (the engine loop loops by its clip settings); its handle, or −1 when nothing plays.</summary>
+    public static int PlayLoop2D(cAudioManager.Sound sound) => Core.AudioManager?.PlaySound2D(sound) ?? -1;
 
-    public static void StopSound(int handle, float fadeSeconds) { }
+    public static void StopSound(int handle, float fadeSeconds) => Core.AudioManager?.StopSound(handle, fadeSeconds);
 
     // ------------------------------------------------------------------ HUD (the gameplay screen takes these)
 
-    public static void SetCrosshairVisible(bool visible) { }
+    public static void SetCrosshairVisible(bool visible) => Core.GameplayScreen?.SetCrosshairActive(visible);
 
-    public static void SquashCrosshair() { }
+    public static void SquashCrosshair() => Core.GameplayScreen?.SquashCrosshair();
 
-    public static void ShowHitOverlay(Transform? source) { }
+    public static void ShowHitOverlay(Transform? source) => Core.GameplayScreen?.ShowHitOverlay(source);
 
-    public static void DisableFTUEHand() { }
+    public static void DisableFTUEHand() => Core.GameplayScreen?.DisableFTUEHand();
 
-    public static void EnableScopeOverlay(bool enable) { }
+    public static void EnableScopeOverlay(bool enable) => Core.GameplayScreen?.EnableScope(enable);
 
-    public static void SetPlayerHealth(float share) { }
+    public static void SetPlayerHealth(float share) => Core.GameplayScreen?.SetHPBar(share);
 
-    // ------------------------------------------------------------------ cameras (the camera manager takes these) and waves
+    // ------------------------------------------------------------------ cameras and waves
 
-    public static void ShowShootingCamera() { }
+    public static void ShowShootingCamera() => Core.CameraManager?.ShowCamera(cCameraManager.eCameraType.SHOOTING);
 
-    public static void EnableScopeZoom(bool enable) { }
+    public static void EnableScopeZoom(bool enable) =>
+        Core.CameraManager?.TryGetVCam(cCameraManager.eCameraType.SHOOTING)?.EnableScopeZoom(enable);
+
+    /// <summary>The camera the player aims through: the camera rig's, else the scene's main camera.</summary>
+    public static Camera? GetAimCamera() => Core.CameraManager?.GetCamera() ?? Camera.Main;
 
     public static void TryStartSpawning() => Core.WaveManager?.TryStartSpawning();
 

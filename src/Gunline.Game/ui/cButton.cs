@@ -52,9 +52,12 @@ public class cButton : Behaviour
                 // Their screens listen to the click themselves.
                 break;
             case eButton.SETTINGS_ENTER:
+                Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
                 Core.UIManager?.ShowPage(ePage.SETTINGS_SCREEN);
                 break;
             case eButton.PAUSE_ENTER:
+                Core.Player?.PauseMenuActive(true);
+                Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
                 Core.UIManager?.ShowPage(ePage.PAUSE_SCREEN);
                 break;
             case eButton.PRIVACY_POLICY:

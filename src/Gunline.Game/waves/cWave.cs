@@ -88,16 +88,23 @@ public partial class cWave
 
         m_WavePassedThreshold = data.GetWavePassedThreshold();
         m_SpawnInFormation = levelType == eLevelType.CONVOY;
+        // A wave with nothing to spawn is complete from the start rather than never.
+        CheckComplete();
     }
 
     private static bool CanSpawn(eEnemyType kind) => Core.Pooling?.GetEnemyPool(kind)?.CanPop() ?? false;
 
-    /// <summary>Starting hit points of a kind, read from an enemy waiting in its pool; 0 when none waits.</summary>
+    /// <summary>
+    /// Starting hit points of a kind, read from an enemy waiting in its pool; while every one of
+    /// them is out (a heavy wave), from one in play; 0 when the pool has none at all.
+    /// </summary>
     private static int StartHPOf(eEnemyType kind)
     {
-        var waiting = Core.Pooling?.GetEnemyPool(kind)?.Peek();
-        var enemy = waiting?.GetComponent<cEnemy>();
-        return enemy?.m_StartHP ?? 0;
+        var pool = Core.Pooling?.GetEnemyPool(kind);
+        if (pool == null) return 0;
+        var sample = pool.Peek();
+        if (sample == null && pool.m_ActiveObjects is { Count: > 0 } active) sample = active[0];
+        return sample?.GetComponent<cEnemy>()?.m_StartHP ?? 0;
     }
 
     // ------------------------------------------------------------------ life of the wave
@@ -124,6 +131,7 @@ public partial class cWave
             entry.m_CurrentSpawnCount = 0;
             entry.m_Cooldown = source.InitialSpawnDelay.RandomValue();
         }
+        CheckComplete();
     }
 
     /// <summary>Starts the wave unless it is spawning or has already spawned a regular enemy.</summary>
@@ -131,7 +139,7 @@ public partial class cWave
     {
         if (m_IsSpawning || m_CurrentTotalSpawnCount > 0) return;
         m_IsSpawning = true;
-        // The gameplay screen shows the special wave's warning here (ShowSpecialWaveWarning) once it exists.
+        if (m_WaveData.m_SpecialWaveType != eSpecialWaveType.NONE) Core.GameplayScreen?.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
     }
 
     /// <summary>One frame of spawning: every entry runs its own clock.</summary>

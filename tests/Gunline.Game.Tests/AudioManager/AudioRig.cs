@@ -41,7 +41,9 @@ public sealed class AudioRig : IDisposable
         { "m_SoundId": "BUTTON_PRESS", "m_AudioClip": { "m_AudioMixerGroup": "UI", "m_AudioClips": ["beep"], "m_Delay": 0.5 } },
         { "m_SoundId": "MENU_OPEN", "m_AudioClip": { "m_AudioMixerGroup": "UI", "m_AudioClips": ["tune_a"], "m_FadeIn": 0.5, "m_MinVolume": 0.8, "m_MaxVolume": 0.8 } },
         { "m_SoundId": "TANK_ENGINE_LOOP", "m_AudioClip": { "m_AudioClips": ["hum"], "m_Loop": true, "m_3DSound": true, "m_FadeOut": 0.3 } },
-        { "m_SoundId": "EXPLOSION_TANK", "m_AudioClip": { "m_AudioClips": ["shot", "beep"], "m_3DSound": true, "m_MinPitch": 0.9, "m_MaxPitch": 1.1 } }
+        { "m_SoundId": "EXPLOSION_TANK", "m_AudioClip": { "m_AudioClips": ["shot", "beep"], "m_3DSound": true, "m_MinPitch": 0.9, "m_MaxPitch": 1.1 } },
+        { "m_SoundId": "AMBIENT_DEFAULT", "m_AudioClip": { "m_AudioClips": ["hum"], "m_Loop": true, "m_FadeIn": 0.5, "m_FadeOut": 0.5 } },
+        { "m_SoundId": "TITLE_GAME_START", "m_AudioClip": { "m_AudioMixerGroup": "UI", "m_AudioClips": ["beep"] } }
       ],
       "m_MusicList": [
         { "music": "MAP", "filePath": "tune_a", "looped": true, "volume": 0.6 },

@@ -43,10 +43,10 @@ public class StageChainTests
         using var g = new GameTestWorld();
         var m = Setup(g);
         m.m_Level = 2; // the third onboarding level: two stages in list order
-        int errors = Log.ErrorCount;
+        using var log = new LogCapture();
         var progress = new List<float>();
         var level = Load(g, m, progress);
-        Assert.Equal(errors, Log.ErrorCount);
+        Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
 
         Assert.Equal(2, level.GetTotalStages());
         // The bar climbs through the first stage's half, then the second's, and ends full.
@@ -132,38 +132,24 @@ public class StageChainTests
     {
         using var g = new GameTestWorld();
         var m = Setup(g);
-        var errors = new List<string>();
-        int thread = Environment.CurrentManagedThreadId;
-        // The log is shared by tests running side by side: keep only this test's errors.
-        void Collect(LogLevel level, string message)
+        using var log = new LogCapture();
+        int levels = 0;
+        for (int index = 0; m.GetChapterNumber(index) < 3; index++)
         {
-            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(message);
-        }
-        Log.Written += Collect;
-        try
-        {
-            int levels = 0;
-            for (int index = 0; m.GetChapterNumber(index) < 3; index++)
+            m.m_Level = index;
+            var level = Load(g, m);
+            var zone = m.GetZone(m.GetChapterNumber(index)).Zone.ToString();
+            Assert.InRange(level.GetTotalStages(), 1, 4);
+            foreach (var stage in level.m_Stages)
             {
-                m.m_Level = index;
-                var level = Load(g, m);
-                var zone = m.GetZone(m.GetChapterNumber(index)).Zone.ToString();
-                Assert.InRange(level.GetTotalStages(), 1, 4);
-                foreach (var stage in level.m_Stages)
-                {
-                    Assert.Contains(zone, stage.GameObject.Name, StringComparison.OrdinalIgnoreCase);
-                    Assert.NotNull(stage.BulletSpawn);
-                    Assert.Equal(5, stage.m_SpawnPointGroups.Length);
-                }
-                levels++;
+                Assert.Contains(zone, stage.GameObject.Name, StringComparison.OrdinalIgnoreCase);
+                Assert.NotNull(stage.BulletSpawn);
+                Assert.Equal(5, stage.m_SpawnPointGroups.Length);
             }
-            Assert.Equal(13, levels);
+            levels++;
         }
-        finally
-        {
-            Log.Written -= Collect;
-        }
-        Assert.Empty(errors);
+        Assert.Equal(13, levels);
+        Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
     }
 
     [Fact]
@@ -178,10 +164,38 @@ public class StageChainTests
             var group = stage.GetSpawnPointGroup(new[] { eEnemyType.BASIC, eEnemyType.BIG })!.Value;
             seen.Add(Array.IndexOf(stage.m_SpawnPointGroups, group));
         }
-        Assert.Equal(new HashSet<int> { 0, 1 }, seen);
-        var drop = stage.GetSpawnPointGroup(new[] { eEnemyType.PARATROOPER })!.Value;
-        Assert.True(drop.CanGroupSpawnEnemy(eEnemyType.PARATROOPER));
-        Assert.False(drop.CanGroupSpawnEnemy(eEnemyType.BASIC));
-        Assert.Null(stage.GetSpawnPointGroup(new[] { eEnemyType.BASIC, eEnemyType.PARATROOPER }));
+        // Road, flanks, and the drop zone with its road troops; never the vehicle or air lanes.
+        Assert.Equal(new HashSet<int> { 0, 1, 2 }, seen);
+        for (int i = 0; i < 20; i++)
+        {
+            var drop = stage.GetSpawnPointGroup(new[] { eEnemyType.PARATROOPER, eEnemyType.BASIC })!.Value;
+            Assert.Equal(2, Array.IndexOf(stage.m_SpawnPointGroups, drop));
+        }
+        Assert.Null(stage.GetSpawnPointGroup(new[] { eEnemyType.TANK, eEnemyType.PARATROOPER }));
+    }
+
+    [Fact]
+    public void Every_stage_scene_has_a_spawn_point_group_for_every_wave_its_zone_can_play()
+    {
+        using var g = new GameTestWorld();
+        var catalogue = LevelContent.Register(g.World);
+        var waves = cWaveDataLoader.Load(Application.ContentPath);
+        var kinds = new List<eEnemyType>();
+        foreach (var recipe in StageScenes.All)
+        {
+            var stage = g.World.SceneManager.LoadScene(recipe.Name).FindComponent<cStage>()!;
+            foreach (var data in catalogue.m_StageDataByName.Values)
+            {
+                var names = new List<string>(data.Waves);
+                foreach (var set in data.SpecialWaves)
+                    foreach (var alternative in set.SpecialWavesSets) names.AddRange(alternative.SpecialWaves);
+                foreach (var name in names)
+                {
+                    kinds.Clear();
+                    foreach (var enemy in waves.Get(name)!.WaveEnemies) kinds.Add(enemy.EnemyType);
+                    Assert.True(stage.GetSpawnPointGroup(kinds) != null, $"{recipe.Name} cannot serve wave {name} of {data.Name}");
+                }
+            }
+        }
     }
 }

@@ -423,4 +423,34 @@ public class WaveManagerTests
         Assert.StartsWith("1.  w  Spawning: False", lines[0]);
         Assert.StartsWith("2.  w  ", lines[1]);
     }
+
+    [Fact]
+    public void A_wave_with_nothing_to_spawn_is_passed_over_instead_of_holding_the_stage()
+    {
+        using var f = new WaveFixture(stages: 2);
+        f.Pools.EnemyTank!.m_PooledObjectTemplate = null;
+        while (f.Pools.EnemyTank.Pop() != null) { }
+        Regular(f, "a", 1);
+        f.Wave("armour", Entry(eEnemyType.TANK, 2));
+        Regular(f, "c", 1);
+        var data = StageData("a", "armour", "c");
+        data.Onboarding = true;
+        f.Activate(0, data);
+        var m = f.Waves;
+        Assert.True(m.m_Waves[1].m_IsComplete);
+        m.TryStartSpawning();
+        f.W.Step();
+        Kill(m.m_Waves[0].m_Enemies[0]);
+        Assert.True(m.m_Waves[2].m_IsSpawning); // straight past the empty wave
+        f.W.Step();
+        var stage2 = StageData("armour");
+        stage2.Onboarding = true;
+        f.Stages[1].m_StageData = stage2;
+        Kill(m.m_Waves[2].m_Enemies[0]);
+        Assert.Equal(1, f.Level.GetStageIndex());
+
+        // A stage of nothing but empty waves is over as soon as it starts.
+        m.TryStartSpawning();
+        Assert.Equal(cWaveManager.eWaveManagerState.NONE, m.m_State);
+    }
 }

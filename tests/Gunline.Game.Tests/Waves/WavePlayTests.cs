@@ -76,6 +76,44 @@ public class WavePlayTests
         Assert.True(log.Count(LogLevel.Error, allowed ?? "-") <= 1);
     }
 
+    [Fact]
+    public void The_booted_game_fills_its_pools_and_fights_the_first_level_to_a_win()
+    {
+        using var g = new GameTestWorld();
+        var options = Services.ServicesFixture.Quick(Application.ContentPath);
+        options.PresetConsent = Engine.Services.ConsentAnswer.Accepted;
+        g.Host.Boot(w => Content.GameBoot.Register(w, options));
+        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 3000), "the first level did not load");
+
+        var catalogue = Core.ObjectDataManager!;
+        // START_GAME filled the catalogue: every record's copies sit under its holder.
+        foreach (var record in catalogue.m_ObjectsList)
+            Assert.Equal(record.PoolSize, catalogue.Transform.Find(record.Type + "_Holder")!.ChildCount);
+        Assert.True(Core.Pooling!.EnemyBasic!.CountWaiting > 0);
+        var waves = Core.WaveManager!;
+        Assert.NotEmpty(waves.m_WaveLibrary.m_Waves);
+
+        Core.GameManager!.StartFirstLevel(); // the starting tap
+        var level = Core.Level!;
+        Assert.Equal(cWaveManager.eWaveManagerState.SPAWNING, waves.m_State);
+        int lastStage = 0;
+        var live = new List<cEnemy>();
+        bool won = g.Host.RunUntil(() =>
+        {
+            if (level.GetStageIndex() != lastStage)
+            {
+                lastStage = level.GetStageIndex();
+                waves.TryStartSpawning(); // the player has walked to the next stage
+            }
+            live.Clear();
+            foreach (var w in waves.m_Waves) live.AddRange(w.m_Enemies);
+            foreach (var e in live) e.m_HP.DecreaseHP(e.m_HP.GetHP());
+            return Core.GameManager.GetState() == cGameManager.eState.LEVEL_COMPLETE;
+        }, 60 * 240);
+        Assert.True(won, "stuck: " + string.Join(" | ", DebugLines(waves)));
+        Assert.True(level.GetKillCount() > 0);
+    }
+
     private static List<string> DebugLines(cWaveManager m)
     {
         var lines = new List<string>();
