@@ -42,6 +42,7 @@ public static class MainSceneBuilder
         canvas.AddComponent<cUIManager>();
         var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
+        Screens.ScreenPages.Build(canvas.Transform);
         LoadingPage.Build(canvas.Transform);
         Screens.InGamePages.Build(canvas.Transform);
         yield return 1f;

@@ -37,18 +37,18 @@ public static class Core
     [ThreadStatic] public static cAdsManager? AdsManager;
     [ThreadStatic] public static cGameManager? GameManager;
     [ThreadStatic] public static cTimeManager? TimeManager;
-    // TitleScreen (cTitleScreen): the title page.
+    [ThreadStatic] public static cTitleScreen? TitleScreen;
     [ThreadStatic] public static cLevelManager? LevelManager;
     [ThreadStatic] public static cInputManager? InputManager;
     [ThreadStatic] public static cAudioManager? AudioManager;
     [ThreadStatic] public static cCameraManager? CameraManager;
     [ThreadStatic] public static cResultsScreen? ResultsScreen;
-    // CurrencyScreen (cCurrencyScreen): the currency bar page.
+    [ThreadStatic] public static cCurrencyScreen? CurrencyScreen;
     [ThreadStatic] public static cGameplayScreen? GameplayScreen;
     [ThreadStatic] public static cSaveDataManager? SaveDataManager;
-    // CurrencyIconPool (cCurrencyIconPool): the flying coin icon pool.
+    [ThreadStatic] public static cCurrencyIconPool? CurrencyIconPool;
     [ThreadStatic] public static cObjectDataManager? ObjectDataManager;
-    // CollectedCurrencyTarget (cCollectedCurrencyTarget): the coin counter target.
+    [ThreadStatic] public static cCollectedCurrencyTarget? CollectedCurrencyTarget;
 
     /// <summary>
     /// Forgets every registered manager. The game never calls this; a host that starts a fresh
@@ -69,6 +69,10 @@ public static class Core
         Pooling = null;
         WaveManager = null;
         ObjectDataManager = null;
+        TitleScreen = null;
+        CurrencyScreen = null;
+        CurrencyIconPool = null;
+        CollectedCurrencyTarget = null;
         AudioManager = null;
         CameraManager = null;
         ResultsScreen = null;

@@ -126,7 +126,7 @@ public class cSaveDataManager : Behaviour
         {
             case eCurrency.COINS:
                 m_SaveData.m_CurrencyCoins += delta;
-                // The currency bar page refreshes its coins here once it exists (Core.CurrencyScreen).
+                Core.CurrencyScreen?.Refresh();
                 break;
             case eCurrency.GEMS:
                 m_SaveData.m_CurrencyGems += delta;

@@ -91,9 +91,11 @@ public class cPage : Behaviour
         if (input != null)
         {
             if (m_DisableInputManager) input.SetUIActive(true);
-            // Every page that comes up cancels the current press. (The hold-to-play start keeps
-            // its press into the gameplay page; the title screen adds that exception with its play method.)
-            input.ResetInput();
+            // Every page that comes up cancels the current press, except the gameplay page after a
+            // hold-to-play start: that hold carries on into play.
+            bool holdCarriesOn = m_Page == ePage.GAMEPLAY_SCREEN && Core.TitleScreen != null
+                && Core.TitleScreen.m_PlayMethod == ePlayMethod.HOLD_HORIZONTAL;
+            if (!holdCarriesOn) input.ResetInput();
         }
         m_PageObject?.SetActive(true);
         SetButtonsInteractable(false);
