@@ -103,6 +103,11 @@ public static class EnemyTemplates
     {
         var a = Shared;
         var go = Body<cEnemyBig>("EnemyBig", a, a.Heavy, out var enemy, out _);
+        // Bullets spark off the heavy's armour plates.
+        var decal = go.AddComponent<cDecal>();
+        decal.m_DecalType = eObjectType.IMPACT_METAL_FX_NODECAL;
+        decal.m_DecalScale = new Vector3(0.6f, 0.6f, 0.6f);
+        enemy.m_Decal = decal;
         enemy.m_StartHP = 14;
         enemy.m_SpeedCurve = Curve.Linear(0f, 1.6f, 10f, 2.6f);
         enemy.m_ConvoySpeed = 2.2f;

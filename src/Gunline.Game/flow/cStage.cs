@@ -66,11 +66,25 @@ public partial class cStage : Behaviour
         PlaceObstacles(stageData);
 
         var level = Core.Level;
-        if (level != null && level.LevelType == eLevelType.HELICOPTER && stageIndex > 0)
+        if (level != null && level.LevelType == eLevelType.HELICOPTER && m_CameraTargetAnchor_Y != null)
         {
-            // Only the first stage aims from the helicopter (its anchor rides with the helicopter
-            // once the player's helicopter exists); later stages' anchors are not used.
-            m_CameraTargetAnchor_Y?.GameObject.SetActive(false);
+            if (stageIndex == 0)
+            {
+                // Aiming rides with the helicopter: the yaw pivot sits on its camera anchor.
+                var anchor = level.m_PlayerHelicopter?.m_CameraTargetAnchor;
+                if (anchor != null)
+                {
+                    m_CameraTargetAnchor_Y.SetParent(anchor, false);
+                    m_CameraTargetAnchor_Y.LocalPosition = Vector3.Zero;
+                    m_CameraTargetAnchor_Y.LocalRotation = Quaternion.Identity;
+                }
+                else Core.LogError("Helicopter level: no player helicopter camera anchor for the first stage");
+            }
+            else
+            {
+                // Later stages of a helicopter level are never aimed from.
+                m_CameraTargetAnchor_Y.GameObject.SetActive(false);
+            }
         }
     }
 

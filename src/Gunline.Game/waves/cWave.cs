@@ -94,12 +94,17 @@ public partial class cWave
 
     private static bool CanSpawn(eEnemyType kind) => Core.Pooling?.GetEnemyPool(kind)?.CanPop() ?? false;
 
-    /// <summary>Starting hit points of a kind, read from an enemy waiting in its pool; 0 when none waits.</summary>
+    /// <summary>
+    /// Starting hit points of a kind, read from an enemy waiting in its pool; while every one of
+    /// them is out (a heavy wave), from one in play; 0 when the pool has none at all.
+    /// </summary>
     private static int StartHPOf(eEnemyType kind)
     {
-        var waiting = Core.Pooling?.GetEnemyPool(kind)?.Peek();
-        var enemy = waiting?.GetComponent<cEnemy>();
-        return enemy?.m_StartHP ?? 0;
+        var pool = Core.Pooling?.GetEnemyPool(kind);
+        if (pool == null) return 0;
+        var sample = pool.Peek();
+        if (sample == null && pool.m_ActiveObjects is { Count: > 0 } active) sample = active[0];
+        return sample?.GetComponent<cEnemy>()?.m_StartHP ?? 0;
     }
 
     // ------------------------------------------------------------------ life of the wave

@@ -32,7 +32,9 @@ public partial class cWaveManager : Behaviour
     public cWaveDataLibrary m_WaveLibrary = new();
     /// <summary>The level the per-level totals belong to; a new level object starts them afresh.</summary>
     private cLevel? m_LevelOfTotals;
+    // The stage's and the chosen special set's wave data, looked up by name at set-up.
     private readonly List<cWaveData> m_StageWaveData = new();
+    private readonly List<cWaveData> m_SpecialWaveData = new();
     private bool m_ReportedPickupProblem;
 
     protected override void Awake()
@@ -66,7 +68,7 @@ public partial class cWaveManager : Behaviour
         var difficulties = levelData.m_StageDifficultyLevels;
         var difficulty = difficulties.Count > 0 ? difficulties[Math.Min(stageIndex, difficulties.Count - 1)] : NeutralDifficulty();
 
-        var waves = ResolveWaves(stageData.Waves, stage.Name);
+        var waves = ResolveWaves(stageData.Waves, stage.Name, m_StageWaveData);
         if (waves.Count == 0)
         {
             Core.LogError("Wave manager: stage " + stage.Name + " has no waves");
@@ -78,15 +80,13 @@ public partial class cWaveManager : Behaviour
                 : (int)MathF.Ceiling(difficulty.WaveCountMultiplier * stageData.WaveCount.RandomValue());
             int k = GameRandom.Shared.Range(0, waves.Count);
             var save = Core.SaveDataManager?.SaveData;
-            // Resolved again per use below: ResolveWaves shares one list.
             var regular = waves[k];
-            var onboardingWaves = stageData.Onboarding ? new List<cWaveData>(waves) : null;
 
             for (int i = 0; i < slots; i++)
             {
-                if (onboardingWaves != null)
+                if (stageData.Onboarding)
                 {
-                    var data = onboardingWaves[i];
+                    var data = waves[i];
                     AddWave(data, difficulty, stage);
                     if (data.m_SpecialWaveType != eSpecialWaveType.NONE)
                     {
@@ -160,7 +160,7 @@ public partial class cWaveManager : Behaviour
         var choices = candidate.SpecialWavesSets;
         if (choices == null || choices.Count == 0) return true;
         var names = choices[GameRandom.Shared.Range(0, choices.Count)].SpecialWaves;
-        var special = ResolveWaves(names, stage.Name);
+        var special = ResolveWaves(names, stage.Name, m_SpecialWaveData);
         for (int i = 0; i < special.Count; i++) AddWave(special[i], difficulty, stage);
         return true;
     }
@@ -172,16 +172,16 @@ public partial class cWaveManager : Behaviour
     }
 
     /// <summary>The wave data behind a stage's wave names, in order; unknown names are logged and left out.</summary>
-    private List<cWaveData> ResolveWaves(List<string> names, string stageName)
+    private List<cWaveData> ResolveWaves(List<string> names, string stageName, List<cWaveData> into)
     {
-        m_StageWaveData.Clear();
+        into.Clear();
         for (int i = 0; i < names.Count; i++)
         {
             var data = m_WaveLibrary.Get(names[i]);
-            if (data != null) m_StageWaveData.Add(data);
+            if (data != null) into.Add(data);
             else Core.LogError("Wave manager: stage " + stageName + " names unknown wave " + names[i]);
         }
-        return m_StageWaveData;
+        return into;
     }
 
     private static cLevelData.sStageDifficulty NeutralDifficulty() =>

@@ -121,4 +121,36 @@ public class InfantryCombatTests
         Assert.NotSame(s.m_DeathMaterial, again.m_Renderers[0].SharedMaterial);
         Assert.True(again.m_Collider!.Enabled);
     }
+
+    [Fact]
+    public void Heavy_soldier_has_an_armour_impact_the_others_have_none()
+    {
+        using var a = new EnemyArena();
+        var heavy = a.Spawn<cEnemyBig>(eEnemyType.BIG, new Vector3(0f, 0f, 40f), Vector3.Zero);
+        Assert.NotNull(heavy.GetDecal());
+        Assert.Equal(eObjectType.IMPACT_METAL_FX_NODECAL, heavy.GetDecal()!.m_DecalType);
+        Assert.Null(a.Soldier(new Vector3(2f, 0f, 40f), Vector3.Zero).GetDecal());
+        Assert.Null(a.Spawn<cEnemyFast>(eEnemyType.FAST, new Vector3(4f, 0f, 40f), Vector3.Zero).GetDecal());
+    }
+
+    [Fact]
+    public void Running_hit_flashing_and_burning_soldiers_allocate_nothing_per_frame()
+    {
+        using var a = new EnemyArena();
+        var soldiers = new List<cEnemyBasic>();
+        for (int i = 0; i < 2; i++) soldiers.Add(a.Soldier(new Vector3(-3f + 6f * i, 0f, 60f), new Vector3(0f, 0f, 10f), startHP: 50));
+        var heavy = a.Spawn<cEnemyBig>(eEnemyType.BIG, new Vector3(0f, 0f, 70f), Vector3.Zero, startHP: 50);
+        var bomber = a.Spawn<cEnemyFast>(eEnemyType.FAST, new Vector3(3f, 0f, 80f), Vector3.Zero, startHP: 50);
+        // Warm up: every clip, state and flash path has run once. (Deaths are left out: switching a
+        // body's collider off and on costs the physics world a small allocation each time.)
+        for (int i = 0; i < 3; i++) { foreach (var s in soldiers) s.Hit(1, i == 1, true); heavy.Hit(1, false, true); a.Seconds(0.6f); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame % 40 == 0) { soldiers[0].Hit(1, frame % 80 == 0, true); heavy.Hit(1, false, true); bomber.SetOnFire(); }
+            a.G.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes in 240 frames");
+    }
 }

@@ -146,4 +146,25 @@ public class StageRuntimeTests
         level.m_StageIndex = stage;
         Assert.Equal(offered, level.CanOfferRevive());
     }
+
+    [Fact]
+    public void On_a_helicopter_level_the_first_stage_aims_from_the_helicopter_and_later_stages_not_at_all()
+    {
+        using var g = new GameTestWorld();
+        var level = g.Add<cLevel>();
+        level.m_LevelData = new cLevelData { m_LevelType = eLevelType.HELICOPTER };
+        var helicopter = g.Add<cPlayerHelicopter>();
+        helicopter.Transform.Position = new Vector3(5f, 30f, -10f);
+        helicopter.m_CameraTargetAnchor = StageKit.Child(helicopter.Transform, "CameraAnchor", new Vector3(0f, 1f, 2f));
+        level.m_PlayerHelicopter = helicopter;
+
+        var first = LoadStage(g);
+        first.Spawn(Vector3.Zero, Data(), 0);
+        Assert.Same(helicopter.m_CameraTargetAnchor, first.m_CameraTargetAnchor_Y!.Parent);
+        Assert.Equal(new Vector3(5f, 31f, -8f), first.m_CameraTargetAnchor_Y.Position);
+
+        var second = LoadStage(g, "Stage_Snow_Pass");
+        second.Spawn(new Vector3(0f, 0f, 100f), Data(), 1);
+        Assert.False(second.m_CameraTargetAnchor_Y!.GameObject.ActiveSelf);
+    }
 }

@@ -32,6 +32,16 @@ public class WaveTests
     }
 
     [Fact]
+    public void Wave_hit_points_are_known_while_every_enemy_of_the_kind_is_out()
+    {
+        using var f = new WaveFixture(startHP: 3);
+        var pool = f.Pools.EnemyBig!;
+        while (pool.CountWaiting > 0) pool.Pop();
+        var wave = Build(f, f.Wave("w", Entry(eEnemyType.BIG, 2)), Difficulty());
+        Assert.Equal(6, wave.m_TotalWaveHP);
+    }
+
+    [Fact]
     public void Difficulty_multiplier_scales_the_count_before_the_ceiling()
     {
         using var f = new WaveFixture();
