@@ -72,7 +72,6 @@ public static class PlayerTemplate
         var facing = go.AddComponent<GunnerFacing>();
         facing.Player = player;
         facing.Figure = figureRoot.Transform;
-        go.AddComponent<ShootingView>().Player = player;
         return go;
     }
 

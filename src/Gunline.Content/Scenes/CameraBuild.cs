@@ -30,11 +30,11 @@ public static class CameraBuild
     private static readonly Shot[] s_Shots =
     {
         // The title (the default role) goes last so it is the newest live camera when the scene wakes.
-        new(cCameraManager.eCameraType.SHOOTING, new Vector3(0f, 0.85f, -3.4f), CameraBindingMode.Target, Vector3.Zero, 60f, 1f),
-        new(cCameraManager.eCameraType.CROUCHING, new Vector3(0f, 0.35f, -2.8f), CameraBindingMode.Target, Vector3.Zero, 60f),
+        new(cCameraManager.eCameraType.SHOOTING, new Vector3(0f, 1.5f, -3.6f), CameraBindingMode.Target, Vector3.Zero, 60f, 1f),
+        new(cCameraManager.eCameraType.CROUCHING, new Vector3(0f, 0.9f, -3f), CameraBindingMode.Target, Vector3.Zero, 60f),
         new(cCameraManager.eCameraType.SLOW_MOTION_KILL, new Vector3(0.6f, 0.7f, -1.6f), CameraBindingMode.Target, Vector3.Zero, 35f),
         new(cCameraManager.eCameraType.RUNNING, new Vector3(0f, 3f, -6.5f), CameraBindingMode.World, new Vector3(0f, 1f, 8f), 60f, 0.4f),
-        new(cCameraManager.eCameraType.RESULTS, new Vector3(0f, 2.2f, 6.5f), CameraBindingMode.World, new Vector3(0f, 1.1f, 0f), 50f, 0.2f, true),
+        new(cCameraManager.eCameraType.RESULTS, new Vector3(0f, 3.2f, 7.5f), CameraBindingMode.World, new Vector3(0f, 0.9f, 0f), 50f, 0.2f, true),
         new(cCameraManager.eCameraType.RESULTS_COMPLETE_HELICOPTER, new Vector3(0f, 2.5f, 9f), CameraBindingMode.World, Vector3.Zero, 55f, 0.3f, true),
         new(cCameraManager.eCameraType.RESULTS_FAILED_HELICOPTER, new Vector3(0f, 9f, 6f), CameraBindingMode.World, Vector3.Zero, 55f, 0.3f, true),
         new(cCameraManager.eCameraType.TITLE_HELICOPTER, new Vector3(7f, 2.5f, -9f), CameraBindingMode.World, Vector3.Zero, 55f, 0.3f),

@@ -143,7 +143,8 @@ public class cHP : Behaviour
 
     private static Transform? FindCamera()
     {
-        // The camera manager's main camera once it exists; the engine's main camera meanwhile.
-        return Gunline.Engine.Camera.Main?.Transform;
+        // The camera manager's camera; the engine's main camera in a scene without one.
+        var camera = Core.CameraManager?.GetCamera() ?? Gunline.Engine.Camera.Main;
+        return camera?.Transform;
     }
 }

@@ -436,7 +436,7 @@ public class cPlayer : Behaviour
     /// <summary>One shot along the centre of the screen: no spread, it lands under the crosshair.</summary>
     private void Fire()
     {
-        var camera = Camera.Main;
+        var camera = cPlayerContext.GetAimCamera();
         if (camera == null) return;
         Ray ray = camera.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         if (!Physics.Raycast(ray, out var hit, AIM_RAY_LENGTH, m_AimHitMask)) return;

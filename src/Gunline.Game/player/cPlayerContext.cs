@@ -5,8 +5,8 @@ namespace Gunline.Game;
 
 /// <summary>
 /// The player's and the weapons' calls into managers that have no slot in the registry yet
-/// (HUD, cameras), gathered in one place so each is filled in once, by whoever
-/// builds that manager. The pool, audio and wave calls are live already. Everything here is safe
+/// (the HUD), gathered in one place so each is filled in once, by whoever
+/// builds that manager. The pool, audio, camera and wave calls are live already. Everything here is safe
 /// in a bare scene: a missing manager means the call is left out.
 /// </summary>
 public static class cPlayerContext
@@ -49,11 +49,15 @@ public static class cPlayerContext
 
     public static void SetPlayerHealth(float share) => Core.GameplayScreen?.SetHPBar(share);
 
-    // ------------------------------------------------------------------ cameras (the camera manager takes these) and waves
+    // ------------------------------------------------------------------ cameras and waves
 
-    public static void ShowShootingCamera() { }
+    public static void ShowShootingCamera() => Core.CameraManager?.ShowCamera(cCameraManager.eCameraType.SHOOTING);
 
-    public static void EnableScopeZoom(bool enable) { }
+    public static void EnableScopeZoom(bool enable) =>
+        Core.CameraManager?.TryGetVCam(cCameraManager.eCameraType.SHOOTING)?.EnableScopeZoom(enable);
+
+    /// <summary>The camera the player aims through: the camera rig's, else the scene's main camera.</summary>
+    public static Camera? GetAimCamera() => Core.CameraManager?.GetCamera() ?? Camera.Main;
 
     public static void TryStartSpawning() => Core.WaveManager?.TryStartSpawning();
 

@@ -27,9 +27,8 @@ public class InfantryStageTests
         levels.TrySpawnLevel();
         Assert.True(g.Host.RunUntil(() => levels.GetLoadingState() == cLevelManager.eLoadingState.NONE, 2000));
         game.SetState(cGameManager.eState.GAMEPLAY);
-        // Where the player stands, behind the first stage's gun (the attack volumes' default target).
-        var player = g.Create(cEnemyContext.PLAYER_OBJECT_NAME).Transform;
-        player.Position = Core.Level!.m_Stages[0].Transform.Position + new Vector3(0f, 0f, 9f);
+        // The level's own gunner, who walks to the first stage's firing position (the attack volumes' default target).
+        var player = Core.Player!.Transform;
 
         var seen = new HashSet<cEnemy>();
         var attacking = new HashSet<cEnemy>();
