@@ -5,6 +5,8 @@ public static class Benchmarks
 {
     public static readonly IReadOnlyList<Benchmark> All = new List<Benchmark>
     {
+        new("boot", "start-up to the first interactive title frame: headless and in a window", BootBench.Run),
+        new("window", "frames per second in a 540x960 window during a heavy wave, against plain Raylib", WindowFpsBench.Run),
         new("physics", "10,000 sphere casts into 300 colliders; one physics step with 100 moving bodies", PhysicsBench.Run),
         new("audio", "software mix of 64 effects and 2 music loops; synthesising the sound bank", AudioBench.Run),
         new("audio-manager", "the audio manager's frame under heavy fire: channels cut and reused, followed loops", AudioManagerBench.Run),
