@@ -25,6 +25,24 @@ public class InfantryCombatTests
         Assert.Equal(1, a.Level.GetHeadshotCount());
     }
 
+    [Theory]
+    [InlineData(0.15f, true)]    // above the marker at the neck: a headshot
+    [InlineData(-0.6f, false)]   // the chest
+    public void Player_bullet_hits_the_soldier_with_or_without_a_headshot(float aboveMarker, bool headshot)
+    {
+        using var a = new EnemyArena();
+        a.Settings.m_HeadshotMultiplier = 2.5f;
+        var s = a.Soldier(new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, 30f), startHP: 100);
+        s.StopForSlowMotion();
+        a.G.Step(3);
+        float y = s.m_HeadshotMarker!.Position.Y + aboveMarker;
+        var shot = Core.ObjectDataManager!.m_Pool.Pop(eObjectType.PLAYER_BULLET)!;
+        shot.GetComponent<cBullet>()!.Spawn(new Vector3(s.Transform.Position.X, y, 25f), Quaternion.Identity, 10, null);
+        a.Seconds(0.3f);
+        Assert.Equal(headshot ? 75 : 90, s.m_HP.GetHP());
+        Assert.Equal(headshot ? 1 : 0, a.Level.GetHeadshotCount());
+    }
+
     [Fact]
     public void Body_collider_covers_the_head_above_the_headshot_marker_at_the_neck()
     {
