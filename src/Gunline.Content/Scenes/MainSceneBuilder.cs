@@ -15,7 +15,10 @@ public static class MainSceneBuilder
         scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
         scene.CreateObject("Settings").AddComponent<cSettings>();
         scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
-        scene.CreateObject("GameManager").AddComponent<cGameManager>();
+        var game = scene.CreateObject("GameManager").AddComponent<cGameManager>();
+        // The first level's starting tap; the game manager switches it on when that level waits for it.
+        game.m_TapToPlay = game.GameObject.AddComponent<cTapToPlay>();
+        game.m_TapToPlay.Enabled = false;
         scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
         // The path grid's node size; each level sizes the grid around its stages.
         World.Current!.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);

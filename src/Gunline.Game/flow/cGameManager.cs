@@ -22,6 +22,8 @@ public partial class cGameManager : Behaviour
     public eState m_State = eState.LOADING;
     public float m_EndGameTimer;
     public float m_DelayedResultsCamera = -1f;
+    /// <summary>Enabled only while the first level waits for its starting tap.</summary>
+    public cTapToPlay? m_TapToPlay;
     public bool m_AnalyticsInitialised;
     public readonly Stack<sAnalyticsEvent> m_QueuedEvents = new();
 
@@ -107,6 +109,8 @@ public partial class cGameManager : Behaviour
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 // The first level starts with a tap on the scene: no pause until then.
                 Core.GameplayScreen?.m_PauseButton?.SetActive(false);
+                if (m_TapToPlay != null) m_TapToPlay.Enabled = true;
+                else Core.LogError("First level start: no tap-to-play in the scene, the level cannot start");
                 m_Services?.GameInteractable();
                 break;
 
@@ -184,6 +188,8 @@ public partial class cGameManager : Behaviour
     /// <summary>The first level's starting tap: play begins without the full gameplay entry.</summary>
     public void StartFirstLevel()
     {
+        // Off before anything else: it would start the level again on every frame the press lasts.
+        if (m_TapToPlay != null) m_TapToPlay.Enabled = false;
         Invoke(SetGameplayCamera, GAMEPLAY_CAMERA_DELAY);
         m_State = eState.GAMEPLAY;
         Core.Level?.LevelStart();
