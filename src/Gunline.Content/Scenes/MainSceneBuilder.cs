@@ -42,7 +42,8 @@ public static class MainSceneBuilder
         canvas.AddComponent<cUIManager>();
         var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
-        Screens.ScreenPages.Build(canvas.Transform);
+        // The map art is painted over many frames so the loading screen keeps moving.
+        foreach (var step in Screens.ScreenPages.Steps(canvas.Transform, 0.75f)) yield return step;
         LoadingPage.Build(canvas.Transform);
         Screens.InGamePages.Build(canvas.Transform);
         yield return 1f;
