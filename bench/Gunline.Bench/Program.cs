@@ -1,6 +1,9 @@
 using Gunline.Bench;
 
 // Usage: Gunline.Bench [--only name[,name...]] [--list]
+// (--child MODE ... is how the benchmark runs its own cold starts and windows; not for people.)
+if (args.Length > 0 && args[0] == "--child") return ChildModes.Run(args[1..]);
+
 var only = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
 for (int i = 0; i < args.Length; i++)
 {
@@ -30,6 +33,12 @@ var report = new BenchReport(Console.Out);
 foreach (var b in Benchmarks.All)
 {
     if (only.Count > 0 && !only.Contains(b.Name)) continue;
-    b.Run(report);
+    try { b.Run(report); }
+    catch (Exception e)
+    {
+        // A figure that cannot be had is reported, and the others still run: the benchmark is not a test.
+        report.Note($"{b.Name} failed: {e.GetType().Name}: {e.Message}");
+    }
 }
+report.PrintTable();
 return 0;

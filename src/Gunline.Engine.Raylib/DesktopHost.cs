@@ -25,6 +25,9 @@ public sealed class DesktopHost : GameHost
         _windowedSize = (_options.Width, _options.Height);
     }
 
+    /// <summary>False: the mouse does not drive the pointer or the first touch (a bot's input provider does); keys still come in.</summary>
+    public bool RealPointer { get; set; } = true;
+
     /// <summary>Called after each frame's real input is read; tests and tools can add to or replace it here.</summary>
     public event Action<InputState>? InputProvider;
 
@@ -160,25 +163,7 @@ public sealed class DesktopHost : GameHost
     {
         UpdateScreenSize(input);
         input.MousePresent = true;
-        var m = Raylib.GetMousePosition();
-        var pos = new Vector2(m.X, input.ScreenHeight - m.Y); // the game counts from the bottom left
-        input.MousePosition = pos;
-        input.MouseScrollDelta = Raylib.GetMouseWheelMoveV();
-        for (int b = 0; b < 3; b++)
-        {
-            var button = (MouseButton)b;
-            bool held = Raylib.IsMouseButtonDown(button);
-            // A press and release inside one frame still counts as a press; the lift follows.
-            if (Raylib.IsMouseButtonPressed(button) && !held)
-            {
-                input.SetMouseButton(b, true);
-                if (b == 0) input.SetTouch(0, pos, true);
-            }
-            input.SetMouseButton(b, held);
-        }
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (left || Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetTouch(0, pos, true);
-        if (!left) input.SetTouch(0, pos, false);
+        if (RealPointer) FeedPointer(input);
 
         // Raylib's queue of keys pressed this frame keeps taps whose release came in the same frame.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -202,6 +187,29 @@ public sealed class DesktopHost : GameHost
     }
 
     private bool _toggleFullscreen;
+
+    private static void FeedPointer(InputState input)
+    {
+        var m = Raylib.GetMousePosition();
+        var pos = new Vector2(m.X, input.ScreenHeight - m.Y); // the game counts from the bottom left
+        input.MousePosition = pos;
+        input.MouseScrollDelta = Raylib.GetMouseWheelMoveV();
+        for (int b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            bool held = Raylib.IsMouseButtonDown(button);
+            // A press and release inside one frame still counts as a press; the lift follows.
+            if (Raylib.IsMouseButtonPressed(button) && !held)
+            {
+                input.SetMouseButton(b, true);
+                if (b == 0) input.SetTouch(0, pos, true);
+            }
+            input.SetMouseButton(b, held);
+        }
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (left || Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetTouch(0, pos, true);
+        if (!left) input.SetTouch(0, pos, false);
+    }
 
     protected override void AfterFrame() => FrameDone?.Invoke(this);
 

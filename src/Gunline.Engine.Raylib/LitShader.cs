@@ -5,7 +5,7 @@ namespace Gunline.Engine.RaylibBackend;
 /// colours, an optional base texture, linear distance fog, and the "_Fill" and "_Overlay"
 /// effects the game uses for bars and hit flashes.
 /// </summary>
-internal static class LitShader
+public static class LitShader
 {
     public const string Vertex = """
         #version 330

@@ -25,4 +25,8 @@ public sealed class GameOptions
     public Gunline.Engine.Services.ConsentAnswer? Consent { get; set; }
     /// <summary>Boot the engine demo scene instead of the game.</summary>
     public bool Demo { get; set; }
+    /// <summary>The bot plays instead of the mouse.</summary>
+    public bool Autoplay { get; set; }
+    /// <summary>Levels the bot plays headless in a soak run (null: no soak).</summary>
+    public int? Soak { get; set; }
 }

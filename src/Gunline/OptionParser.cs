@@ -121,10 +121,17 @@ public sealed class OptionParser
             o.Consent = answer; return null;
         });
         p.Add("--demo", null, "Show the engine demo scene instead of the game.", (o, _) => { o.Demo = true; return null; });
+        p.Add("--autoplay", null, "Let the bot play (in the window or with --headless).", (o, _) => { o.Autoplay = true; return null; });
+        p.Add("--soak", "N", "Headless: the bot plays N levels in a row, then prints a summary (exit 1 on errors).", (o, v) =>
+        {
+            if (!TryPositiveInt(v, out var n)) return $"'{v}' is not a positive whole number";
+            o.Soak = n; return null;
+        });
         p.Add("--quit-after", null, "Quit once the screenshot is saved.", (o, _) => { o.QuitAfter = true; return null; });
 
         p.AddCheck(o => o.Frames != null && o.Seconds != null ? "give --frames or --seconds, not both" : null);
-        p.AddCheck(o => o.Headless && o.Frames == null && o.Seconds == null ? "--headless needs --frames N or --seconds S" : null);
+        p.AddCheck(o => o.Headless && o.Soak == null && o.Frames == null && o.Seconds == null ? "--headless needs --frames N or --seconds S" : null);
+        p.AddCheck(o => o.Soak != null && (o.Frames != null || o.Seconds != null || o.ScreenshotPath != null || o.Demo) ? "--soak runs until its levels are played; it takes no --frames, --seconds, --screenshot or --demo" : null);
         p.AddCheck(o => o.Headless && o.ScreenshotPath != null ? "--screenshot needs a window; it cannot be used with --headless" : null);
         p.AddCheck(o => o.Headless && o.Fullscreen ? "--fullscreen cannot be used with --headless" : null);
         p.AddCheck(o => o.ScreenshotPath == null && (o.AtFrameGiven || o.QuitAfter) ? "--at-frame and --quit-after go with --screenshot FILE" : null);

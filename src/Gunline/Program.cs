@@ -43,6 +43,7 @@ public static class Program
         GameTexts.RegisterGlyphs(Font.Default);
         try
         {
+            if (options.Soak is int levels) return RunSoak(options, boot, levels);
             return options.Headless ? RunHeadless(options, boot) : RunDesktop(options, boot);
         }
         catch (Gunline.Game.cDataException e)
@@ -78,6 +79,7 @@ public static class Program
     {
         // The screen size the game lays out for is the window it would have had.
         using var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
+        if (options.Autoplay) host.InputProvider += new Gunline.Game.cAutoplayBot().Feed;
         host.Boot(boot);
         int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / host.FrameTime);
         host.Step(frames);
@@ -98,6 +100,22 @@ public static class Program
             MaxSeconds = options.Seconds,
         };
         var host = new DesktopHost(desktop);
+        if (options.Autoplay)
+        {
+            // The bot's finger replaces the mouse; keys (Escape, F1, F11) still come from the keyboard.
+            host.RealPointer = false;
+            host.InputProvider += new Gunline.Game.cAutoplayBot().Feed;
+        }
         return host.Run(boot);
+    }
+
+    private static int RunSoak(GameOptions options, Action<World> boot, int levels)
+    {
+        using var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
+        host.Boot(boot);
+        var soak = new Gunline.Game.cSoakRun();
+        soak.Run(host, levels);
+        Console.Out.Write(soak.Summary());
+        return soak.Clean ? 0 : 1;
     }
 }

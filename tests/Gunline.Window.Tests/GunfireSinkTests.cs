@@ -3,6 +3,9 @@ using Gunline.Content.Audio;
 using Gunline.Content.Scenes;
 using Gunline.Engine;
 using Gunline.Engine.RaylibBackend;
+using Gunline.Engine.Services;
+using Gunline.Content;
+using System.Numerics;
 using Gunline.Game;
 
 namespace Gunline.Window.Tests;
@@ -62,6 +65,77 @@ public sealed class GunfireSinkTests
         }
         finally
         {
+            World.Current = previous;
+            Core.ClearRegistry();
+            PlayerPrefs.UseOnThisThread(null);
+            DataPaths.SetThreadOverride(null);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Gunfire_during_play_is_recorded_from_the_sink()
+    {
+        using var sink = new AudioNullSink();
+        Assert.True(sink.Start(out string reason), "PulseAudio is needed for this test (apt-get install pulseaudio pulseaudio-utils): " + reason);
+        sink.PointThisProcessHere();
+
+        var previous = World.Current;
+        string data = Path.Combine(Path.GetTempPath(), "gunline-gunfire-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        DataPaths.SetThreadOverride(data);
+        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
+        Core.ClearRegistry();
+        var host = new HeadlessHost();
+        World.Current = host.World;
+        try
+        {
+            // The whole game, to the second level: the player fires while the screen is held.
+            var services = new OfflineServicesOptions { ContentDirectory = Application.ContentPath, InitialisationSeconds = 0.1f, PresetConsent = ConsentAnswer.Accepted };
+            host.Boot(w => GameBoot.Register(w, services));
+            Assert.True(host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+            Core.SaveDataManager!.SaveData.m_Level = 1;
+            Core.LevelManager!.m_Level = 1;
+            Assert.True(host.RunUntil(() => Core.GameManager!.GetState() == cGameManager.eState.GAMEPLAY, 3000), "the level never started");
+            host.RunSeconds(1.5f); // the aiming view is live after a second
+            var audio = Core.AudioManager!;
+            audio.SetAmbientActive(false); // so what the sink hears is the gun
+
+            using var output = new RaylibAudioOutput(host.World);
+            Assert.True(output.Start(), "the raylib output did not open a device on the null sink");
+            var wait = Stopwatch.StartNew();
+            while (output.FramesPlayed == 0 && wait.Elapsed < TimeSpan.FromSeconds(15)) Run(host, output, 1, null);
+            sink.StartRecording();
+            wait.Restart();
+            while (sink.RecordedBytes == 0 && wait.Elapsed < TimeSpan.FromSeconds(15)) Run(host, output, 1, null);
+            Run(host, output, 30, null);
+
+            var centre = new Vector2(host.World.Input.ScreenWidth * 0.5f, host.World.Input.ScreenHeight * 0.55f);
+            int before = audio.m_SoundUniqueId;
+            host.In(0, s => HeadlessHost.Press(s, centre));
+            Run(host, output, 60, null);
+            host.In(0, s => HeadlessHost.Release(s, centre));
+            Run(host, output, 20, null);
+            var recorded = sink.StopRecording();
+            Assert.True(audio.m_SoundUniqueId - before >= 5, $"only {audio.m_SoundUniqueId - before} sounds were played while the screen was held");
+            Assert.Equal(cGameManager.eState.GAMEPLAY, Core.GameManager!.GetState());
+
+            const int window = AudioNullSink.Rate / 20;
+            int loudWindows = 0, firstLoud = -1, quietBefore = 0;
+            for (int w = 0; (w + 1) * window * 2 <= recorded.Length; w++)
+            {
+                double sum = 0;
+                for (int i = w * window * 2; i < (w + 1) * window * 2; i++) sum += (double)recorded[i] * recorded[i];
+                float rms = (float)Math.Sqrt(sum / (window * 2)) / 32768f;
+                if (rms > 0.02f) { loudWindows++; if (firstLoud < 0) firstLoud = w; }
+                else if (firstLoud < 0 && rms < 0.005f) quietBefore++;
+            }
+            Assert.True(firstLoud > 0 && quietBefore >= 4, $"no quiet before the gunfire (first loud window {firstLoud}, quiet windows {quietBefore})");
+            Assert.True(loudWindows >= 10, $"only {loudWindows} loud 50 ms windows in a second of fire");
+        }
+        finally
+        {
+            host.Dispose();
             World.Current = previous;
             Core.ClearRegistry();
             PlayerPrefs.UseOnThisThread(null);

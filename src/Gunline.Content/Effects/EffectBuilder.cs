@@ -11,7 +11,7 @@ namespace Gunline.Content.Effects;
 /// </summary>
 public static class EffectBuilder
 {
-    public static GameObject Effect(string name, eObjectType pooledType, params EmitterSpec[] layers)
+    public static GameObject Effect(string name, eObjectType pooledType, params EmitterLayer[] layers)
     {
         var root = new GameObject(name);
         var main = AddEmitter(root, layers[0]);
@@ -26,7 +26,7 @@ public static class EffectBuilder
         return root;
     }
 
-    public static ParticleSystem AddEmitter(GameObject host, EmitterSpec s)
+    public static ParticleSystem AddEmitter(GameObject host, EmitterLayer s)
     {
         var ps = host.AddComponent<ParticleSystem>();
         int max = s.CountMax > s.Count ? s.CountMax : s.Count;

@@ -29,7 +29,7 @@ public static class EffectTemplates
     // ------------------------------------------------------------------ rewards and markers
 
     public static GameObject CoinBurst(EffectMaterials m) => EffectBuilder.Effect("CoinFX", eObjectType.COIN_FX,
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "coins", Material = m.Chunk, Count = 8, CountMax = 12,
             Lifetime = new(0.7f, 1.1f), Speed = new(3f, 5.5f), Size = new(0.25f, 0.35f),
@@ -37,7 +37,7 @@ public static class EffectTemplates
             Gravity = 1.2f, Shape = ParticleShape.Cone, ConeAngle = 35f, Radius = 0.1f,
             Fade = new Gradient(new GradientKey(0f, C(1, 1, 1, 1)), new GradientKey(0.8f, C(1, 1, 1, 1)), new GradientKey(1f, C(1, 1, 1, 0))),
         },
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "glint", Material = m.Glow, Count = 6,
             Lifetime = new(0.3f, 0.6f), Speed = new(0.5f, 1.5f), Size = new(0.15f, 0.3f),
@@ -45,14 +45,14 @@ public static class EffectTemplates
         });
 
     public static GameObject UpgradePurchase(EffectMaterials m) => EffectBuilder.Effect("UpgradePurchaseFX", eObjectType.UPGRADE_PURCHASE_FX,
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "ring", Material = m.Glow, Count = 24,
             Lifetime = new(0.5f, 0.8f), Speed = new(3f, 4f), Size = new(0.2f, 0.35f),
             Color = new(C(0.4f, 1f, 0.5f), C(1f, 0.9f, 0.3f)), Drag = 2f,
             Shape = ParticleShape.Cone, ConeAngle = 85f, Radius = 0.3f,
         },
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "rise", Material = m.Glow, Count = 12, Delay = 0.1f,
             Lifetime = new(0.8f, 1.2f), Speed = new(1.5f, 3f), Size = new(0.1f, 0.2f),
@@ -60,13 +60,13 @@ public static class EffectTemplates
         });
 
     public static GameObject HeadshotMarker(EffectMaterials m) => EffectBuilder.Effect("HeadshotFX", eObjectType.HEADSHOT_FX,
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "flash", Material = m.Flash, Count = 1,
             Lifetime = new(0.18f), Speed = new(0f), Size = new(1.2f),
             Color = new(C(1f, 0.25f, 0.2f)), SizeOverLife = Grow(0.6f, 1.4f), Shape = ParticleShape.Point,
         },
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "spray", Material = m.Spark, Count = 10,
             Lifetime = new(0.2f, 0.35f), Speed = new(5f, 8f), Size = new(0.08f, 0.12f),
@@ -80,13 +80,13 @@ public static class EffectTemplates
         eObjectType.FIRE_BULLETS_COLLECTION_FX, C(1f, 0.45f, 0.1f), C(1f, 0.15f, 0.05f));
 
     private static GameObject Collection(EffectMaterials m, string name, eObjectType type, Color a, Color b) => EffectBuilder.Effect(name, type,
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "burst", Material = m.Glow, Count = 20,
             Lifetime = new(0.4f, 0.7f), Speed = new(3f, 6f), Size = new(0.25f, 0.45f),
             Color = new(a, b), Drag = 3f, Radius = 0.3f,
         },
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "stream", Material = m.Spark, Count = 14,
             Lifetime = new(0.6f, 1f), Speed = new(4f, 7f), Size = new(0.08f, 0.14f),
@@ -101,26 +101,28 @@ public static class EffectTemplates
         Color smoke, Color debris, int debrisCount)
     {
         return EffectBuilder.Effect(name, type,
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "fireball", Material = m.Fire, Count = (int)(10 * radius) + 6,
                 Lifetime = new(0.35f, 0.7f), Speed = new(1f * radius, 3f * radius), Size = new(0.9f * radius, 1.6f * radius),
                 Fade = FireFade(), SizeOverLife = Grow(0.6f, 1.3f), Drag = 3f, Radius = 0.3f * radius,
+                // Billows up and out, not into the ground it went off on.
+                Shape = ParticleShape.Cone, ConeAngle = 65f,
             },
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "flash", Material = m.Flash, Count = 1,
                 Lifetime = new(0.12f), Speed = new(0f), Size = new(4f * radius),
                 SizeOverLife = Grow(0.5f, 1.2f), Shape = ParticleShape.Point,
             },
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "smoke", Material = m.Smoke, Count = (int)(8 * radius) + 4, Delay = 0.08f,
                 Lifetime = new(1.2f, 2.2f), Speed = new(0.6f * radius, 1.6f * radius), Size = new(1.2f * radius, 2f * radius),
                 Fade = SmokeFade(smoke), SizeOverLife = Grow(0.7f, 1.8f), Gravity = -0.05f, Drag = 1f,
                 Shape = ParticleShape.Cone, ConeAngle = 40f, Radius = 0.5f * radius, Spin = new(-30f, 30f),
             },
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "debris", Material = m.Chunk, Count = debrisCount,
                 Lifetime = new(0.8f, 1.4f), Speed = new(4f * radius, 8f * radius), Size = new(0.12f * radius, 0.3f * radius),
@@ -128,7 +130,7 @@ public static class EffectTemplates
                 Shape = ParticleShape.Cone, ConeAngle = 55f, Radius = 0.3f * radius,
                 Fade = new Gradient(new GradientKey(0f, C(1, 1, 1, 1)), new GradientKey(0.85f, C(1, 1, 1, 1)), new GradientKey(1f, C(1, 1, 1, 0))),
             },
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "sparks", Material = m.Spark, Count = (int)(6 * radius) + 4,
                 Lifetime = new(0.3f, 0.7f), Speed = new(6f * radius, 11f * radius), Size = new(0.06f * radius, 0.12f * radius),
@@ -155,19 +157,19 @@ public static class EffectTemplates
         Explosion(m, "HelicopterExplosion", eObjectType.HELICOPTER_EXPLOSION, 2.4f, C(0.08f, 0.08f, 0.08f), C(0.25f, 0.3f, 0.22f), 20);
 
     public static GameObject HelperRocketHit(EffectMaterials m) => EffectBuilder.Effect("HelperRocketHit", eObjectType.HELPER_ROCKET_HIT,
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "fire", Material = m.Fire, Count = 8,
             Lifetime = new(0.25f, 0.45f), Speed = new(1f, 2.5f), Size = new(0.6f, 1f),
             Fade = FireFade(), Drag = 3f, Radius = 0.2f,
         },
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "sparks", Material = m.Spark, Count = 10,
             Lifetime = new(0.2f, 0.5f), Speed = new(6f, 10f), Size = new(0.05f, 0.1f),
             Gravity = 1f, Stretched = true, VelocityScale = 0.04f,
         },
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "smoke", Material = m.Smoke, Count = 4, Delay = 0.05f,
             Lifetime = new(0.8f, 1.2f), Speed = new(0.5f, 1f), Size = new(0.8f, 1.2f),
@@ -181,14 +183,14 @@ public static class EffectTemplates
         int count, float speed, float gravity)
     {
         return EffectBuilder.Effect(name, type,
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "bits", Material = m.Chunk, Count = count, CountMax = count + 3,
                 Lifetime = new(0.35f, 0.6f), Speed = new(speed * 0.6f, speed), Size = new(0.05f, 0.12f),
                 Color = new(bits, Darker(bits, 0.75f)), Gravity = gravity, Spin = new(-600f, 600f),
                 Shape = ParticleShape.Cone, ConeAngle = 30f, Radius = 0.05f,
             },
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "dust", Material = m.Dust, Count = 3,
                 Lifetime = new(0.4f, 0.7f), Speed = new(0.4f, 1f), Size = new(0.3f, 0.5f),
@@ -201,19 +203,19 @@ public static class EffectTemplates
     private static GameObject SparkImpact(EffectMaterials m, string name, eObjectType type, Color spark, int count, Color smoke)
     {
         return EffectBuilder.Effect(name, type,
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "sparks", Material = m.Spark, Count = count, CountMax = count + 4,
                 Lifetime = new(0.15f, 0.35f), Speed = new(5f, 9f), Size = new(0.04f, 0.08f),
                 Color = new(spark), Gravity = 1.5f, Stretched = true, VelocityScale = 0.04f,
                 Shape = ParticleShape.Cone, ConeAngle = 40f, Radius = 0.02f,
             },
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "flash", Material = m.Flash, Count = 1,
                 Lifetime = new(0.06f), Speed = new(0f), Size = new(0.5f), Color = new(spark), Shape = ParticleShape.Point,
             },
-            new EmitterSpec
+            new EmitterLayer
             {
                 Name = "smoke", Material = m.Smoke, Count = 2,
                 Lifetime = new(0.4f, 0.6f), Speed = new(0.3f, 0.8f), Size = new(0.25f, 0.4f),
@@ -247,13 +249,13 @@ public static class EffectTemplates
         SparkImpact(m, "ImpactTankFX", eObjectType.IMPACT_TANK_FX, C(1f, 0.65f, 0.3f), 10, C(0.2f, 0.2f, 0.2f));
 
     public static GameObject ImpactFireBullet(EffectMaterials m) => EffectBuilder.Effect("ImpactFireBullet", eObjectType.IMPACT_FIRE_BULLET,
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "flare", Material = m.Fire, Count = 5,
             Lifetime = new(0.25f, 0.45f), Speed = new(0.5f, 1.5f), Size = new(0.4f, 0.7f),
             Fade = FireFade(), Gravity = -0.3f, Radius = 0.1f,
         },
-        new EmitterSpec
+        new EmitterLayer
         {
             Name = "embers", Material = m.Spark, Count = 8,
             Lifetime = new(0.3f, 0.6f), Speed = new(3f, 6f), Size = new(0.05f, 0.09f),

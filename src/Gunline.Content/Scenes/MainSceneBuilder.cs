@@ -42,9 +42,12 @@ public static class MainSceneBuilder
         canvas.AddComponent<cUIManager>();
         var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
+        // Drawing order: play under the pages between runs (the currency bar shows over the results),
+        // pause and settings over both, and the loading page over everything.
+        Screens.InGamePages.BuildPlay(canvas.Transform);
         Screens.ScreenPages.Build(canvas.Transform);
+        Screens.InGamePages.BuildOverlays(canvas.Transform);
         LoadingPage.Build(canvas.Transform);
-        Screens.InGamePages.Build(canvas.Transform);
         yield return 1f;
     }
 }

@@ -125,7 +125,7 @@ public static class MapArt
                 float rocks = Fbm(x / 70f + 40f, y / 70f, seed + 5);
                 if (rocks > 0.66f) c = Vector3.Lerp(c, rock * (0.85f + 0.3f * Fbm(x / 12f, y / 12f, seed + 9, 2)), Smooth(0.66f, 0.7f, rocks));
                 float river = RiverDistance(x, y, w * 0.3f, w * 0.12f, 1.3f, seed, h);
-                if (river < 26f) c = Vector3.Lerp(c, bed * (0.9f + 0.2f * Hash(x / 3, y / 3, seed)), Smooth(26f, 16f, river));
+                if (river < 26f) c = Vector3.Lerp(c, bed * (0.9f + 0.2f * ValueNoise(x / 7f, y / 7f, seed + 13)), Smooth(26f, 16f, river));
                 float roadD = MathF.Abs(y - (h * 0.62f + MathF.Sin(x / (float)w * 5f) * h * 0.06f));
                 if (roadD < 9f) c = Vector3.Lerp(c, road, Smooth(9f, 6f, roadD) * 0.8f);
                 px[y * w + x] = c;

@@ -16,7 +16,7 @@ public static class MapPage
     public const float MARKER_SIZE = 170f;
     public static readonly Vector2 MapSize = new(4200f, 3400f);
     public const float CONTENTS_WIDTH = 760f;
-    public const float CONTENTS_BOTTOM = 600f;
+    public const float CONTENTS_BOTTOM = 700f;
     public const float CONTENTS_TOP = 380f;
 
     public static cMapScreen Build(Transform canvas)
@@ -30,11 +30,6 @@ public static class MapPage
         var mapImage = mapGo.AddComponent<Image>();
         mapImage.Sprite = MapArt.Sprite(eZone.SAND);
         mapImage.RaycastTarget = false;
-
-        // Shade behind the chapter label and the cards so they read on any terrain.
-        var topShade = UiBuild.At("TopShade", content, new Vector2(0.5f, 1f), new Vector2(0f, 420f), new Vector2(0f, -210f));
-        Stretch(topShade.GetComponent<RectTransform>()!);
-        UiBuild.Image(topShade, new Color(0f, 0f, 0f, 0.18f)).RaycastTarget = false;
 
         var contentsGo = new GameObject("Contents");
         var contents = contentsGo.AddComponent<RectTransform>();
@@ -60,12 +55,6 @@ public static class MapPage
         screen.m_MapSnow = MapArt.Sprite(eZone.SNOW);
         screen.m_MapJungle = MapArt.Sprite(eZone.JUNGLE);
         return screen;
-    }
-
-    private static void Stretch(RectTransform rt)
-    {
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
     }
 
     private static RectTransform PathEnd(string name, Transform parent)

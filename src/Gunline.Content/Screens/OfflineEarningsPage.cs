@@ -21,17 +21,21 @@ public static class OfflineEarningsPage
         var header = ScreenBuild.Strip("Header", panel.Transform, 90f, 140f, 14f);
         ScreenBuild.Panel(header, Color.Hex("#2F5D8A"));
         ScreenBuild.Label(header, "Welcome back!", 70f, Color.White, outline: true);
-        ScreenBuild.Label(ScreenBuild.Strip("Subtitle", panel.Transform, 215f, 60f, 40f), "Offline earnings", 46f, Color.Hex("#6A7078"));
+        ScreenBuild.Label(ScreenBuild.Strip("Subtitle", panel.Transform, 205f, 60f, 40f), "Offline earnings", 46f, Color.Hex("#6A7078"));
 
-        var glow = UiBuild.At("Glow", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(330f, 330f), new Vector2(0f, 30f));
+        var glow = UiBuild.At("Glow", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), new Vector2(0f, 70f));
         ScreenBuild.Sprite(glow, ScreenArt.Burst, new Color(1f, 0.8f, 0.2f, 0.8f));
-        var spin = glow.AddComponent<cTransformAutoRotation>();
-        spin.m_Direction = Vector3.UnitZ;
-        ScreenBuild.Sprite(UiBuild.At("Coin", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(190f, 190f), new Vector2(0f, 30f)), UISprites.Cash, Color.White);
+        var pulse = glow.AddComponent<cTransformAutoScale>();
+        pulse.m_MinScale = new Vector3(0.92f, 0.92f, 1f);
+        pulse.m_MaxScale = new Vector3(1.08f, 1.08f, 1f);
+        pulse.m_Animation = Curve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f));
+        pulse.m_Duration = 1.6f;
+        pulse.m_Loop = true;
+        ScreenBuild.Sprite(UiBuild.At("Coin", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2(0f, 70f)), UISprites.Cash, Color.White);
 
-        var reward = ScreenBuild.Label(ScreenBuild.Strip("Reward", panel.Transform, 640f, 110f, 40f), "+0", 96f, ScreenBuild.Ink);
+        var reward = ScreenBuild.Label(ScreenBuild.Strip("Reward", panel.Transform, 575f, 110f, 40f), "+0", 96f, ScreenBuild.Ink);
 
-        var claim = UiBuild.At("Claim", panel.Transform, new Vector2(0.5f, 0f), new Vector2(500f, 140f), new Vector2(0f, 110f));
+        var claim = UiBuild.At("Claim", panel.Transform, new Vector2(0.5f, 0f), new Vector2(500f, 140f), new Vector2(0f, 100f));
         var claimButton = ScreenBuild.Button(claim, "Claim", ScreenBuild.Green, 76f);
         var typed = claim.AddComponent<cButton>();
         typed.m_Button = eButton.GENERIC;

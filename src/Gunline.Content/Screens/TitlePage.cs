@@ -35,13 +35,14 @@ public static class TitlePage
         ScreenBuild.Panel(ribbon, new Color(0.09f, 0.1f, 0.12f, 0.78f));
         title.m_LevelText = ScreenBuild.Label(UiBuild.Fill("Text", ribbon.Transform), cTitleScreen.ChapterLabel(0), 74f, Color.White, outline: true);
 
-        var prompt = UiBuild.At("Prompt", content, new Vector2(0.5f, 0f), new Vector2(900f, 120f), new Vector2(0f, 700f));
+        var prompt = UiBuild.At("Prompt", content, new Vector2(0.5f, 0f), new Vector2(900f, 120f), new Vector2(0f, 580f));
         title.m_PlayText = ScreenBuild.Label(prompt, cTitleScreen.PROMPT_TAP, 88f, Color.White, outline: true);
-        prompt.AddComponent<cTextFlash>();
+        // The whole prompt pulses, outline included, so it never turns into a dark shadow.
+        prompt.AddComponent<cTextFlash>().m_CanvasGroup = prompt.AddComponent<CanvasGroup>();
 
-        var handRoot = UiBuild.At("HandRoot", content, new Vector2(0.5f, 0f), new Vector2(10f, 10f), new Vector2(40f, 560f));
+        var handRoot = UiBuild.At("HandRoot", content, new Vector2(0.5f, 0f), new Vector2(10f, 10f), new Vector2(150f, 560f));
         var trail = UiBuild.Fill("HandTrail", handRoot.Transform);
-        var hand = UiBuild.At(HandAnimation.HAND, handRoot.Transform, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2(40f, -50f));
+        var hand = UiBuild.At(HandAnimation.HAND, handRoot.Transform, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2(60f, -50f));
         ScreenBuild.Sprite(hand, UISprites.Hand, Color.White);
         var animator = handRoot.AddComponent<Animator>();
         animator.Controller = HandAnimation.Controller();
@@ -59,7 +60,7 @@ public static class TitlePage
         title.m_HandTrail = trail;
         trail.SetActive(false);
 
-        var play = UiBuild.At("PlayButton", content, new Vector2(0.5f, 0f), new Vector2(520f, 156f), new Vector2(0f, 690f));
+        var play = UiBuild.At("PlayButton", content, new Vector2(0.5f, 0f), new Vector2(520f, 156f), new Vector2(0f, 600f));
         var playButton = ScreenBuild.Button(play, "PLAY", ScreenBuild.Green, 84f);
         play.AddComponent<cButton>().m_Button = eButton.TITLE_START;
         playButton.OnClick.AddListener(title.PlayButtonPressed);

@@ -13,7 +13,7 @@ public static class cAudioListLoader
 
     public static cAudioList Load(string path, IAudioClipLibrary library, AudioMixer? mixer)
     {
-        string display = cAudioList.FOLDER + "/" + Path.GetFileName(path);
+        string display = "content/" + cAudioList.FOLDER + "/" + Path.GetFileName(path);
         var list = new cAudioList();
         cDataReader.PopulateFromFile(list, path, display);
         Resolve(list, display, library, mixer);

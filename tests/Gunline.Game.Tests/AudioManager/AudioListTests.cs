@@ -51,4 +51,22 @@ public sealed class AudioListTests
         Assert.Equal("audio/audio.json", e.File);
         Assert.Equal(field, e.Field);
     }
+
+    [Fact]
+    public void A_missing_or_broken_file_is_named_as_the_designer_knows_it()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gunline-audio-list-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, cAudioList.FILE_NAME);
+            var missing = Assert.Throws<cDataException>(() => cAudioListLoader.Load(path, new AudioRig.ToneLibrary(), null));
+            Assert.Equal("content/audio/audio.json", missing.File);
+            File.WriteAllText(path, AudioRig.LIST.Replace("\"volume\": 0.8", "\"volume\": 1.8"));
+            var bad = Assert.Throws<cDataException>(() => cAudioListLoader.Load(path, new AudioRig.ToneLibrary(), null));
+            Assert.Equal("m_MusicList[1].volume", bad.Field);
+            Assert.Contains("content/audio/audio.json", bad.Message);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

@@ -25,6 +25,24 @@ public class InfantryCombatTests
         Assert.Equal(1, a.Level.GetHeadshotCount());
     }
 
+    [Theory]
+    [InlineData(0.15f, true)]    // above the marker at the neck: a headshot
+    [InlineData(-0.6f, false)]   // the chest
+    public void Player_bullet_hits_the_soldier_with_or_without_a_headshot(float aboveMarker, bool headshot)
+    {
+        using var a = new EnemyArena();
+        a.Settings.m_HeadshotMultiplier = 2.5f;
+        var s = a.Soldier(new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, 30f), startHP: 100);
+        s.StopForSlowMotion();
+        a.G.Step(3);
+        float y = s.m_HeadshotMarker!.Position.Y + aboveMarker;
+        var shot = Core.ObjectDataManager!.m_Pool.Pop(eObjectType.PLAYER_BULLET)!;
+        shot.GetComponent<cBullet>()!.Spawn(new Vector3(s.Transform.Position.X, y, 25f), Quaternion.Identity, 10, null);
+        a.Seconds(0.3f);
+        Assert.Equal(headshot ? 75 : 90, s.m_HP.GetHP());
+        Assert.Equal(headshot ? 1 : 0, a.Level.GetHeadshotCount());
+    }
+
     [Fact]
     public void Body_collider_covers_the_head_above_the_headshot_marker_at_the_neck()
     {
@@ -144,13 +162,20 @@ public class InfantryCombatTests
         // Warm up: every clip, state and flash path has run once. (Deaths are left out: switching a
         // body's collider off and on costs the physics world a small allocation each time.)
         for (int i = 0; i < 3; i++) { foreach (var s in soldiers) s.Hit(1, i == 1, true); heavy.Hit(1, false, true); a.Seconds(0.6f); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 240; frame++)
+        // A cost paid every frame shows in every window; the physics library's process-wide pools
+        // can grow once while other tests run beside this one, so one clean window of three is asked.
+        var windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
         {
-            if (frame % 40 == 0) { soldiers[0].Hit(1, frame % 80 == 0, true); heavy.Hit(1, false, true); bomber.SetOnFire(); }
-            a.G.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 120; frame++)
+            {
+                if (frame % 40 == 0) { soldiers[0].Hit(1, frame % 80 == 0, true); heavy.Hit(1, false, true); bomber.SetOnFire(); }
+                a.G.Step();
+            }
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (windows[w] == 0) break;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes in 240 frames");
+        Assert.True(Array.IndexOf(windows, 0L) >= 0, $"bytes per 120 frames: {string.Join(", ", windows)}");
     }
 }

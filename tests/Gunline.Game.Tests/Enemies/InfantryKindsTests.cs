@@ -28,6 +28,27 @@ public class InfantryKindsTests
         Assert.NotEqual(bomber.m_ExplosionDamage, damage);
         Assert.False(vest.ActiveSelf);
         Assert.NotNull(a.ActiveEffect(eObjectType.BOMB_EXPLOSION));
+
+        // The blast volume itself: at the target, with the target damage, not the player's.
+        var blast = a.ActiveEffect(eObjectType.EXPLOSION_TRIGGER)!.GetComponent<cExplosionTrigger>()!;
+        Assert.Equal(target.Position, blast.Transform.Position);
+        Assert.Equal(bomber.m_DamageToTarget, blast.m_Damage);
+        Assert.False(blast.m_PlayerInflicted);
+        Assert.Equal(bomber.m_ExplosionSize, blast.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Bomber_blast_kills_a_soldier_beside_it_and_counts_both()
+    {
+        using var a = new EnemyArena();
+        var bomber = a.Spawn<cEnemyFast>(eEnemyType.FAST, new Vector3(0f, 0f, 30f), Vector3.Zero);
+        var soldier = a.Soldier(new Vector3(1f, 0f, 30f), Vector3.Zero, startHP: 10);
+        a.G.Step(2);
+        bomber.Hit(10, false, true);
+        a.Seconds(0.3f);
+        Assert.True(soldier.m_Dead, "the bomber's own blast hurts other enemies");
+        Assert.Equal(1, a.Level.m_EnemiesKilled[eEnemyType.FAST]);
+        Assert.Equal(1, a.Level.m_EnemiesKilled[eEnemyType.BASIC]);
     }
 
     [Fact]
@@ -87,6 +108,25 @@ public class InfantryKindsTests
         a.Seconds(1.5f);
         if (drops) Assert.InRange(rl.Transform.Position.Y, -0.1f, 0.5f);
         else Assert.Equal(6f, rl.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void Rocket_launcher_fires_rockets_from_its_tube_at_the_player()
+    {
+        using var a = new EnemyArena();
+        a.Player.Position = new Vector3(0f, 1f, 0f);
+        var rl = a.Spawn<cEnemyRocketLauncher>(eEnemyType.ROCKET_LAUNCHER, new Vector3(4f, 0f, 40f), new Vector3(0f, 0f, 10f));
+        rl.m_AttackTimer = 0.5f;
+        GameObject? rocket = null;
+        Assert.True(a.G.Host.RunUntil(() => (rocket = a.ActiveEffect(eObjectType.ENEMY_ROCKET)) != null, 120));
+        var bullet = rocket!.GetComponent<cBullet>()!;
+        Assert.Same(rl, bullet.m_EnemySource);
+        Assert.Equal(rl.m_Damage, bullet.m_BulletDamage);
+        float z = rocket.Transform.Position.Z;
+        Assert.InRange(z, 38f, 42f);   // leaves from the tube
+        a.Seconds(0.3f);
+        Assert.True(!rocket.ActiveSelf || rocket.Transform.Position.Z < z - 2f, "flies toward the player");
+        Assert.InRange(rl.m_AttackTimer, 0.1f, 5f);   // the next shot is 1 / the drawn rate away
     }
 
     [Fact]

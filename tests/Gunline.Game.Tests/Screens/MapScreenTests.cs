@@ -137,13 +137,20 @@ public class MapScreenTests
     }
 
     [Fact]
-    public void A_save_outside_the_stored_group_falls_back_to_its_chapter()
+    public void A_chapter_first_shown_in_its_middle_still_starts_at_its_own_first_level()
     {
-        // The preferences say chapter 2 began at level 3 (they were kept while the save was replaced):
-        // the map shows chapter 2 from its own first level instead of five wrong markers.
-        using var rig = new ScreenRig(savedLevel: 9);
-        PlayerPrefs.SetInt(cMapScreen.PREFS_CURRENT_CHAPTER, 2);
+        // Preferences lost while the save was kept: the map first sees level 7 of chapter 1.
+        using var rig = new ScreenRig(savedLevel: 6);
+        rig.ShowTitle();
+        Assert.Equal("004", rig.Map.m_Markers[0].m_StateCompleted.m_LevelText!.Value);
+        Assert.Equal(cMissionMarker.eStatus.ACTIVE, rig.Map.m_Markers[3].m_Status);
+        Assert.Equal(3, PlayerPrefs.GetInt(cMapScreen.PREFS_GROUP_START, 0));
+        rig.HideTitle();
+
+        // Stale preferences from another save (chapter 2 from level 3) do not shift the markers either.
         PlayerPrefs.SetInt(cMapScreen.PREFS_GROUP_START, 3);
+        PlayerPrefs.SetInt(cMapScreen.PREFS_CURRENT_CHAPTER, 2);
+        rig.Save.SaveData.m_Level = 9;
         rig.ShowTitle();
         Assert.Equal("009", rig.Map.m_Markers[0].m_StateCompleted.m_LevelText!.Value);
         Assert.Equal(cMissionMarker.eStatus.ACTIVE, rig.Map.m_Markers[1].m_Status);

@@ -69,9 +69,10 @@ public class cMapScreen : Behaviour, IUpdateTime
         eZone zone = levels != null && levels.m_ZoneOrder.Count > 0 ? levels.GetZone(chapter).Zone : eZone.SAND;
         Core.Log("Level: " + (saved + 1) + ", group: " + group + ", chapter: " + chapter + ", zone: " + zone);
 
+        int start = ChapterStart(levels, saved, chapter);
         if (PlayerPrefs.GetInt(PREFS_CURRENT_CHAPTER, 0) < chapter)
         {
-            PlayerPrefs.SetInt(PREFS_GROUP_START, saved);
+            PlayerPrefs.SetInt(PREFS_GROUP_START, start);
             PlayerPrefs.SetInt(PREFS_CURRENT_CHAPTER, chapter);
             PlayerPrefs.Save();
         }
@@ -83,7 +84,6 @@ public class cMapScreen : Behaviour, IUpdateTime
         SetMapSprite(zone);
 
         int n = levels?.GetNumberOfLevels(group) ?? 1;
-        int start = GroupStart(levels, saved, chapter, n);
         PlaceMarkers(levels, n, start, saved, w, h);
         PlacePathEnds(w);
 
@@ -97,17 +97,16 @@ public class cMapScreen : Behaviour, IUpdateTime
     }
 
     /// <summary>
-    /// The first level of the chapter on the map. The stored start is where the chapter was
-    /// first shown; a save that moved on some other way (a restored or edited save) can leave
-    /// the saved level outside it, and then the chapter's own first level is used.
+    /// The chapter's first level, which the bottom marker shows. In play a chapter is first shown
+    /// on its first level, so this is the level it was first shown at; taken from the catalogue,
+    /// a save that reached the middle of a chapter some other way (kept while the preferences
+    /// were lost, or moved by the debug menu) still gets the chapter's own markers.
     /// </summary>
-    private static int GroupStart(cLevelManager? levels, int saved, int chapter, int n)
+    private static int ChapterStart(cLevelManager? levels, int saved, int chapter)
     {
-        int start = PlayerPrefs.GetInt(PREFS_GROUP_START, 0);
-        if (levels == null || (saved >= start && saved < start + n)) return start;
+        if (levels == null || levels.m_LevelGroups.Count == 0) return PlayerPrefs.GetInt(PREFS_GROUP_START, 0);
         int first = saved;
         while (first > 0 && levels.GetChapterNumber(first - 1) == chapter) first--;
-        Core.LogWarning("Map: stored group start " + start + " does not hold level " + saved + "; using " + first);
         return first;
     }
 

@@ -4,7 +4,7 @@ using Gunline.Engine;
 namespace Gunline.Content.Effects;
 
 /// <summary>One layer of an effect (fireball, smoke, debris...): a burst of particles and how they move and fade.</summary>
-public sealed class EmitterSpec
+public sealed class EmitterLayer
 {
     public string Name = "layer";
     public Material Material = null!;

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Gunline.Engine.RaylibBackend;
+using Raylib_cs;
+
+namespace Gunline.Bench;
+
+/// <summary>
+/// The plain Raylib program the window figure is compared with: raylib's own meshes, material
+/// and DrawMesh, the game's lit shader source, the snapshot's meshes and matrices, nothing else
+/// (no simulation, no scene graph, no UI). Same window size and multisampling as the game.
+/// </summary>
+public static unsafe class BaselineRaylib
+{
+    public sealed record Result(double[] Samples, int DrawCalls);
+
+    public static Result Run(DrawSnapshot snap, int frames, int warmup)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(snap.Width, snap.Height, "Gunline baseline");
+        Raylib.SetTargetFPS(0);
+        var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        int locEmission = Raylib.GetShaderLocation(shader, "emission"), locUnlit = Raylib.GetShaderLocation(shader, "unlit"),
+            locTwoSided = Raylib.GetShaderLocation(shader, "twoSided"), locFill = Raylib.GetShaderLocation(shader, "fill");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), snap.LightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), snap.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), snap.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), snap.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), snap.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cameraPos"), snap.CameraPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFill, 1e9f, ShaderUniformDataType.Float);
+
+        var uploaded = new Dictionary<Gunline.Engine.Mesh, Mesh>(ReferenceEqualityComparer.Instance);
+        var meshes = new Mesh[snap.Items.Count];
+        var models = new Matrix4x4[snap.Items.Count];
+        for (int i = 0; i < snap.Items.Count; i++)
+        {
+            var item = snap.Items[i];
+            if (!uploaded.TryGetValue(item.Mesh, out var m)) uploaded[item.Mesh] = m = Upload(item.Mesh);
+            meshes[i] = m;
+            models[i] = Matrix4x4.Transpose(item.Model); // raylib's matrices are the transpose of System.Numerics'
+        }
+        var clear = RaylibRenderer.ToRaylib(snap.Background);
+        var projection = Matrix4x4.Transpose(snap.Projection);
+        var view = Matrix4x4.Transpose(snap.View);
+        var samples = new double[frames];
+        var watch = new Stopwatch();
+        for (int f = 0; f < warmup + frames; f++)
+        {
+            watch.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            bool blending = false;
+            for (int i = 0; i < meshes.Length; i++)
+            {
+                var item = snap.Items[i];
+                if (item.Transparent && !blending) { blending = true; Rlgl.DisableDepthMask(); }
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
+                    (byte)(Math.Clamp(item.Color.X, 0, 1) * 255), (byte)(Math.Clamp(item.Color.Y, 0, 1) * 255),
+                    (byte)(Math.Clamp(item.Color.Z, 0, 1) * 255), (byte)(Math.Clamp(item.Color.W, 0, 1) * 255));
+                Raylib.SetShaderValue(shader, locEmission, item.Emission, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, locUnlit, item.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+                Raylib.SetShaderValue(shader, locTwoSided, item.TwoSided ? 1 : 0, ShaderUniformDataType.Int);
+                if (item.TwoSided) Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(meshes[i], material, models[i]);
+                if (item.TwoSided) Rlgl.EnableBackfaceCulling();
+            }
+            if (blending) Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Raylib.EndDrawing();
+            if (f >= warmup) samples[f - warmup] = watch.Elapsed.TotalMilliseconds;
+        }
+        foreach (var m in uploaded.Values) Raylib.UnloadMesh(m);
+        Raylib.UnloadShader(shader);
+        Raylib.CloseWindow();
+        return new Result(samples, meshes.Length);
+    }
+
+    private static Mesh Upload(Gunline.Engine.Mesh source)
+    {
+        int vc = source.VertexCount, ic = source.IndexCount;
+        var mesh = new Mesh { VertexCount = vc, TriangleCount = ic / 3 };
+        mesh.Vertices = (float*)NativeMemory.Alloc((nuint)(vc * 3 * sizeof(float)));
+        mesh.Normals = (float*)NativeMemory.Alloc((nuint)(vc * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)NativeMemory.Alloc((nuint)(vc * 2 * sizeof(float)));
+        mesh.Colors = (byte*)NativeMemory.Alloc((nuint)(vc * 4));
+        mesh.Indices = (ushort*)NativeMemory.Alloc((nuint)(ic * sizeof(ushort)));
+        for (int i = 0; i < vc; i++)
+        {
+            var p = source.Vertices[i];
+            var n = i < source.Normals.Length ? source.Normals[i] : Vector3.UnitY;
+            var uv = i < source.Uvs.Length ? source.Uvs[i] : Vector2.Zero;
+            var c = i < source.Colors.Length ? source.Colors[i] : Gunline.Engine.Color.White;
+            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
+            mesh.TexCoords[i * 2] = uv.X; mesh.TexCoords[i * 2 + 1] = uv.Y;
+            var (r, g, b, a) = c.ToBytes();
+            mesh.Colors[i * 4] = r; mesh.Colors[i * 4 + 1] = g; mesh.Colors[i * 4 + 2] = b; mesh.Colors[i * 4 + 3] = a;
+        }
+        for (int i = 0; i < ic; i++) mesh.Indices[i] = source.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,87 @@
+using Gunline.Content;
+using Gunline.Engine;
+
+namespace Gunline.Bench;
+
+/// <summary>
+/// Start-up of a returning player to the first title frame that takes a press: in this process
+/// (warm runtime, headless), and cold in a fresh process headless and in a window.
+/// </summary>
+public static class BootBench
+{
+    public static void Run(BenchReport report)
+    {
+        string data = Directory.CreateTempSubdirectory("gunline-bench-boot-").FullName;
+        try
+        {
+            BenchGame.PrepareReturningPlayer(data, 1);
+            report.Section("boot: start to the first interactive title frame (a returning player)");
+
+            double warm;
+            using (var g = new BenchGame(data, boot: false))
+            {
+                var watch = g.World.GetSystem<TitleWatch>();
+                watch.Restart();
+                g.Host.Boot(w => GameBoot.Register(w, BenchGame.Services()));
+                g.Host.RunUntil(() => watch.Seen, 6000);
+                warm = watch.Seen ? watch.MillisecondsFromBoot : double.NaN;
+                report.Figure("headless, this process (runtime warm)", warm, "ms");
+                report.Figure("  frames simulated", watch.Frames, "");
+                report.Figure("  game time of the splash and fades", watch.GameSeconds, "s");
+            }
+
+            var cold = ChildRun.Run(new[] { "boot", data, "headless" }, null, TimeSpan.FromSeconds(120));
+            double coldMs = cold.Get("title_from_process_start_ms");
+            report.Figure("headless, fresh process: from process start", coldMs, "ms");
+            report.Figure("  from the game's boot call", cold.Get("title_from_boot_ms"), "ms");
+            if (cold.ExitCode != 0 || double.IsNaN(coldMs)) report.Note($"headless child failed (exit {cold.ExitCode}): {Short(cold.Errors)}");
+
+            double windowMs = double.NaN;
+            using var display = XDisplay.Open(out var problem);
+            if (display == null) report.Note("window: " + problem);
+            else
+            {
+                var win = ChildRun.Run(new[] { "boot", data, "window" }, display.Name, TimeSpan.FromSeconds(120));
+                windowMs = win.Get("title_from_process_start_ms");
+                report.Figure($"window 540x960 on {display.How}: from process start", windowMs, "ms");
+                report.Figure("  from the game's boot call", win.Get("title_from_boot_ms"), "ms");
+                report.Figure("  frames drawn", win.Get("title_frames"), "");
+                if (win.ExitCode != 0 || double.IsNaN(windowMs)) report.Note($"window child failed (exit {win.ExitCode}): {Short(win.Errors)}");
+            }
+            report.Key("boot to interactive title, headless", $"{coldMs:0} ms", "< 1500 ms",
+                "fresh process, returning player, wall clock from process start to the first frame in TITLE_SCREEN with no page transition");
+            report.Key("boot to interactive title, window", double.IsNaN(windowMs) ? "n/a" : $"{windowMs:0} ms", "< 1500 ms",
+                "same, in a 540x960 window (DesktopHost via the exe's Program.Run) under X; includes the splash fades");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static string Short(string text) => text.Length > 400 ? text[..400] + "..." : text;
+
+    /// <summary>Child side: start the game through the executable's own entry and stop at the title.</summary>
+    public static int Child(string data, bool window)
+    {
+        TitleWatch? watch = null;
+        Program.Boot = world =>
+        {
+            watch = world.GetSystem<TitleWatch>();
+            watch.QuitWhenSeen = true;
+            watch.Restart();
+            GameBoot.Register(world, BenchGame.Services());
+        };
+        var args = window
+            ? new[] { "--data-dir", data }
+            : new[] { "--headless", "--frames", "20000", "--data-dir", data };
+        int code = Program.Run(args);
+        if (watch is { Seen: true })
+        {
+            ChildRun.Report("title_from_process_start_ms", watch.MillisecondsFromProcessStart);
+            ChildRun.Report("title_from_boot_ms", watch.MillisecondsFromBoot);
+            ChildRun.Report("title_frames", watch.Frames);
+        }
+        return code;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Gunline.Bench;
+
+/// <summary>The benchmark's child processes: cold starts and window runs, each printing figure lines.</summary>
+public static class ChildModes
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length >= 3 && args[0] == "boot") return BootBench.Child(args[1], args[2] == "window");
+        if (args.Length >= 2 && args[0] == "fps") return WindowFpsBench.Child(args[1]);
+        Console.Error.WriteLine("unknown child mode");
+        return 2;
+    }
+}

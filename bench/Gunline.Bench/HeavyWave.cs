@@ -1,0 +1,76 @@
+using System.Numerics;
+using Gunline.Engine;
+using Gunline.Game;
+
+namespace Gunline.Bench;
+
+/// <summary>
+/// A heavy wave laid over the running level: every shipped infantry kind spawning fast, kept at
+/// about <see cref="Cap"/> alive (the oldest beyond it die their normal death), and a player who
+/// does not fall, so the field stays full for as long as a figure needs.
+/// </summary>
+public sealed class HeavyWave
+{
+    public const int Cap = 72;
+
+    private readonly cWave _wave;
+    public int Kills { get; private set; }
+
+    private HeavyWave(cWave wave) => _wave = wave;
+
+    public int Alive => _wave.m_Enemies.Count;
+
+    /// <summary>Starts the wave on the current stage; null when the game is not in play.</summary>
+    public static HeavyWave? Start()
+    {
+        var waves = Core.WaveManager;
+        var level = Core.Level;
+        if (waves == null || level == null) return null;
+        var heavy = new cWaveData { Name = "bench_heavy", WavePassedThreshold = new Vector2(1f, 1f), m_WavePassedMaxLimitCurve = Curve.Constant(1f) };
+        foreach (var kind in new[] { eEnemyType.BASIC, eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST, eEnemyType.ROCKET_LAUNCHER })
+            heavy.WaveEnemies.Add(new cWaveData.sWaveEnemy
+            {
+                EnemyType = kind, SpawnCount = new Vector2Int(100_000, 100_000), SpawnRate = new Vector2(4f, 4f), CountPerSpawn = new Vector2Int(2, 3),
+            });
+        var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
+        waves.AddWave(heavy, difficulty, level.GetCurrentStage());
+        var wave = waves.m_Waves[^1];
+        wave.TryStartSpawning();
+        return new HeavyWave(wave);
+    }
+
+    /// <summary>Once a frame: the player keeps standing, and the field is held at the cap.</summary>
+    public void Tend()
+    {
+        var hp = Core.Player?.m_HP;
+        if (hp != null && hp.m_HP < hp.m_MaxHP) hp.IncreaseHP(hp.m_MaxHP - hp.m_HP);
+        while (_wave.m_Enemies.Count > Cap)
+        {
+            var e = _wave.m_Enemies[0];
+            e.m_HP.DecreaseHP(e.m_HP.GetHP());
+            Kills++;
+            if (_wave.m_Enemies.Count > 0 && _wave.m_Enemies[0] == e) _wave.m_Enemies.RemoveAt(0); // a death that did not leave the wave
+        }
+    }
+
+    private static readonly eObjectType[] Projectiles =
+    {
+        eObjectType.PLAYER_BULLET, eObjectType.PLAYER_BULLET_FIRE, eObjectType.PLAYER_TRACER_BULLET, eObjectType.ENEMY_BULLET,
+        eObjectType.ENEMY_ROCKET, eObjectType.HELPER_ROCKET, eObjectType.ENEMY_BOMB, eObjectType.ENEMY_HOMING_MISSILE, eObjectType.GRENADE,
+    };
+
+    /// <summary>Projectiles in flight: the active objects in the projectile kinds' pool holders.</summary>
+    public static int ProjectilesInFlight()
+    {
+        var catalogue = Core.ObjectDataManager;
+        if (catalogue == null) return 0;
+        int n = 0;
+        foreach (var type in Projectiles)
+        {
+            if (!catalogue.m_Pool.m_TypeToHolder.TryGetValue(type, out var holder)) continue;
+            var children = holder.Children;
+            for (int i = 0; i < children.Count; i++) if (children[i].GameObject.ActiveSelf) n++;
+        }
+        return n;
+    }
+}

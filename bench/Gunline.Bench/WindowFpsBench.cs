@@ -1,0 +1,84 @@
+using Gunline.Content;
+using Gunline.Engine;
+
+namespace Gunline.Bench;
+
+/// <summary>
+/// Frames per second in a 540x960 window during the heavy wave, against a plain Raylib program
+/// drawing the same meshes with the same shader: one run each, in one child process, one after the other.
+/// </summary>
+public static class WindowFpsBench
+{
+    public static void Run(BenchReport report)
+    {
+        report.Section("window: heavy wave at 540x960, the game against plain Raylib drawing the same frame");
+        using var display = XDisplay.Open(out var problem);
+        if (display == null)
+        {
+            report.Note("window: " + problem);
+            report.Key("window fps, heavy wave", "n/a", ">= 60", problem);
+            return;
+        }
+        string data = Directory.CreateTempSubdirectory("gunline-bench-fps-").FullName;
+        try
+        {
+            BenchGame.PrepareReturningPlayer(data, 1);
+            var run = ChildRun.Run(new[] { "fps", data }, display.Name, TimeSpan.FromSeconds(240));
+            double fps = run.Get("game_fps"), baseFps = run.Get("baseline_fps");
+            report.Figure($"game, frames per second ({display.How})", fps, "fps");
+            report.Figure("  median frame", run.Get("game_median_ms"), "ms");
+            report.Figure("  99th percentile frame", run.Get("game_p99_ms"), "ms");
+            report.Figure("  enemies alive (mean)", run.Get("game_alive"), "");
+            report.Figure("  projectiles in flight (mean)", run.Get("game_projectiles"), "");
+            report.Figure("  meshes drawn in the last frame", run.Get("game_draws"), "");
+            report.Figure("plain Raylib, same meshes and shader", baseFps, "fps");
+            report.Figure("  median frame", run.Get("baseline_median_ms"), "ms");
+            double ratio = run.Get("game_mean_ms") / run.Get("baseline_mean_ms");
+            report.Figure("frame time ratio game / plain Raylib (mean)", ratio, "x");
+            if (run.ExitCode != 0 || double.IsNaN(fps)) report.Note($"window child failed (exit {run.ExitCode}): {(run.Errors.Length > 600 ? run.Errors[..600] : run.Errors)}");
+            report.Key("window fps, heavy wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 60",
+                $"uncapped, mean over 400 frames after warm-up, frame to frame incl. simulation, HUD and swap; {Environment.ProcessorCount} cores, Mesa llvmpipe on {display.How}");
+            report.Key("frame time vs plain Raylib", double.IsNaN(ratio) ? "n/a" : $"{ratio:0.00}x", "< 1.3",
+                "same child process, then a raylib window drawing the last frame's meshes with DrawMesh and the game's shader source, 400 frames");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    public static int Child(string data)
+    {
+        PlayDriver? driver = null;
+        Program.Boot = world =>
+        {
+            driver = world.GetSystem<PlayDriver>();
+            GameBoot.Register(world, BenchGame.Services());
+        };
+        int code = Program.Run(new[] { "--data-dir", data, "--seconds", "180" });
+        if (driver?.Snapshot == null)
+        {
+            Console.Error.WriteLine($"the heavy wave was never measured (exit {code}, {driver?.TotalFrames} frames)");
+            return 1;
+        }
+        Report("game", driver.Samples);
+        ChildRun.Report("game_alive", driver.MeanAlive);
+        ChildRun.Report("game_projectiles", driver.MeanProjectiles);
+        ChildRun.Report("game_draws", driver.Snapshot.Items.Count);
+        var baseline = BaselineRaylib.Run(driver.Snapshot, driver.MeasureFrames, 60);
+        Report("baseline", baseline.Samples);
+        return 0;
+    }
+
+    private static void Report(string side, double[] samples)
+    {
+        double total = 0;
+        foreach (var s in samples) total += s;
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        ChildRun.Report(side + "_fps", samples.Length / (total / 1000.0));
+        ChildRun.Report(side + "_mean_ms", total / samples.Length);
+        ChildRun.Report(side + "_median_ms", sorted[sorted.Length / 2]);
+        ChildRun.Report(side + "_p99_ms", sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
+    }
+}

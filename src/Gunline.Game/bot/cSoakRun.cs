@@ -1,0 +1,199 @@
+using System.Text;
+using System.Text.Json;
+using Gunline.Engine;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// The bot plays level after level in a headless host: wins, losses (late enough for a revive
+/// offer, which it takes), restarts from the pause page and quits to the map, in turn. After
+/// each level it checks that the save file reads back; it counts errors, exceptions, pool sizes
+/// and the managed heap so a long run shows leaks and faults.
+/// </summary>
+public sealed class cSoakRun
+{
+    /// <summary>Game seconds a level may take before the run calls it stuck.</summary>
+    public float m_LevelTimeLimit = 600f;
+
+    public int m_LevelsPlayed;
+    public int m_Wins, m_Losses, m_Restarts, m_Quits, m_Revives;
+    public int m_ErrorsAtStart, m_Errors;
+    public int m_Exceptions;
+    public int m_PoolAtStart = -1, m_PoolAtEnd;
+    public long m_HeapAfterFirst = -1, m_HeapAfterLast;
+    public int m_SaveChecks, m_SaveFailures;
+    public string? m_Stuck;
+    /// <summary>Seconds a losing bot waits to be overrun before it leaves through the pause page instead.</summary>
+    public float m_LoseTimeout = 90f;
+    public int m_LoseTimeouts;
+    private float m_LoseTimer;
+    public double m_GameSeconds, m_WallSeconds;
+
+    private readonly cAutoplayBot m_Bot = new();
+    private cGameManager.eState m_Last = cGameManager.eState.LOADING;
+    private int m_PlanIndex;
+
+    public cAutoplayBot Bot => m_Bot;
+
+    public bool Clean => m_Errors == 0 && m_Exceptions == 0 && m_SaveFailures == 0 && m_Stuck == null;
+
+    /// <summary>Plays <paramref name="levels"/> levels in the booted game of <paramref name="host"/>.</summary>
+    public void Run(HeadlessHost host, int levels)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        m_ErrorsAtStart = Log.ErrorCount;
+        int exceptionsAtStart = host.World.ExceptionCount;
+        m_Bot.LevelStarted += ChoosePlan;
+        host.InputProvider += m_Bot.Feed;
+        int framesInLevel = 0;
+        int limit = (int)(m_LevelTimeLimit / host.FrameTime);
+        try
+        {
+            while (m_LevelsPlayed < levels && !host.World.QuitRequested)
+            {
+                host.Step(1);
+                framesInLevel++;
+                var previous = World.Current;
+                World.Current = host.World;
+                try
+                {
+                    if (Watch(levels)) framesInLevel = 0;
+                }
+                finally { World.Current = previous; }
+                if (framesInLevel > limit)
+                {
+                    m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds (state {Core.GameManager?.GetState()})";
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            host.InputProvider -= m_Bot.Feed;
+            m_Bot.LevelStarted -= ChoosePlan;
+        }
+        m_Errors = Log.ErrorCount - m_ErrorsAtStart;
+        m_Exceptions = host.World.ExceptionCount - exceptionsAtStart;
+        m_Revives = m_Bot.m_Revives;
+        m_GameSeconds = host.Frame * host.FrameTime;
+        m_WallSeconds = watch.Elapsed.TotalSeconds;
+    }
+
+    private static readonly eBotPlan[] s_Plans = { eBotPlan.WIN, eBotPlan.LOSE, eBotPlan.RESTART_FROM_PAUSE, eBotPlan.QUIT_TO_MAP };
+    private bool m_LoseLate;
+
+    private void ChoosePlan(cAutoplayBot bot)
+    {
+        if (m_PoolAtStart < 0) m_PoolAtStart = PooledObjects();
+        // A revived level goes on with the plan it had.
+        if (bot.m_Revives > m_Revives) { m_Revives = bot.m_Revives; return; }
+        var plan = s_Plans[m_PlanIndex++ % s_Plans.Length];
+        // A loss is played out late (from the second stage on) so a revive can be offered; after the revive it fights to the end.
+        m_LoseLate = plan == eBotPlan.LOSE;
+        bot.m_Plan = m_LoseLate ? eBotPlan.WIN : plan;
+        bot.m_PauseAfterSeconds = 4f;
+    }
+
+    /// <summary>Follows the state; true when a level just ended.</summary>
+    private bool Watch(int levels)
+    {
+        var game = Core.GameManager;
+        if (game == null) return false;
+        if (m_LoseLate && game.GetState() == cGameManager.eState.GAMEPLAY && Core.Level != null
+            && (Core.Level.GetStageIndex() >= 1 || Core.Level.m_Stages.Count <= 1) && m_Bot.m_Revives == m_Revives)
+            m_Bot.m_Plan = eBotPlan.LOSE;
+        if (m_LoseLate && m_Bot.m_Revives > m_Revives) { m_Bot.m_Plan = eBotPlan.WIN; m_LoseLate = false; m_Revives = m_Bot.m_Revives; }
+
+        if (m_Bot.m_Plan == eBotPlan.LOSE && game.GetState() == cGameManager.eState.GAMEPLAY)
+        {
+            m_LoseTimer += Time.UnscaledDeltaTime;
+            if (m_LoseTimer > m_LoseTimeout)
+            {
+                // Not overrun: leave for the map instead, so the run goes on (the summary counts it).
+                m_LoseTimeouts++;
+                m_LoseLate = false;
+                m_Bot.m_Plan = eBotPlan.QUIT_TO_MAP;
+                m_Bot.m_PauseAfterSeconds = 0f;
+            }
+        }
+        else m_LoseTimer = 0f;
+
+        var state = game.GetState();
+        var last = m_Last;
+        m_Last = state;
+        if (state == last) return false;
+        bool ended = false;
+        if (state == cGameManager.eState.LEVEL_COMPLETE) { m_Wins++; ended = true; }
+        else if (state == cGameManager.eState.LEVEL_FAILED) { m_Losses++; ended = true; }
+        else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.LOADING_LEVEL) { m_Restarts++; ended = true; }
+        else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.TITLE_SCREEN) { m_Quits++; ended = true; }
+        if (!ended) return false;
+        m_LevelsPlayed++;
+        CheckSave();
+        if (m_LevelsPlayed == 1) m_HeapAfterFirst = Heap();
+        if (m_LevelsPlayed == levels)
+        {
+            m_HeapAfterLast = Heap();
+            m_PoolAtEnd = PooledObjects();
+        }
+        return true;
+    }
+
+    private static long Heap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+
+    /// <summary>The save file on disk decrypts and parses, and holds the level counter the game has.</summary>
+    private void CheckSave()
+    {
+        m_SaveChecks++;
+        var save = Core.SaveDataManager;
+        string path = DataPaths.File(cSaveData.FILE_NAME);
+        try
+        {
+            var json = cEncryption.DecryptString(FileText.ReadAll(path));
+            var read = JsonSerializer.Deserialize<cSaveData>(json, new JsonSerializerOptions { IncludeFields = true });
+            if (read == null || save == null || read.m_Level != save.SaveData.m_Level)
+            {
+                m_SaveFailures++;
+                Log.Error($"Soak: the save file does not hold the game's level counter ({read?.m_Level} on disk, {save?.SaveData.m_Level} in play)");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException or System.Security.Cryptography.CryptographicException or ArgumentException)
+        {
+            m_SaveFailures++;
+            Log.Error("Soak: the save file cannot be read back: " + e.Message);
+        }
+    }
+
+    /// <summary>Every object the catalogue and the enemy pools hold, waiting or out.</summary>
+    public static int PooledObjects()
+    {
+        int n = 0;
+        var catalogue = Core.ObjectDataManager;
+        if (catalogue != null)
+            foreach (var holder in catalogue.Transform.Children) n += holder.ChildCount;
+        var pools = Core.Pooling;
+        if (pools != null)
+            for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) n += pools.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
+        return n;
+    }
+
+    public string Summary()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine($"Soak: {m_LevelsPlayed} levels played ({m_Wins} won, {m_Losses} lost, {m_Restarts} restarted from pause, {m_Quits} quit to the map; {m_Revives} revives, {m_Bot.m_UpgradesBought} upgrades bought)");
+        sb.AppendLine($"  errors logged: {m_Errors}   exceptions: {m_Exceptions}");
+        sb.AppendLine($"  pooled objects: {m_PoolAtStart} at the start, {m_PoolAtEnd} at the end");
+        sb.AppendLine($"  managed heap after a full collection: {m_HeapAfterFirst / 1048576.0:0.0} MB after level 1, {m_HeapAfterLast / 1048576.0:0.0} MB after level {m_LevelsPlayed}");
+        sb.AppendLine($"  save file read back after each level: {m_SaveChecks - m_SaveFailures} of {m_SaveChecks} valid");
+        sb.AppendLine($"  {m_GameSeconds:0} s of game in {m_WallSeconds:0.0} s ({(m_WallSeconds > 0 ? m_GameSeconds / m_WallSeconds : 0):0}x real time)");
+        if (m_LoseTimeouts > 0) sb.AppendLine($"  losses not reached: {m_LoseTimeouts} times the idle player was not overrun in {m_LoseTimeout:0} s and left through the pause page");
+        if (m_Stuck != null) sb.AppendLine("  STUCK: " + m_Stuck);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Gunline.Content;
+using Gunline.Content.Scenes;
+using Gunline.Content.Screens;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+
+namespace Gunline.Game.Tests.Hud;
+
+/// <summary>
+/// The main scene's spine, the state machine, the advert front end (over the offline services
+/// when asked), the page manager with the input manager, a camera, and the in-game pages built
+/// the way the game builds them.
+/// </summary>
+public sealed class HudRig : IDisposable
+{
+    public readonly GameTestWorld Game;
+    public readonly OfflineServices? Services;
+    public readonly OfflineServicesOptions? Options;
+    public readonly AudioRig? Audio;
+    public readonly Camera Camera;
+
+    public HudRig(bool services = false, bool audio = false, int width = 540, int height = 960, string? dataFolder = null)
+    {
+        Game = new GameTestWorld(dataFolder);
+        if (width != 540 || height != 960)
+        {
+            Game.World.Input.ScreenWidth = width;
+            Game.World.Input.ScreenHeight = height;
+        }
+        if (services)
+        {
+            Options = new OfflineServicesOptions
+            {
+                ContentDirectory = Path.Combine(Game.DataFolder, "no-content"),
+                InitialisationSeconds = 0.05f,
+                InterstitialSeconds = 0.5f,
+                RewardedSeconds = 1f,
+                InterstitialMinimumInterval = 0f,
+                PresetConsent = ConsentAnswer.Accepted,
+            };
+            Services = OfflineServices.Install(Game.World, Options);
+        }
+        UISprites.RegisterDefaults();
+        Camera? camera = null;
+        // Built as the main scene is, inside a scene builder: components wake once the scene is in.
+        Game.World.SceneManager.Register("Hud", scene =>
+        {
+            scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
+            scene.CreateObject("Settings").AddComponent<cSettings>();
+            scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
+            scene.CreateObject("GameManager").AddComponent<cGameManager>();
+            if (services) scene.CreateObject("AdsManager").AddComponent<cAdsManager>();
+            var cam = scene.CreateObject("Main Camera");
+            cam.Transform.Position = new Vector3(0f, 2f, -10f);
+            camera = cam.AddComponent<Camera>();
+            var canvas = UiBuild.Canvas(scene, "UI", 0);
+            canvas.AddComponent<cUIManager>();
+            var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+            scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
+            InGamePages.Build(canvas.Transform);
+        });
+        Game.World.SceneManager.LoadScene("Hud");
+        Camera = camera!;
+        // The time manager dispatches from the game's start on (START_GAME does this in the game).
+        Core.TimeManager!.Enabled = true;
+        if (audio) Audio = new AudioRig(Game);
+        Game.Step(1);
+        if (services) Game.Host.RunSeconds(0.2f);
+    }
+
+    public cUIManager UI => Core.UIManager!;
+    public cGameManager GM => Core.GameManager!;
+    public cGameplayScreen Hud => Core.GameplayScreen!;
+    public cResultsScreen Results => Core.ResultsScreen!;
+    public cSaveData Save => Core.SaveDataManager!.SaveData;
+
+    public T Screen<T>(ePage page) where T : class => UI.TryGetPage(page)!.GetComponentInChildren<T>(true)!;
+
+    /// <summary>Enough frames for any page to finish coming in or going.</summary>
+    public void Settle() => Game.Host.RunSeconds(0.5f);
+
+    /// <summary>A level object with the given type (and an onboarding stage when asked), as the level catalogue would leave it.</summary>
+    public cLevel Level(eLevelType type = eLevelType.NORMAL, bool onboarding = false)
+    {
+        var level = Game.Add<cLevel>("Level");
+        level.m_LevelData = new cLevelData { m_LevelType = type, m_LevelTitle = "Hold the bridge" };
+        var stage = Game.Add<cStage>("Stage");
+        stage.m_StageData = new cStageData { Onboarding = onboarding };
+        level.m_CurrentStage = stage;
+        return level;
+    }
+
+    /// <summary>Clicks a button by tapping its middle on screen, as a player would.</summary>
+    public void Tap(Button button)
+    {
+        var r = button.GetComponent<RectTransform>()!.ScreenRect;
+        Game.Host.Tap(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        Game.Step(4);
+    }
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        Game.Dispose();
+    }
+}

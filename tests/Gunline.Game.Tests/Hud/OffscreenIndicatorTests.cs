@@ -1,0 +1,102 @@
+using System.Numerics;
+using Gunline.Engine;
+
+namespace Gunline.Game.Tests.Hud;
+
+public class OffscreenIndicatorTests
+{
+    private sealed class Target : IOffscreenIndicator
+    {
+        public bool Active = true;
+        public bool Friendly;
+        public Vector3 Position;
+        public bool IsActive() => Active;
+        public bool IsFriendly() => Friendly;
+        public Vector3 GetPosition() => Position;
+    }
+
+    [Theory]
+    [InlineData(0.995f, 0.5f, false)]
+    [InlineData(0.9951f, 0.5f, true)]
+    [InlineData(0.005f, 0.5f, false)]
+    [InlineData(0.0049f, 0.5f, true)]
+    [InlineData(0.5f, 0.87f, false)]
+    [InlineData(0.5f, 0.8701f, true)]
+    [InlineData(0.5f, 0.0049f, true)]
+    public void An_arrow_is_wanted_only_strictly_outside_the_fade_extents(float x, float y, bool outside)
+    {
+        var arrow = new cOffscreenIndicatorUI();
+        Assert.Equal(outside, arrow.m_ExtentsFadeOut.IsOutside(new Vector2(x, y)));
+    }
+
+    private static (HudRig rig, Camera cam) Rig()
+    {
+        var rig = new HudRig();
+        rig.GM.m_State = cGameManager.eState.GAMEPLAY;
+        rig.UI.ShowPage(ePage.GAMEPLAY_SCREEN);
+        rig.Settle();
+        var cam = rig.Camera;
+        cam.Transform.Position = Vector3.Zero;
+        cam.Transform.LookAt(new Vector3(0f, 0f, 10f));
+        return (rig, cam);
+    }
+
+    [Fact]
+    public void A_target_off_the_right_edge_gets_an_arrow_at_the_clamped_edge_turned_toward_it()
+    {
+        var (rig, cam) = Rig();
+        using var _ = rig;
+        var hud = rig.Hud;
+        var target = new Target { Position = cam.Transform.Forward * 10f + cam.Transform.Right * 60f };
+        hud.RegisterIndicator(target);
+        var arrow = hud.m_IndicatorTemplate!;
+        Assert.Same(target, arrow.m_Target);
+        Assert.Equal(0f, arrow.m_Icon!.Color.A);
+        Assert.Same(arrow.m_Negative, arrow.m_Icon.Sprite);
+        rig.Game.Step(1);
+        Assert.Equal(1f, arrow.m_Icon.Color.A);
+        var root = hud.m_RootTransformRect!.Rect;
+        var pos = arrow.m_Icon.RectTransform.AnchoredPosition;
+        Assert.Equal((0.975f - 0.5f) * root.Width, pos.X, 1);
+        Assert.Equal(0f, pos.Y, 0);
+        Assert.Equal(90f, arrow.m_Icon.ScreenRotation(), 1);
+
+        // Back in view: the icon goes clear, and stays put.
+        target.Position = cam.Transform.Forward * 10f;
+        rig.Game.Step(1);
+        Assert.Equal(0f, arrow.m_Icon.Color.A);
+        Assert.Equal((0.975f - 0.5f) * root.Width, arrow.m_Icon.RectTransform.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void More_targets_than_free_arrows_make_new_ones_which_are_reused_once_their_targets_go()
+    {
+        var (rig, cam) = Rig();
+        using var _ = rig;
+        var hud = rig.Hud;
+        var holder = hud.m_IndicatorsHolder!;
+        Assert.Equal(1, holder.ChildCount);
+        var targets = new List<Target>();
+        for (int i = 0; i < 3; i++)
+        {
+            var t = new Target { Position = cam.Transform.Forward * 10f - cam.Transform.Right * 80f, Friendly = i == 2 };
+            targets.Add(t);
+            hud.RegisterIndicator(t);
+        }
+        Assert.Equal(3, holder.ChildCount);
+        Assert.Empty(hud.m_IndicatorGroup.m_AvailableIndicators);
+        rig.Game.Step(1);
+        var shown = holder.GameObject.GetComponentsInChildren<cOffscreenIndicatorUI>(false);
+        Assert.Equal(3, shown.Length);
+        Assert.Contains(shown, a => a.m_Icon!.Sprite == a.m_Positive);
+
+        foreach (var t in targets) t.Active = false;
+        rig.Game.Step(1);
+        Assert.Equal(3, hud.m_IndicatorGroup.m_AvailableIndicators.Count);
+        Assert.Empty(holder.GameObject.GetComponentsInChildren<cOffscreenIndicatorUI>(false));
+
+        for (int i = 0; i < 3; i++) hud.RegisterIndicator(new Target { Position = cam.Transform.Forward * 10f });
+        Assert.Equal(3, holder.ChildCount);
+        Assert.Empty(hud.m_IndicatorGroup.m_AvailableIndicators);
+    }
+}
