@@ -15,7 +15,9 @@ public static class MainSceneBuilder
         scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
         scene.CreateObject("Settings").AddComponent<cSettings>();
         scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
-        scene.CreateObject("GameManager").AddComponent<cGameManager>();
+        var gameManager = scene.CreateObject("GameManager");
+        // The first level's starting tap; the state machine switches it on and off.
+        gameManager.AddComponent<cGameManager>().m_TapToPlay = gameManager.AddComponent<cTapToPlay>();
         scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
         // The path grid's node size; each level sizes the grid around its stages.
         World.Current!.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
