@@ -14,7 +14,7 @@ public static class PausePage
         var screen = content.GameObject.AddComponent<cPauseScreen>();
         screen.m_ToggleOn = ScreenKit.Sprite(UISprites.ToggleOn);
         screen.m_ToggleOff = ScreenKit.Sprite(UISprites.ToggleOff);
-        var panel = ScreenKit.Dialog(content, new Vector2(880f, 1180f));
+        var panel = ScreenKit.Dialog(content, new Vector2(880f, 1020f));
         ScreenKit.Label(panel.Transform, "Title", "暂停", 110f, Color.White, new Vector2(0.5f, 1f), new Vector2(800f, 160f), new Vector2(0f, -120f));
         (screen.m_SoundButton, screen.m_SoundToggle) = ScreenKit.ToggleRow(panel.Transform, "Sound", UISprites.SoundOn, "音效", new Vector2(0f, 250f));
         (screen.m_MusicButton, screen.m_MusicToggle) = ScreenKit.ToggleRow(panel.Transform, "Music", UISprites.MusicOn, "音乐", new Vector2(0f, 80f));

@@ -43,8 +43,8 @@ public static class ResultsPage
         fx.SetActive(false);
         screen.m_AdRewardFX = fx;
 
-        // The advert button doubles the win; continue sits under it.
-        var ads = ScreenKit.TextButton(content, "DoubleCashButton", "", ScreenKit.Green, new Vector2(0.5f, 0.5f), new Vector2(700f, 170f), new Vector2(0f, -520f));
+        // The advert button doubles a win: it belongs to the win panel, so a loss never shows it.
+        var ads = ScreenKit.TextButton(complete.Transform, "DoubleCashButton", "", ScreenKit.Green, new Vector2(0.5f, 0f), new Vector2(700f, 170f), new Vector2(0f, -190f));
         var adsLabel = ads.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
         adsLabel.Value = "";
         var adsRow = UiBuild.At("Row", ads.Transform, new Vector2(0.5f, 0.5f), new Vector2(660f, 150f));

@@ -23,6 +23,10 @@ public sealed class cSoakRun
     public long m_HeapAfterFirst = -1, m_HeapAfterLast;
     public int m_SaveChecks, m_SaveFailures;
     public string? m_Stuck;
+    /// <summary>Seconds a losing bot waits to be overrun before it leaves through the pause page instead.</summary>
+    public float m_LoseTimeout = 90f;
+    public int m_LoseTimeouts;
+    private float m_LoseTimer;
     public double m_GameSeconds, m_WallSeconds;
 
     private readonly cAutoplayBot m_Bot = new();
@@ -87,6 +91,7 @@ public sealed class cSoakRun
         // A loss is played out late (from the second stage on) so a revive can be offered; after the revive it fights to the end.
         m_LoseLate = plan == eBotPlan.LOSE;
         bot.m_Plan = m_LoseLate ? eBotPlan.WIN : plan;
+        bot.m_PauseAfterSeconds = 4f;
     }
 
     /// <summary>Follows the state; true when a level just ended.</summary>
@@ -98,6 +103,20 @@ public sealed class cSoakRun
             && (Core.Level.GetStageIndex() >= 1 || Core.Level.m_Stages.Count <= 1) && m_Bot.m_Revives == m_Revives)
             m_Bot.m_Plan = eBotPlan.LOSE;
         if (m_LoseLate && m_Bot.m_Revives > m_Revives) { m_Bot.m_Plan = eBotPlan.WIN; m_LoseLate = false; m_Revives = m_Bot.m_Revives; }
+
+        if (m_Bot.m_Plan == eBotPlan.LOSE && game.GetState() == cGameManager.eState.GAMEPLAY)
+        {
+            m_LoseTimer += Time.UnscaledDeltaTime;
+            if (m_LoseTimer > m_LoseTimeout)
+            {
+                // Not overrun: leave for the map instead, so the run goes on (the summary counts it).
+                m_LoseTimeouts++;
+                m_LoseLate = false;
+                m_Bot.m_Plan = eBotPlan.QUIT_TO_MAP;
+                m_Bot.m_PauseAfterSeconds = 0f;
+            }
+        }
+        else m_LoseTimer = 0f;
 
         var state = game.GetState();
         var last = m_Last;
@@ -173,6 +192,7 @@ public sealed class cSoakRun
         sb.AppendLine($"  managed heap after a full collection: {m_HeapAfterFirst / 1048576.0:0.0} MB after level 1, {m_HeapAfterLast / 1048576.0:0.0} MB after level {m_LevelsPlayed}");
         sb.AppendLine($"  save file read back after each level: {m_SaveChecks - m_SaveFailures} of {m_SaveChecks} valid");
         sb.AppendLine($"  {m_GameSeconds:0} s of game in {m_WallSeconds:0.0} s ({(m_WallSeconds > 0 ? m_GameSeconds / m_WallSeconds : 0):0}x real time)");
+        if (m_LoseTimeouts > 0) sb.AppendLine($"  losses not reached: {m_LoseTimeouts} times the idle player was not overrun in {m_LoseTimeout:0} s and left through the pause page");
         if (m_Stuck != null) sb.AppendLine("  STUCK: " + m_Stuck);
         return sb.ToString();
     }

@@ -37,7 +37,7 @@ public class cEnemyBasic : cEnemy
     public Quaternion m_Rotation = Quaternion.Identity;
     public CapsuleCollider? m_Collider;
     public float m_SpawnHeight;
-    /// <summary>Every solid collider of the body besides the capsule (the head); switched with it.</summary>
+    /// <summary>Any other solid collider a designer puts on the body; switched on and off with the capsule.</summary>
     public Collider[] m_ExtraColliders = Array.Empty<Collider>();
 
     // ---------------------------------------------------------------- Visual references

@@ -9,12 +9,12 @@ namespace Gunline.Game;
 /// </summary>
 public class cHP : Behaviour
 {
-    // Owners. Whoever builds the obstacle (cObstacle), structure (cStructure) and player (cPlayer)
-    // classes adds the typed field next to m_Enemy and its call in CallOwnerDeath; until then
-    // those owners hear of their death through m_OnDeath. With no owner at all, it is the player.
+    // Owners, told in this order; with none set the hit points are the player's. Structures have
+    // no class of their own yet: they hear of their end through m_OnDeath.
     public cEnemy? m_Enemy;
+    public cObstacle? m_Obstacle;
     public cPlayer? m_Player;
-    /// <summary>Death call for owners that have no typed field yet (left empty for enemies).</summary>
+    /// <summary>Death call for owners without a typed field (structures, for now).</summary>
     public Action? m_OnDeath;
 
     public int m_MaxHP;
@@ -31,7 +31,7 @@ public class cHP : Behaviour
     public bool m_HideHPBar;
 
     /// <summary>True when no owner of any kind is set: the player's own hit points.</summary>
-    public bool IsPlayerOwned => m_Player != null || (m_Enemy == null && m_OnDeath == null);
+    public bool IsPlayerOwned => m_Player != null || (m_Enemy == null && m_Obstacle == null && m_OnDeath == null);
 
     public void Spawn(int startHP)
     {
@@ -136,9 +136,9 @@ public class cHP : Behaviour
     private void CallOwnerDeath()
     {
         if (m_Enemy != null) { m_Enemy.Death(); return; }
-        if (m_Player != null) { m_Player.Death(); return; }
+        if (m_Obstacle != null) { m_Obstacle.Destroy(); return; }
         if (m_OnDeath != null) { m_OnDeath(); return; }
-        // The player's death: the player controller is not part of the game yet.
+        (m_Player ?? Core.Player)?.Death();
     }
 
     private static Transform? FindCamera()
