@@ -23,6 +23,8 @@ public partial class cGameManager : Behaviour
     public float m_EndGameTimer;
     public float m_DelayedResultsCamera = -1f;
     public bool m_AnalyticsInitialised;
+    /// <summary>Scene reference: on only while the first level waits for its starting tap.</summary>
+    public cTapToPlay? m_TapToPlay;
     public readonly Stack<sAnalyticsEvent> m_QueuedEvents = new();
 
     private IPublisherServices? m_Services;
@@ -39,6 +41,8 @@ public partial class cGameManager : Behaviour
 
     protected override void Start()
     {
+        // Assigned after creation by the scene, so switched off here, before the first frame.
+        if (m_TapToPlay != null) m_TapToPlay.Enabled = false;
         var save = Core.SaveDataManager;
         if (save != null) Haptics.Enabled = save.IsHapticsEnabled();
     }
@@ -107,6 +111,7 @@ public partial class cGameManager : Behaviour
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 // The first level starts with a tap on the scene: no pause until then.
                 Core.GameplayScreen?.m_PauseButton?.SetActive(false);
+                if (m_TapToPlay != null) m_TapToPlay.Enabled = true;
                 m_Services?.GameInteractable();
                 break;
 
@@ -184,6 +189,7 @@ public partial class cGameManager : Behaviour
     /// <summary>The first level's starting tap: play begins without the full gameplay entry.</summary>
     public void StartFirstLevel()
     {
+        if (m_TapToPlay != null) m_TapToPlay.Enabled = false;
         Invoke(SetGameplayCamera, GAMEPLAY_CAMERA_DELAY);
         m_State = eState.GAMEPLAY;
         Core.Level?.LevelStart();
