@@ -99,6 +99,24 @@ public class TitleScreenTests
     }
 
     [Fact]
+    public void A_first_level_start_uses_up_the_game_start_sound()
+    {
+        using var rig = new ScreenRig(savedLevel: 0);
+        Assert.True(rig.Title.m_FirstRun);
+        Core.GameManager!.SetState(cGameManager.eState.FIRST_LEVEL_START);
+        Assert.False(rig.Title.m_FirstRun);
+    }
+
+    [Fact]
+    public void The_first_showing_of_the_title_uses_up_the_game_start_sound()
+    {
+        using var rig = new ScreenRig(savedLevel: 3);
+        Assert.True(rig.Title.m_FirstRun);
+        rig.ShowTitle();
+        Assert.False(rig.Title.m_FirstRun);
+    }
+
+    [Fact]
     public void The_chapter_label_has_two_digits_and_the_version_reads_v_and_build()
     {
         Assert.Equal("章节 01", cTitleScreen.ChapterLabel(0));
