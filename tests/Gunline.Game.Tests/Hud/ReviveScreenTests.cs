@@ -29,6 +29,10 @@ public class ReviveScreenTests
         Assert.True(rig.UI.IsPageActive(ePage.GAMEPLAY_SCREEN));
         rig.Settle();
         Assert.False(rig.UI.IsPageActive(ePage.REVIVE_SCREEN));
+        // The gameplay page is on top of the back stack again: Escape pauses.
+        rig.Game.Host.PressKey(Gunline.Engine.KeyCode.Escape);
+        rig.Game.Step(2);
+        Assert.True(rig.UI.IsPageActive(ePage.PAUSE_SCREEN));
     }
 
     [Fact]
