@@ -117,8 +117,23 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
         Assert.True(firing >= 150, $"only {firing} frames of firing before the run ended");
         var image = ScreenshotImage.Load(path);
         Assert.True(image.DistinctColors() > 400, $"only {image.DistinctColors()} colours");
-        // The tracer: a hot orange streak between the gun and the crosshair, redder than any sand or rock.
-        double hot = image.Share(200, 440, 140, 200, (r, g, b) => r > 240 && g > 120 && g < 190 && b < 80);
-        Assert.True(hot > 0.002, $"tracer share {hot}");
+        // The tracer: a streak from the barrels up to the crosshair, standing out from the ground on
+        // either side of it (the ground changes slowly across a few dozen pixels; the streak does not).
+        int streak = 0, band = 0;
+        for (int y = 520; y < 590; y++)
+        {
+            var left = image.Pixel(226, y);
+            var right = image.Pixel(314, y);
+            for (int x = 258; x <= 282; x++)
+            {
+                var c = image.Pixel(x, y);
+                int dl = Math.Abs(c.R - left.R) + Math.Abs(c.G - left.G) + Math.Abs(c.B - left.B);
+                int dr = Math.Abs(c.R - right.R) + Math.Abs(c.G - right.G) + Math.Abs(c.B - right.B);
+                if (dl > 70 && dr > 70) streak++;
+                band++;
+            }
+        }
+        double share = (double)streak / band;
+        Assert.True(share > 0.05, $"tracer share {share:F3} between the gun and the crosshair");
     }
 }

@@ -45,9 +45,10 @@ public static class MainSceneBuilder
         var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
         // Drawing order: play under the pages between runs (the currency bar shows over the results),
-        // pause and settings over both, and the loading page over everything.
+        // pause and settings over both, and the loading page over everything. The map art is painted
+        // over many frames so the loading screen keeps moving.
         Screens.InGamePages.BuildPlay(canvas.Transform);
-        Screens.ScreenPages.Build(canvas.Transform);
+        foreach (var step in Screens.ScreenPages.Steps(canvas.Transform, 0.75f)) yield return step;
         Screens.InGamePages.BuildOverlays(canvas.Transform);
         LoadingPage.Build(canvas.Transform);
         yield return 1f;

@@ -112,6 +112,8 @@ public partial class cGameManager : Behaviour
                 // The first level starts with a tap on the scene: no pause until then.
                 Core.GameplayScreen?.m_PauseButton?.SetActive(false);
                 if (m_TapToPlay != null) m_TapToPlay.Enabled = true;
+                // The game-start sound belongs to this start; the first title after it stays quiet.
+                if (Core.TitleScreen != null) Core.TitleScreen.m_FirstRun = false;
                 m_Services?.GameInteractable();
                 break;
 
