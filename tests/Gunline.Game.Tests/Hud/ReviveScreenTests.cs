@@ -53,5 +53,9 @@ public class ReviveScreenTests
         rig.Settle();
         Assert.True(rig.UI.IsPageActive(ePage.RESULTS_SCREEN));
         Assert.False(rig.UI.IsPageActive(ePage.REVIVE_SCREEN));
+
+        // The next death offers a revive again.
+        rig.UI.ShowPage(ePage.REVIVE_SCREEN);
+        Assert.True(screen.m_ReviveButton.GameObject.ActiveSelf);
     }
 }
