@@ -224,6 +224,8 @@ public sealed class RaylibRenderer : IDisposable
                 {
                     current = item.Material.Blend;
                     Rlgl.SetBlendMode(current == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                    // A change of blend mode flushes raylib's batch, which unbinds the shader program.
+                    Rlgl.EnableShader(_shader.Id);
                 }
                 DrawOne(item.Renderer, item.Material, item.Gpu, viewProj);
                 item = default; // drop references until next frame

@@ -106,6 +106,8 @@ public static class EffectTemplates
                 Name = "fireball", Material = m.Fire, Count = (int)(10 * radius) + 6,
                 Lifetime = new(0.35f, 0.7f), Speed = new(1f * radius, 3f * radius), Size = new(0.9f * radius, 1.6f * radius),
                 Fade = FireFade(), SizeOverLife = Grow(0.6f, 1.3f), Drag = 3f, Radius = 0.3f * radius,
+                // Billows up and out, not into the ground it went off on.
+                Shape = ParticleShape.Cone, ConeAngle = 65f,
             },
             new EmitterLayer
             {

@@ -10,6 +10,9 @@ namespace Gunline.Content.Player;
 [ExecutionOrder(100)]
 public sealed class GunnerFacing : Behaviour
 {
+    /// <summary>How far behind the yaw pivot he stands: his hands reach the grips, his head stays under the sight line.</summary>
+    public const float STAND_BEHIND = 0.7f;
+
     public cPlayer? Player;
     public Transform? Figure;
 
@@ -26,10 +29,7 @@ public sealed class GunnerFacing : Behaviour
         }
         // Pivot the figure about the gun: it stands behind it whichever way the barrels point.
         var pivot = yaw.Position;
-        var offset = player.Transform.Position - pivot;
-        offset.Y = 0f;
-        float distance = offset.Length();
-        var turned = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0f, 0f, -distance), yaw.Rotation);
+        var turned = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0f, 0f, -STAND_BEHIND), yaw.Rotation);
         figure.Position = new System.Numerics.Vector3(pivot.X + turned.X, player.Transform.Position.Y, pivot.Z + turned.Z);
         figure.Rotation = MathUtil.Euler(0f, yaw.EulerAngles.Y, 0f);
     }

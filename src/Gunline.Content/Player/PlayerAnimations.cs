@@ -59,17 +59,18 @@ public static class PlayerAnimations
         AnimationClip.Procedural("aiming", 2f, true, Bones, (t, pose) =>
         {
             float b = MathF.Sin(t / 2f * MathF.Tau);
-            pose.RotateFromRest(TORSO, new Vector3(18f + 1.5f * b, 0f, 0f));
-            pose.RotateFromRest(HEAD, new Vector3(-14f - b, 0f, 0f));
-            pose.RotateFromRest(ARM_L, new Vector3(-62f, 0f, 16f));
-            pose.RotateFromRest(ARM_R, new Vector3(-62f, 0f, -16f));
-            pose.RotateFromRest(FORE_L, new Vector3(-28f, 0f, 0f));
-            pose.RotateFromRest(FORE_R, new Vector3(-28f, 0f, 0f));
-            pose.RotateFromRest(LEG_L, new Vector3(-18f, 0f, -5f));
-            pose.RotateFromRest(LEG_R, new Vector3(12f, 0f, 5f));
-            pose.RotateFromRest(SHIN_L, new Vector3(20f, 0f, 0f));
-            pose.RotateFromRest(SHIN_R, new Vector3(10f, 0f, 0f));
-            pose.SetLocalPosition(HIPS, pose.RestPosition(HIPS) + new Vector3(0f, -0.06f + 0.006f * b, -0.05f));
+            // A low crouch over the gun keeps his head under the sight line.
+            pose.RotateFromRest(TORSO, new Vector3(30f + 1.5f * b, 0f, 0f));
+            pose.RotateFromRest(HEAD, new Vector3(-26f - b, 0f, 0f));
+            pose.RotateFromRest(ARM_L, new Vector3(-58f, 0f, 18f));
+            pose.RotateFromRest(ARM_R, new Vector3(-58f, 0f, -18f));
+            pose.RotateFromRest(FORE_L, new Vector3(-22f, 0f, 0f));
+            pose.RotateFromRest(FORE_R, new Vector3(-22f, 0f, 0f));
+            pose.RotateFromRest(LEG_L, new Vector3(-42f, 0f, -6f));
+            pose.RotateFromRest(LEG_R, new Vector3(-8f, 0f, 6f));
+            pose.RotateFromRest(SHIN_L, new Vector3(60f, 0f, 0f));
+            pose.RotateFromRest(SHIN_R, new Vector3(55f, 0f, 0f));
+            pose.SetLocalPosition(HIPS, pose.RestPosition(HIPS) + new Vector3(0f, -0.26f + 0.006f * b, -0.12f));
         });
 
     private static AnimationClip Run() =>

@@ -30,6 +30,12 @@ public static class ProjectileKinds
 
     private sealed class Materials
     {
+        // Streak bars are plain unlit colour: they show in every renderer pass.
+        public readonly Material BulletBar = new("tracer bar", new Color(1f, 0.62f, 0.16f)) { Unlit = true };
+        public readonly Material TracerBar = new("bright tracer bar", new Color(1f, 0.97f, 0.75f)) { Unlit = true };
+        public readonly Material FireBar = new("fire bullet bar", new Color(1f, 0.3f, 0.08f)) { Unlit = true };
+        public readonly Material EnemyBar = new("enemy tracer bar", new Color(1f, 0.32f, 0.22f)) { Unlit = true };
+        public readonly Mesh Bar = new MeshBuilder { CurrentColor = Color.White }.Box(Vector3.One).ToMesh("streak bar");
         public readonly Material Bullet = ParticleMaterials.Additive(new Color(1f, 0.86f, 0.45f), ParticleMaterials.SoftStripe, "tracer streak");
         public readonly Material Tracer = ParticleMaterials.Additive(new Color(1f, 0.95f, 0.65f), ParticleMaterials.SoftStripe, "bright tracer streak");
         public readonly Material Fire = ParticleMaterials.Additive(new Color(1f, 0.45f, 0.12f), ParticleMaterials.SoftStripe, "fire bullet streak");
@@ -41,16 +47,20 @@ public static class ProjectileKinds
     // ------------------------------------------------------------------ kinds
 
     public static GameObject PlayerBullet(ProjectileTemplates models) =>
-        Streak(Shot(models.PlayerBullet(), eObjectType.PLAYER_BULLET, 500f, PLAYER_SHOT_MASK, body: false), s_Materials.Value.Bullet, 0.035f, 0.09f);
+        Bar(Streak(Shot(models.PlayerBullet(), eObjectType.PLAYER_BULLET, 500f, PLAYER_SHOT_MASK, body: false), s_Materials.Value.Bullet, 0.1f, 0.22f),
+            s_Materials.Value.BulletBar, 6f, 0.16f);
 
     public static GameObject PlayerTracerBullet(ProjectileTemplates models) =>
-        Streak(Shot(models.PlayerTracerBullet(), eObjectType.PLAYER_TRACER_BULLET, 500f, PLAYER_SHOT_MASK, body: false), s_Materials.Value.Tracer, 0.06f, 0.16f);
+        Bar(Streak(Shot(models.PlayerTracerBullet(), eObjectType.PLAYER_TRACER_BULLET, 500f, PLAYER_SHOT_MASK, body: false), s_Materials.Value.Tracer, 0.14f, 0.3f),
+            s_Materials.Value.TracerBar, 9f, 0.2f);
 
     public static GameObject PlayerBulletFire(ProjectileTemplates models) =>
-        Streak(Shot(models.PlayerBulletFire(), eObjectType.PLAYER_BULLET_FIRE, 500f, PLAYER_SHOT_MASK, body: false), s_Materials.Value.Fire, 0.06f, 0.2f);
+        Bar(Streak(Shot(models.PlayerBulletFire(), eObjectType.PLAYER_BULLET_FIRE, 500f, PLAYER_SHOT_MASK, body: false), s_Materials.Value.Fire, 0.12f, 0.32f),
+            s_Materials.Value.FireBar, 7f, 0.2f);
 
     public static GameObject EnemyBullet(ProjectileTemplates models) =>
-        Streak(Shot(models.EnemyBullet(), eObjectType.ENEMY_BULLET, 160f, ENEMY_SHOT_MASK, body: true), s_Materials.Value.Enemy, 0.08f, 0.12f);
+        Bar(Streak(Shot(models.EnemyBullet(), eObjectType.ENEMY_BULLET, 160f, ENEMY_SHOT_MASK, body: true), s_Materials.Value.Enemy, 0.08f, 0.12f),
+            s_Materials.Value.EnemyBar, 3f, 0.14f);
 
     public static GameObject EnemyRocket(ProjectileTemplates models)
     {
@@ -140,7 +150,10 @@ public static class ProjectileKinds
         b.m_ExplodeDamage = damage;
     }
 
-    /// <summary>A bright ribbon a few metres long behind the shot: at these speeds it reads as a tracer.</summary>
+    /// <summary>
+    /// A bright ribbon behind the shot, tens of metres long at these speeds: seen from behind the gun
+    /// it runs from the muzzle to the crosshair, so it reads as a tracer and not as a dot.
+    /// </summary>
     private static GameObject Streak(GameObject go, Material material, float seconds, float width)
     {
         var trail = go.AddComponent<TrailRenderer>();
@@ -151,6 +164,20 @@ public static class ProjectileKinds
         trail.ColorGradient = Gradient.FadeOut(Color.White);
         trail.MinVertexDistance = 0.5f;
         trail.MaxPoints = 24;
+        return go;
+    }
+
+    /// <summary>The stretched glowing bar of a fast shot (see <see cref="TracerStreak"/>).</summary>
+    private static GameObject Bar(GameObject go, Material material, float maxLength, float thickness)
+    {
+        var bar = new GameObject("Streak", go.Transform) { Layer = go.Layer };
+        var r = bar.AddComponent<MeshRenderer>();
+        r.Mesh = s_Materials.Value.Bar;
+        r.SharedMaterial = material;
+        var streak = go.AddComponent<TracerStreak>();
+        streak.Bar = bar.Transform;
+        streak.MaxLength = maxLength;
+        streak.Thickness = thickness;
         return go;
     }
 

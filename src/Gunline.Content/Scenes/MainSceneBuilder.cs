@@ -15,10 +15,9 @@ public static class MainSceneBuilder
         scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
         scene.CreateObject("Settings").AddComponent<cSettings>();
         scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
-        var game = scene.CreateObject("GameManager").AddComponent<cGameManager>();
-        // The first level's starting tap; the game manager switches it on when that level waits for it.
-        game.m_TapToPlay = game.GameObject.AddComponent<cTapToPlay>();
-        game.m_TapToPlay.Enabled = false;
+        var gameManager = scene.CreateObject("GameManager");
+        // The first level's starting tap; the state machine switches it on and off.
+        gameManager.AddComponent<cGameManager>().m_TapToPlay = gameManager.AddComponent<cTapToPlay>();
         scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
         // The path grid's node size; each level sizes the grid around its stages.
         World.Current!.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
@@ -46,9 +45,10 @@ public static class MainSceneBuilder
         var events = scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         scene.CreateObject("InputManager").AddComponent<cInputManager>().m_EventSystem = events;
         // Drawing order: play under the pages between runs (the currency bar shows over the results),
-        // pause and settings over both, and the loading page over everything.
+        // pause and settings over both, and the loading page over everything. The map art is painted
+        // over many frames so the loading screen keeps moving.
         Screens.InGamePages.BuildPlay(canvas.Transform);
-        Screens.ScreenPages.Build(canvas.Transform);
+        foreach (var step in Screens.ScreenPages.Steps(canvas.Transform, 0.75f)) yield return step;
         Screens.InGamePages.BuildOverlays(canvas.Transform);
         LoadingPage.Build(canvas.Transform);
         yield return 1f;

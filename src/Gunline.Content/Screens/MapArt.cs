@@ -14,22 +14,36 @@ public static class MapArt
     public const int WIDTH = 1024;
     public const int HEIGHT = 832;
 
+    /// <summary>Rows painted per step of <see cref="Prepare"/>: about a sixtieth of a second's work.</summary>
+    public const int ROWS_PER_STEP = 40;
+
     private static readonly Dictionary<eZone, Texture> s_Painted = new();
     private static readonly object s_Gate = new();
 
-    /// <summary>The zone's map; painted once per process (the pictures never change).</summary>
+    /// <summary>The zone's map; painted once per process (the pictures never change), now if not prepared yet.</summary>
     public static Sprite Sprite(eZone zone)
     {
-        Texture? texture;
-        lock (s_Gate)
-        {
-            if (!s_Painted.TryGetValue(zone, out texture))
-            {
-                texture = Paint(zone, WIDTH, HEIGHT);
-                s_Painted[zone] = texture;
-            }
-        }
+        foreach (var _ in Prepare(zone)) { }
+        Texture texture;
+        lock (s_Gate) texture = s_Painted[zone];
         return new Sprite("map_" + zone.ToString().ToLowerInvariant(), texture);
+    }
+
+    /// <summary>Paints the zone's map a few rows at a time, so a loading scene can spread it over frames.</summary>
+    public static IEnumerable<bool> Prepare(eZone zone)
+    {
+        lock (s_Gate) if (s_Painted.ContainsKey(zone)) yield break;
+        var px = new Vector3[WIDTH * HEIGHT];
+        int seed = (int)zone * 7919 + 17;
+        for (int y = 0; y < HEIGHT; y += ROWS_PER_STEP)
+        {
+            Ground(zone, px, WIDTH, HEIGHT, seed, y, Math.Min(HEIGHT, y + ROWS_PER_STEP));
+            yield return true;
+        }
+        Features(zone, px, WIDTH, HEIGHT, seed);
+        yield return true;
+        var texture = ToTexture(zone, px, WIDTH, HEIGHT);
+        lock (s_Gate) s_Painted[zone] = texture;
     }
 
     /// <summary>The colour shown around the map art when a very wide window sees past its edges.</summary>
@@ -40,17 +54,39 @@ public static class MapArt
         _ => Color.Hex("#D8A862"),
     };
 
+    /// <summary>The whole picture at any size in one go (for tools and checks).</summary>
     public static Texture Paint(eZone zone, int width, int height)
     {
         var px = new Vector3[width * height];
         int seed = (int)zone * 7919 + 17;
+        Ground(zone, px, width, height, seed, 0, height);
+        Features(zone, px, width, height, seed);
+        return ToTexture(zone, px, width, height);
+    }
+
+    private static void Ground(eZone zone, Vector3[] px, int w, int h, int seed, int y0, int y1)
+    {
         switch (zone)
         {
-            case eZone.SNOW: PaintSnow(px, width, height, seed); break;
-            case eZone.JUNGLE: PaintJungle(px, width, height, seed); break;
-            default: PaintSand(px, width, height, seed); break;
+            case eZone.SNOW: SnowGround(px, w, h, seed, y0, y1); break;
+            case eZone.JUNGLE: JungleGround(px, w, h, seed, y0, y1); break;
+            default: SandGround(px, w, h, seed, y0, y1); break;
         }
-        Grid(px, width, height);
+    }
+
+    private static void Features(eZone zone, Vector3[] px, int w, int h, int seed)
+    {
+        switch (zone)
+        {
+            case eZone.SNOW: SnowFeatures(px, w, h, seed); break;
+            case eZone.JUNGLE: JungleFeatures(px, w, h, seed); break;
+            default: SandFeatures(px, w, h, seed); break;
+        }
+        Grid(px, w, h);
+    }
+
+    private static Texture ToTexture(eZone zone, Vector3[] px, int width, int height)
+    {
         var t = new Texture(width, height, "map_" + zone);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
@@ -111,11 +147,11 @@ public static class MapArt
 
     // ---------------------------------------------------------------- zones
 
-    private static void PaintSand(Vector3[] px, int w, int h, int seed)
+    private static void SandGround(Vector3[] px, int w, int h, int seed, int y0, int y1)
     {
         var light = C("#E8C07E"); var dark = C("#C9924F"); var rock = C("#9C6E45"); var bed = C("#B9854A");
         var road = C("#F0D8A6"); var shrub = C("#7C7A3A");
-        for (int y = 0; y < h; y++)
+        for (int y = y0; y < y1; y++)
             for (int x = 0; x < w; x++)
             {
                 float n = Fbm(x / 180f, y / 180f, seed);
@@ -130,15 +166,20 @@ public static class MapArt
                 if (roadD < 9f) c = Vector3.Lerp(c, road, Smooth(9f, 6f, roadD) * 0.8f);
                 px[y * w + x] = c;
             }
+    }
+
+    private static void SandFeatures(Vector3[] px, int w, int h, int seed)
+    {
+        var rock = C("#9C6E45"); var shrub = C("#7C7A3A");
         var random = new GameRandom(seed);
         for (int i = 0; i < 260; i++) Blob(px, w, h, random.Range(0f, w), random.Range(0f, h), random.Range(3f, 7f), shrub, 0.9f);
         for (int i = 0; i < 40; i++) Blob(px, w, h, random.Range(0f, w), random.Range(0f, h), random.Range(6f, 13f), rock, 0.85f);
     }
 
-    private static void PaintSnow(Vector3[] px, int w, int h, int seed)
+    private static void SnowGround(Vector3[] px, int w, int h, int seed, int y0, int y1)
     {
         var snow = C("#F4F8FB"); var shade = C("#CCD9E6"); var ice = C("#A8CDE6"); var iceLight = C("#D7EAF6"); var rock = C("#7F8B96");
-        for (int y = 0; y < h; y++)
+        for (int y = y0; y < y1; y++)
             for (int x = 0; x < w; x++)
             {
                 float n = Fbm(x / 160f, y / 160f, seed);
@@ -155,6 +196,11 @@ public static class MapArt
                 if (rocks > 0.7f) c = Vector3.Lerp(c, rock, Smooth(0.7f, 0.73f, rocks) * 0.9f);
                 px[y * w + x] = c;
             }
+    }
+
+    private static void SnowFeatures(Vector3[] px, int w, int h, int seed)
+    {
+        var snow = C("#F4F8FB"); var shade = C("#CCD9E6");
         var random = new GameRandom(seed);
         var pine = C("#2F5B45"); var pineDark = C("#21453A");
         for (int i = 0; i < 700; i++)
@@ -169,11 +215,11 @@ public static class MapArt
         }
     }
 
-    private static void PaintJungle(Vector3[] px, int w, int h, int seed)
+    private static void JungleGround(Vector3[] px, int w, int h, int seed, int y0, int y1)
     {
         var grass = C("#5D9A43"); var deep = C("#3B7130"); var water = C("#3E7FA8"); var waterLight = C("#5C9CC2"); var bank = C("#C7B07A");
         var clearing = C("#8DB85A");
-        for (int y = 0; y < h; y++)
+        for (int y = y0; y < y1; y++)
             for (int x = 0; x < w; x++)
             {
                 float n = Fbm(x / 150f, y / 150f, seed);
@@ -185,6 +231,11 @@ public static class MapArt
                 if (river < 30f) c = Vector3.Lerp(c, Vector3.Lerp(water, waterLight, Fbm(x / 25f, y / 25f, seed + 5, 2)), Smooth(30f, 26f, river));
                 px[y * w + x] = c;
             }
+    }
+
+    private static void JungleFeatures(Vector3[] px, int w, int h, int seed)
+    {
+        var deep = C("#3B7130");
         var random = new GameRandom(seed);
         var leaf1 = C("#2E6A2A"); var leaf2 = C("#3F8034"); var leaf3 = C("#4F9440");
         for (int i = 0; i < 1600; i++)

@@ -66,7 +66,7 @@ public static class cEnemyContext
 
     public static void RegisterHeadshot() => Core.Level?.RegisterHeadshot();
 
-    /// <summary>A blow or shot on the player; the player controller takes it once it is part of the game.</summary>
+    /// <summary>A blow on the player from this enemy.</summary>
     public static void HitPlayer(int damage, cEnemy from) => Core.Player?.Hit(damage, from);
 
     public static void TargetHit() => Core.GameplayScreen?.TargetHit();

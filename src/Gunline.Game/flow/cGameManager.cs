@@ -22,9 +22,9 @@ public partial class cGameManager : Behaviour
     public eState m_State = eState.LOADING;
     public float m_EndGameTimer;
     public float m_DelayedResultsCamera = -1f;
-    /// <summary>Enabled only while the first level waits for its starting tap.</summary>
-    public cTapToPlay? m_TapToPlay;
     public bool m_AnalyticsInitialised;
+    /// <summary>Scene reference: on only while the first level waits for its starting tap.</summary>
+    public cTapToPlay? m_TapToPlay;
     public readonly Stack<sAnalyticsEvent> m_QueuedEvents = new();
 
     private IPublisherServices? m_Services;
@@ -41,6 +41,8 @@ public partial class cGameManager : Behaviour
 
     protected override void Start()
     {
+        // Assigned after creation by the scene, so switched off here, before the first frame.
+        if (m_TapToPlay != null) m_TapToPlay.Enabled = false;
         var save = Core.SaveDataManager;
         if (save != null) Haptics.Enabled = save.IsHapticsEnabled();
     }
@@ -110,7 +112,8 @@ public partial class cGameManager : Behaviour
                 // The first level starts with a tap on the scene: no pause until then.
                 Core.GameplayScreen?.m_PauseButton?.SetActive(false);
                 if (m_TapToPlay != null) m_TapToPlay.Enabled = true;
-                else Core.LogError("First level start: no tap-to-play in the scene, the level cannot start");
+                // The game-start sound belongs to this start; the first title after it stays quiet.
+                if (Core.TitleScreen != null) Core.TitleScreen.m_FirstRun = false;
                 m_Services?.GameInteractable();
                 break;
 
@@ -188,7 +191,6 @@ public partial class cGameManager : Behaviour
     /// <summary>The first level's starting tap: play begins without the full gameplay entry.</summary>
     public void StartFirstLevel()
     {
-        // Off before anything else: it would start the level again on every frame the press lasts.
         if (m_TapToPlay != null) m_TapToPlay.Enabled = false;
         Invoke(SetGameplayCamera, GAMEPLAY_CAMERA_DELAY);
         m_State = eState.GAMEPLAY;

@@ -4,10 +4,9 @@ using Gunline.Engine;
 namespace Gunline.Game;
 
 /// <summary>
-/// The player's and the weapons' calls into managers that have no slot in the registry yet
-/// (the HUD), gathered in one place so each is filled in once, by whoever
-/// builds that manager. The pool, audio, camera and wave calls are live already. Everything here is safe
-/// in a bare scene: a missing manager means the call is left out.
+/// The player's and the weapons' calls into the other managers (pools, audio, HUD, cameras,
+/// waves), gathered in one place. Everything here is safe in a bare scene: a missing manager
+/// means the call is left out.
 /// </summary>
 public static class cPlayerContext
 {
@@ -35,7 +34,7 @@ public static class cPlayerContext
 
     public static void StopSound(int handle, float fadeSeconds) => Core.AudioManager?.StopSound(handle, fadeSeconds);
 
-    // ------------------------------------------------------------------ HUD (the gameplay screen takes these)
+    // ------------------------------------------------------------------ HUD
 
     public static void SetCrosshairVisible(bool visible) => Core.GameplayScreen?.SetCrosshairActive(visible);
 
@@ -46,8 +45,6 @@ public static class cPlayerContext
     public static void DisableFTUEHand() => Core.GameplayScreen?.DisableFTUEHand();
 
     public static void EnableScopeOverlay(bool enable) => Core.GameplayScreen?.EnableScope(enable);
-
-    public static void SetPlayerHealth(float share) => Core.GameplayScreen?.SetHPBar(share);
 
     // ------------------------------------------------------------------ cameras and waves
 

@@ -16,6 +16,8 @@ public class cObjectPool : Behaviour
     public readonly Stack<GameObject> m_Pool = new();
     public bool m_TrackActiveObjects;
     public List<GameObject>? m_ActiveObjects;
+    /// <summary>Set once a wave has reported that this pool cannot give an enemy (said once per pool, not per wave).</summary>
+    public bool m_ReportedUnusable;
 
     protected override void Awake() => Init();
 

@@ -50,7 +50,11 @@ public partial class cWave
             if (!CanSpawn(source.EnemyType))
             {
                 // A kind with no enemy to give would keep the wave (and the stage) open for ever.
-                Core.LogError("Wave " + data.Name + ": no " + source.EnemyType + " enemy can be spawned; the entry is left out");
+                // Said once per kind: every later wave with it would say the same.
+                var pool = Core.Pooling?.GetEnemyPool(source.EnemyType);
+                if (pool == null || !pool.m_ReportedUnusable)
+                    Core.LogError("Wave " + data.Name + ": no " + source.EnemyType + " enemy can be spawned; such entries are left out");
+                if (pool != null) pool.m_ReportedUnusable = true;
                 entry.m_Unlimited = false;
             }
             else if (!source.Unlimited)

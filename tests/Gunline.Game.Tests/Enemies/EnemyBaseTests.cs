@@ -74,6 +74,22 @@ public class EnemyBaseTests
     }
 
     [Fact]
+    public void Hit_points_of_an_obstacle_owner_take_the_obstacle_away_at_zero()
+    {
+        using var a = new EnemyArena();
+        var wall = a.G.Create("Wall");
+        var obstacle = wall.AddComponent<cObstacle>();
+        var hp = wall.AddComponent<cHP>();
+        hp.m_Obstacle = obstacle;
+        hp.Spawn(2);
+        Assert.False(hp.IsPlayerOwned);
+        hp.DecreaseHP(1);
+        Assert.True(wall.ActiveSelf);
+        hp.DecreaseHP(1);
+        Assert.False(wall.ActiveSelf);
+    }
+
+    [Fact]
     public void Burning_enemy_killed_by_fire_counts_as_a_kill_and_returns_to_its_pool_three_seconds_later()
     {
         using var a = new EnemyArena();

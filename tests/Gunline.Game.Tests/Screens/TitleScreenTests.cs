@@ -80,6 +80,27 @@ public class TitleScreenTests
         Assert.Equal(method == ePlayMethod.HOLD_INFINITE, title.m_HandTrail!.ActiveSelf);
         if (!button) Assert.Equal(method == ePlayMethod.TAP_TO_PLAY ? "点击开始" : "Hold to Play", title.m_PlayText.Value);
 
+        // The hint hand plays its method's move (none for the button).
+        var hand = title.m_HandAnimator!.Transform.Find(Gunline.Content.Screens.HandAnimation.HAND)!;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < 180; i++)
+        {
+            rig.Game.Step(1);
+            var p = hand.LocalPosition;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X); minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        float sweep = maxX - minX, bob = maxY - minY;
+        switch (method)
+        {
+            case ePlayMethod.TAP_TO_PLAY: Assert.True(bob > 20f && sweep < 1f, $"tap {sweep} {bob}"); break;
+            case ePlayMethod.HOLD_HORIZONTAL: Assert.True(sweep > 300f && bob < 1f, $"sweep {sweep} {bob}"); break;
+            case ePlayMethod.HOLD_INFINITE:
+                Assert.True(sweep > 300f && bob > 100f, $"eight {sweep} {bob}");
+                Assert.Contains(title.m_HandTrail.GetComponentsInChildren<Image>(false), d => d.Enabled);
+                break;
+            default: Assert.False(title.m_HandAnimator.GameObject.ActiveSelf); break;
+        }
+
         if (button)
         {
             // A tap on the map does nothing; the button does.
@@ -96,6 +117,24 @@ public class TitleScreenTests
         Assert.True(rig.UI.ShowPage(ePage.GAMEPLAY_SCREEN));
         var pos = Vector2.Zero;
         Assert.Equal(method == ePlayMethod.HOLD_HORIZONTAL, Core.InputManager!.IsPressed(ref pos));
+    }
+
+    [Fact]
+    public void A_first_level_start_uses_up_the_game_start_sound()
+    {
+        using var rig = new ScreenRig(savedLevel: 0);
+        Assert.True(rig.Title.m_FirstRun);
+        Core.GameManager!.SetState(cGameManager.eState.FIRST_LEVEL_START);
+        Assert.False(rig.Title.m_FirstRun);
+    }
+
+    [Fact]
+    public void The_first_showing_of_the_title_uses_up_the_game_start_sound()
+    {
+        using var rig = new ScreenRig(savedLevel: 3);
+        Assert.True(rig.Title.m_FirstRun);
+        rig.ShowTitle();
+        Assert.False(rig.Title.m_FirstRun);
     }
 
     [Fact]

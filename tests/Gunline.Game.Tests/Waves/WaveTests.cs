@@ -263,7 +263,7 @@ public class WaveTests
         f.Pools.EnemyTank!.m_PooledObjectTemplate = null;
         while (f.Pools.EnemyTank.Pop() != null) { }
         var wave = Build(f, f.Wave("armour", Entry(eEnemyType.TANK, 2), Entry(eEnemyType.TANK, 0, unlimited: true), Entry(eEnemyType.BASIC, 1)), Difficulty());
-        Assert.Equal(2, log.Count(LogLevel.Error, "Wave armour: no TANK enemy can be spawned; the entry is left out"));
+        Assert.Equal(1, log.Count(LogLevel.Error, "Wave armour: no TANK enemy can be spawned; such entries are left out"));
         Assert.Equal(1, wave.m_TargetTotalSpawnCount);
         Assert.False(wave.m_IsUnlimited);
         wave.TryStartSpawning();
@@ -272,5 +272,7 @@ public class WaveTests
         Assert.True(wave.m_IsComplete);
         wave.Reset();
         Assert.False(wave.m_IsUnlimited);
+        Build(f, f.Wave("armour_again", Entry(eEnemyType.TANK, 1), Entry(eEnemyType.BASIC, 1)), Difficulty());
+        Assert.False(log.Has(LogLevel.Error, "Wave armour_again")); // said once for the kind
     }
 }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Gunline.Content;
+using Gunline.Engine;
+using Gunline.Engine.RaylibBackend;
+using Gunline.Engine.Services;
+using Gunline.Game;
+
+namespace Gunline.Window.Tests;
+
+/// <summary>The whole game in the window, mid-fight: soldiers running in, the gun firing tracers at them.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class CombatScreenshotTests(DisplayFixture display)
+{
+    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
+        ? Directory.CreateDirectory(dir).FullName
+        : display.NewTempDir("combat");
+
+    /// <summary>The nearest live enemy in front of the player, in any loaded scene.</summary>
+    private static cEnemy? Nearest(World world, Vector3 from)
+    {
+        var list = new List<cEnemy>();
+        cEnemy? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var scene in world.SceneManager.LoadedScenes)
+        {
+            list.Clear();
+            scene.FindComponents(list, includeInactive: false);
+            foreach (var e in list)
+            {
+                if (e.m_Dead || !e.GameObject.ActiveInHierarchy || e.Transform.Position.Z < from.Z + 4f) continue;
+                float d = Vector3.DistanceSquared(e.Transform.Position, from);
+                if (d < bestDistance) { bestDistance = d; best = e; }
+            }
+        }
+        return best;
+    }
+
+    private static bool ShotInFlight(World world, Transform? muzzle)
+    {
+        if (muzzle == null) return false;
+        var list = new List<cBullet>();
+        foreach (var scene in world.SceneManager.LoadedScenes)
+        {
+            list.Clear();
+            scene.FindComponents(list, includeInactive: false);
+            foreach (var b in list)
+                {
+                    float d = Vector3.Distance(b.Transform.Position, muzzle.Position);
+                    if (b.m_CollisionEnabled && b.m_BulletType == eObjectType.PLAYER_BULLET && d > 4f && d < 20f) return true;
+                }
+        }
+        return false;
+    }
+
+    [Fact]
+    public void Mid_fight_the_gun_fires_tracers_at_the_soldiers_running_in()
+    {
+        string path = Path.Combine(ShotFolder(), "combat.png");
+        string data = display.NewTempDir("combat-data");
+        Core.ClearRegistry();
+        DataPaths.SetThreadOverride(data);
+        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 4000, ScreenshotPath = path, ScreenshotFrame = int.MaxValue, QuitAfterScreenshot = true };
+        int firing = 0, code;
+        bool levelSet = false;
+        try
+        {
+            var world = new World { RethrowExceptions = true };
+            using var host = new DesktopHost(options, world);
+            host.FrameDone += h =>
+            {
+                var game = Core.GameManager;
+                if (game == null) return;
+                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.LevelManager != null)
+                {
+                    // A returning player on the second level: soldiers, no onboarding.
+                    levelSet = true;
+                    Core.SaveDataManager!.SaveData.m_Level = 1;
+                    Core.LevelManager.m_Level = 1;
+                }
+                var player = Core.Player;
+                var stage = player?.m_Stage;
+                if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null || stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return;
+                var target = Nearest(h.World, player.Transform.Position);
+                if (target == null) return;
+                // Hold the trigger and lay the gun on the target the way a drag would: turn until the
+                // target's head sits under the crosshair (a viewport is about 36 degrees wide, 60 high).
+                if (!player.m_InputDown) player.OnPressDown();
+                var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
+                if (camera == null) return;
+                var head = target.m_HeadshotMarker != null ? target.m_HeadshotMarker.Position : target.Transform.Position + new Vector3(0f, 1.5f, 0f);
+                var vp = camera.WorldToViewportPoint(head - new Vector3(0f, 0.15f, 0f));
+                if (vp.Z <= 0f) return;
+                var yaw = player.m_CameraTargetAnchor_PressDownRotation_Y_Euler;
+                var pitch = player.m_CameraTargetAnchor_PressDownRotation_X_Euler;
+                player.m_CameraTargetAnchor_PressDownRotation_Y_Euler = yaw with { Y = yaw.Y + (vp.X - 0.5f) * 36f * 0.4f };
+                player.m_CameraTargetAnchor_PressDownRotation_X_Euler = pitch with { X = pitch.X - (vp.Y - 0.5f) * 60f * 0.4f };
+                firing++;
+                // The picture is taken once the gun has fired for a while, at a moment with a shot just out
+                // of the muzzle, its streak between the gun and the crosshair.
+                if (firing >= 150 && options.ScreenshotFrame == int.MaxValue && ShotInFlight(h.World, stage.BulletSpawn))
+                {
+                    // Game time stops so the next frame draws exactly this moment.
+                    h.World.Time.TimeScale = 0f;
+                    options.ScreenshotFrame = h.FramesDrawn + 1;
+                }
+            };
+            code = host.Run(w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted }));
+        }
+        finally
+        {
+            Core.ClearRegistry();
+            PlayerPrefs.UseOnThisThread(null);
+            DataPaths.SetThreadOverride(null);
+        }
+        Assert.Equal(0, code);
+        Assert.True(firing >= 150, $"only {firing} frames of firing before the run ended");
+        var image = ScreenshotImage.Load(path);
+        Assert.True(image.DistinctColors() > 400, $"only {image.DistinctColors()} colours");
+        // The tracer: a streak from the barrels up to the crosshair, standing out from the ground on
+        // either side of it (the ground changes slowly across a few dozen pixels; the streak does not).
+        int streak = 0, band = 0;
+        for (int y = 520; y < 590; y++)
+        {
+            var left = image.Pixel(226, y);
+            var right = image.Pixel(314, y);
+            for (int x = 258; x <= 282; x++)
+            {
+                var c = image.Pixel(x, y);
+                int dl = Math.Abs(c.R - left.R) + Math.Abs(c.G - left.G) + Math.Abs(c.B - left.B);
+                int dr = Math.Abs(c.R - right.R) + Math.Abs(c.G - right.G) + Math.Abs(c.B - right.B);
+                if (dl > 70 && dr > 70) streak++;
+                band++;
+            }
+        }
+        double share = (double)streak / band;
+        Assert.True(share > 0.05, $"tracer share {share:F3} between the gun and the crosshair");
+    }
+}
