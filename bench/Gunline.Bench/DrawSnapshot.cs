@@ -18,6 +18,8 @@ public sealed class DrawSnapshot
         public Vector3 Emission;
         public bool Unlit, TwoSided, Transparent;
         public float Distance;
+        /// <summary>What drew it: the renderer's object and the object at the top of its tree.</summary>
+        public string Owner;
     }
 
     public readonly List<Item> Items = new();
@@ -68,11 +70,20 @@ public sealed class DrawSnapshot
                 Mesh = mesh, Model = model, Color = color.ToVector4(), Emission = emission.Rgb,
                 Unlit = mat?.Unlit ?? false, TwoSided = mat?.DoubleSided ?? false, Transparent = mat?.IsTransparent ?? false,
                 Distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Center, model), snap.CameraPos),
+                Owner = OwnerOf(r.Transform),
             });
         }
         // Opaque first, then transparent far to near, as the renderer orders them.
         snap.Items.Sort((a, b) => a.Transparent != b.Transparent ? a.Transparent.CompareTo(b.Transparent) : a.Transparent ? b.Distance.CompareTo(a.Distance) : 0);
         return snap;
+    }
+
+    /// <summary>The nearest ancestor that is a pooled or scene-level object (two levels under a root), for grouping draws.</summary>
+    private static string OwnerOf(Transform t)
+    {
+        var top = t;
+        while (top.Parent != null && top.Parent.Parent != null) top = top.Parent;
+        return top.GameObject.Name;
     }
 
     private static Mesh Copy(Mesh m)

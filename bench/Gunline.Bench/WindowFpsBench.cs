@@ -31,13 +31,22 @@ public static class WindowFpsBench
             report.Figure("  enemies alive (mean)", run.Get("game_alive"), "");
             report.Figure("  projectiles in flight (mean)", run.Get("game_projectiles"), "");
             report.Figure("  meshes drawn in the last frame", run.Get("game_draws"), "");
+            var byOwner = new List<KeyValuePair<string, double>>();
+            foreach (var (k, v) in run.Figures) if (k.StartsWith("draws_by:", StringComparison.Ordinal)) byOwner.Add(new(k[9..], v));
+            byOwner.Sort((a, b) => b.Value.CompareTo(a.Value));
+            for (int i = 0; i < byOwner.Count && i < 6; i++) report.Figure("    drawn for " + byOwner[i].Key, byOwner[i].Value, $"meshes, {run.Get("tris_by:" + byOwner[i].Key):0} triangles");
+            report.Figure("  triangles in the last frame", run.Get("game_triangles"), "");
+            var byTris = new List<KeyValuePair<string, double>>();
+            foreach (var (k, v) in run.Figures) if (k.StartsWith("tris_by:", StringComparison.Ordinal)) byTris.Add(new(k[8..], v));
+            byTris.Sort((a, b) => b.Value.CompareTo(a.Value));
+            for (int i = 0; i < byTris.Count && i < 4; i++) report.Figure("    triangles of " + byTris[i].Key, byTris[i].Value, "");
             report.Figure("plain Raylib, same meshes and shader", baseFps, "fps");
             report.Figure("  median frame", run.Get("baseline_median_ms"), "ms");
             double ratio = run.Get("game_mean_ms") / run.Get("baseline_mean_ms");
             report.Figure("frame time ratio game / plain Raylib (mean)", ratio, "x");
             if (run.ExitCode != 0 || double.IsNaN(fps)) report.Note($"window child failed (exit {run.ExitCode}): {(run.Errors.Length > 600 ? run.Errors[..600] : run.Errors)}");
             report.Key("window fps, heavy wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 60",
-                $"uncapped, mean over 400 frames after warm-up, frame to frame incl. simulation, HUD and swap; {Environment.ProcessorCount} cores, Mesa llvmpipe on {display.How}");
+                $"the bot playing, uncapped, mean over 400 frames after warm-up, frame to frame incl. simulation, HUD and swap; {Environment.ProcessorCount} cores, Mesa llvmpipe on {display.How}");
             report.Key("frame time vs plain Raylib", double.IsNaN(ratio) ? "n/a" : $"{ratio:0.00}x", "< 1.3",
                 "same child process, then a raylib window drawing the last frame's meshes with DrawMesh and the game's shader source, 400 frames");
         }
@@ -53,9 +62,10 @@ public static class WindowFpsBench
         Program.Boot = world =>
         {
             driver = world.GetSystem<PlayDriver>();
+            driver.BotPlays = true;
             GameBoot.Register(world, BenchGame.Services());
         };
-        int code = Program.Run(new[] { "--data-dir", data, "--seconds", "180" });
+        int code = Program.Run(new[] { "--data-dir", data, "--seconds", "180", "--autoplay" });
         if (driver?.Snapshot == null)
         {
             Console.Error.WriteLine($"the heavy wave was never measured (exit {code}, {driver?.TotalFrames} frames)");
@@ -65,6 +75,20 @@ public static class WindowFpsBench
         ChildRun.Report("game_alive", driver.MeanAlive);
         ChildRun.Report("game_projectiles", driver.MeanProjectiles);
         ChildRun.Report("game_draws", driver.Snapshot.Items.Count);
+        var owners = new Dictionary<string, int>();
+        var triangles = new Dictionary<string, int>();
+        long allTriangles = 0;
+        foreach (var item in driver.Snapshot.Items)
+        {
+            allTriangles += item.Mesh.TriangleCount;
+            // Pooled copies share a name up to their number: fold digits so kinds add up.
+            var key = new string(Array.FindAll(item.Owner.ToCharArray(), c => !char.IsDigit(c))).Replace(' ', '_');
+            owners[key] = owners.TryGetValue(key, out var n) ? n + 1 : 1;
+            triangles[key] = (triangles.TryGetValue(key, out var t) ? t : 0) + item.Mesh.TriangleCount;
+        }
+        ChildRun.Report("game_triangles", allTriangles);
+        foreach (var (name, count) in owners) ChildRun.Report("draws_by:" + name, count);
+        foreach (var (name, count) in triangles) ChildRun.Report("tris_by:" + name, count);
         var baseline = BaselineRaylib.Run(driver.Snapshot, driver.MeasureFrames, 60);
         Report("baseline", baseline.Samples);
         return 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunline.Content.Scenery;
+using Gunline.Content.Stages;
 using Gunline.Engine;
 using Gunline.Game;
 
@@ -119,5 +120,6 @@ public static class StageEndPieces
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(GroundMesh.HalfWidth * 2f, 1f, z1 - z0);
         box.Center = new Vector3(0f, -0.5f, (z0 + z1) * 0.5f);
+        StageKit.AddGroundImpact(ground, zone);
     }
 }

@@ -99,7 +99,8 @@ public static class HudPage
     {
         var go = new GameObject("EdgeArrow");
         var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(96f, 96f);
+        // Small enough that an arrow at the clamped edge stays on screen.
+        rt.SizeDelta = new Vector2(60f, 60f);
         var image = ScreenKit.SpriteImage(go, HudSprites.EdgeHostile, new Color(1f, 1f, 1f, 0f));
         image.RaycastTarget = false;
         var arrow = go.AddComponent<cOffscreenIndicatorUI>();

@@ -85,15 +85,21 @@ public static class StageKit
         var impact = ground.AddComponent<BoxCollider>();
         impact.Size = new Vector3(GroundMesh.HalfWidth * 2f, 1f, cLevel.STAGE_LENGTH);
         impact.Center = new Vector3(0f, -0.5f, cLevel.STAGE_LENGTH * 0.5f);
-        var decal = ground.AddComponent<cDecal>();
-        decal.m_DecalType = recipe.Zone == eZone.JUNGLE ? eObjectType.IMPACT_GRASS_FX : eObjectType.IMPACT_GROUND_FX;
-        decal.m_SFX = recipe.Zone == eZone.JUNGLE ? cAudioManager.Sound.IMPACT_GRASS_FX : cAudioManager.Sound.IMPACT_GROUND_FX;
-        decal.m_AlignUpWithHitNormal = true;
+        AddGroundImpact(ground, recipe.Zone);
 
         var walkable = new GameObject("WalkableGround", stage) { Layer = (int)eLayer.PATHFINDING_WALKABLE };
         var slab = walkable.AddComponent<BoxCollider>();
         slab.Size = new Vector3(cLevel.STAGE_WIDTH, 1f, cLevel.STAGE_LENGTH);
         slab.Center = new Vector3(0f, -0.5f, cLevel.STAGE_LENGTH * 0.5f);
+    }
+
+    /// <summary>The dust or grass a bullet kicks up where it strikes this zone's ground.</summary>
+    public static void AddGroundImpact(GameObject ground, eZone zone)
+    {
+        var decal = ground.AddComponent<cDecal>();
+        decal.m_DecalType = zone == eZone.JUNGLE ? eObjectType.IMPACT_GRASS_FX : eObjectType.IMPACT_GROUND_FX;
+        decal.m_SFX = zone == eZone.JUNGLE ? cAudioManager.Sound.IMPACT_GRASS_FX : cAudioManager.Sound.IMPACT_GROUND_FX;
+        decal.m_AlignUpWithHitNormal = true;
     }
 
     /// <summary>Enemies that reach this volume in front of the gun stop and attack the player.</summary>

@@ -30,6 +30,8 @@ public sealed class cSoakRun
     public double m_GameSeconds, m_WallSeconds;
 
     private readonly cAutoplayBot m_Bot = new();
+    /// <summary>Errors logged during the run by their text (digits folded), so the summary names what went wrong.</summary>
+    public readonly Dictionary<string, int> m_ErrorKinds = new();
     private cGameManager.eState m_Last = cGameManager.eState.LOADING;
     private int m_PlanIndex;
 
@@ -45,6 +47,7 @@ public sealed class cSoakRun
         int exceptionsAtStart = host.World.ExceptionCount;
         m_Bot.LevelStarted += ChoosePlan;
         host.InputProvider += m_Bot.Feed;
+        Log.Written += CountError;
         int framesInLevel = 0;
         int limit = (int)(m_LevelTimeLimit / host.FrameTime);
         try
@@ -69,6 +72,7 @@ public sealed class cSoakRun
         }
         finally
         {
+            Log.Written -= CountError;
             host.InputProvider -= m_Bot.Feed;
             m_Bot.LevelStarted -= ChoosePlan;
         }
@@ -77,6 +81,15 @@ public sealed class cSoakRun
         m_Revives = m_Bot.m_Revives;
         m_GameSeconds = host.Frame * host.FrameTime;
         m_WallSeconds = watch.Elapsed.TotalSeconds;
+    }
+
+    private void CountError(LogLevel level, string text)
+    {
+        if (level != LogLevel.Error) return;
+        var key = new StringBuilder(Math.Min(text.Length, 100));
+        for (int i = 0; i < text.Length && key.Length < 100; i++) key.Append(char.IsDigit(text[i]) ? '#' : text[i]);
+        var k = key.ToString();
+        m_ErrorKinds[k] = m_ErrorKinds.TryGetValue(k, out var n) ? n + 1 : 1;
     }
 
     private static readonly eBotPlan[] s_Plans = { eBotPlan.WIN, eBotPlan.LOSE, eBotPlan.RESTART_FROM_PAUSE, eBotPlan.QUIT_TO_MAP };
@@ -188,6 +201,12 @@ public sealed class cSoakRun
         var sb = new StringBuilder();
         sb.AppendLine($"Soak: {m_LevelsPlayed} levels played ({m_Wins} won, {m_Losses} lost, {m_Restarts} restarted from pause, {m_Quits} quit to the map; {m_Revives} revives, {m_Bot.m_UpgradesBought} upgrades bought)");
         sb.AppendLine($"  errors logged: {m_Errors}   exceptions: {m_Exceptions}");
+        if (m_ErrorKinds.Count > 0)
+        {
+            var kinds = new List<KeyValuePair<string, int>>(m_ErrorKinds);
+            kinds.Sort((a, b) => b.Value.CompareTo(a.Value));
+            for (int i = 0; i < kinds.Count && i < 6; i++) sb.AppendLine($"    {kinds[i].Value,5} x {kinds[i].Key}");
+        }
         sb.AppendLine($"  pooled objects: {m_PoolAtStart} at the start, {m_PoolAtEnd} at the end");
         sb.AppendLine($"  managed heap after a full collection: {m_HeapAfterFirst / 1048576.0:0.0} MB after level 1, {m_HeapAfterLast / 1048576.0:0.0} MB after level {m_LevelsPlayed}");
         sb.AppendLine($"  save file read back after each level: {m_SaveChecks - m_SaveFailures} of {m_SaveChecks} valid");

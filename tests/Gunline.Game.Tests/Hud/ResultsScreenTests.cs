@@ -85,6 +85,10 @@ public class ResultsScreenTests
         rig.Game.Step(4);
         Assert.Equal(cGameManager.eState.TITLE_SCREEN, rig.GM.GetState());
         Assert.Equal(START_COINS + 2 * WIN, Coins);
+
+        // The second payment was written at once: a crash now would not lose it.
+        rig.Game.Relaunch();
+        Assert.Equal(START_COINS + 2 * WIN, rig.Game.Add<cSaveDataManager>().GetCurrency(eCurrency.COINS));
     }
 
     [Fact]
@@ -219,5 +223,23 @@ public class ResultsScreenTests
         r.ContinueButtonPressed();
         Assert.False(r.m_ContinuePressed);
         Assert.False(r.CheckInput(new Vector2(270f, 480f)));
+    }
+
+    [Fact]
+    public void With_the_interstitial_after_results_continue_shows_it_once_however_often_it_is_pressed()
+    {
+        using var rig = Rig(videos: true);
+        Core.AdsManager!.m_AdsConfig.intersititalAfterResults = true;
+        Show(rig, cGameManager.eState.LEVEL_COMPLETE);
+        var r = rig.Results;
+        r.ContinueButtonPressed();
+        r.ContinueButtonPressed();
+        Assert.Equal(1, rig.Services!.OfflineAds.InterstitialsShown);
+        Assert.Equal("MISSION_COMPLETE", rig.Services.OfflineAds.LastPlacement);
+        Assert.Equal(cGameManager.eState.LEVEL_COMPLETE, rig.GM.GetState());
+        rig.Game.Host.RunSeconds(0.6f);
+        Assert.True(rig.Services.TryTapButton(rig.Game.Host, ServiceButtons.Close));
+        rig.Game.Step(4);
+        Assert.Equal(cGameManager.eState.TITLE_SCREEN, rig.GM.GetState());
     }
 }

@@ -29,6 +29,10 @@ public class ReviveScreenTests
         Assert.True(rig.UI.IsPageActive(ePage.GAMEPLAY_SCREEN));
         rig.Settle();
         Assert.False(rig.UI.IsPageActive(ePage.REVIVE_SCREEN));
+        // The gameplay page is on top of the back stack again: Escape pauses.
+        rig.Game.Host.PressKey(Gunline.Engine.KeyCode.Escape);
+        rig.Game.Step(2);
+        Assert.True(rig.UI.IsPageActive(ePage.PAUSE_SCREEN));
     }
 
     [Fact]
@@ -49,5 +53,9 @@ public class ReviveScreenTests
         rig.Settle();
         Assert.True(rig.UI.IsPageActive(ePage.RESULTS_SCREEN));
         Assert.False(rig.UI.IsPageActive(ePage.REVIVE_SCREEN));
+
+        // The next death offers a revive again.
+        rig.UI.ShowPage(ePage.REVIVE_SCREEN);
+        Assert.True(screen.m_ReviveButton.GameObject.ActiveSelf);
     }
 }

@@ -83,6 +83,35 @@ public class EconomyScreenTests
         Assert.Equal(coins, rig.Save.GetCurrency(eCurrency.COINS));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_the_coins_do_not_reach_buys_its_level_with_a_rewarded_advert_watched_to_the_end(bool watched)
+    {
+        using var rig = new ScreenRig(savedLevel: 3, before: (save, _) => save.SaveData.m_CurrencyCoins = 10);
+        var options = new OfflineServicesOptions { ContentDirectory = rig.Game.DataFolder, InitialisationSeconds = 0f, RewardedSeconds = 0.5f };
+        var services = OfflineServices.Install(rig.Game.World, options);
+        rig.Game.Scene.CreateObject("Ads").AddComponent<cAdsManager>();
+        rig.Game.Step(2);
+        rig.ShowTitle();
+        var card = Card(rig, eIncrementalUpgrade.HELPER_RIFLE);
+        Assert.True(card.m_AdsLoadedIcon!.GameObject.ActiveSelf);
+
+        card.ApplyUpgrade();
+        Assert.True(Core.AdsManager!.IsShowingRewardedVideo());
+        if (watched) rig.Game.Host.RunSeconds(0.7f);
+        Assert.True(services.TryTapButton(rig.Game.Host, ServiceButtons.Close));
+        rig.Game.Step(4);
+
+        Assert.False(Core.AdsManager.IsShowingRewardedVideo());
+        Assert.Equal(10, rig.Save.GetCurrency(eCurrency.COINS));
+        Assert.Equal(watched ? 1 : 0, rig.Save.SaveData.GetIncrementalLevel(eIncrementalUpgrade.HELPER_RIFLE));
+        Assert.Equal(watched ? "Level 2" : "Level 1", card.m_LevelText!.Value);
+        Assert.Equal(watched, card.m_UpgradeFX!.ActiveSelf);
+        // The click that closed the advert did not also start a level.
+        Assert.Equal(cGameManager.eState.TITLE_SCREEN, Core.GameManager!.GetState());
+    }
+
     [Fact]
     public void Offline_earnings_pay_hours_times_the_rate_once_and_then_only_new_hours()
     {

@@ -137,6 +137,24 @@ public class MapScreenTests
     }
 
     [Fact]
+    public void A_resized_window_gets_the_same_chapter_laid_out_again_for_its_shape()
+    {
+        using var rig = new ScreenRig(savedLevel: 3);
+        rig.ShowTitle();
+        var before = Layout(rig);
+        float tallBefore = rig.Map.m_Contents!.Rect.Height;
+        rig.Game.World.Input.ScreenWidth = 440;
+        rig.Game.World.Input.ScreenHeight = 1026;
+        rig.Game.Step(3);
+        Assert.True(rig.Map.m_Contents.Rect.Height > tallBefore + 100f);
+        var after = Layout(rig);
+        Assert.Equal(before.anchors.Select(a => a.X), after.anchors.Select(a => a.X));
+        // The path was drawn again along the new places: its top end still leaves the screen.
+        Assert.Contains(rig.Map.m_LineRenderer!.AllPoints, p => p.GameObject.ActiveSelf && p.ScreenRect.Center.Y > Screen.Height - 40);
+        Assert.Contains(rig.Map.m_LineRenderer.AllPoints, p => p.GameObject.ActiveSelf && p.ScreenRect.Center.Y < rig.Map.m_Markers[0].Rect.ScreenRect.YMin);
+    }
+
+    [Fact]
     public void A_chapter_first_shown_in_its_middle_still_starts_at_its_own_first_level()
     {
         // Preferences lost while the save was kept: the map first sees level 7 of chapter 1.

@@ -32,11 +32,21 @@ public class cMapScreen : Behaviour, IUpdateTime
     private bool m_SandRemembered;
     private bool m_Registered;
     private int m_UsedMarkers;
+    private Vector2 m_LaidOutSize;
 
     /// <summary>Markers shown for the current chapter.</summary>
     public int UsedMarkers => m_UsedMarkers;
 
     protected override void OnEnable() => Layout();
+
+    protected override void Update()
+    {
+        // A window resized while the map is up: lay the chapter out again for the new shape
+        // (the same layout, as it is seeded by the chapter).
+        if (m_Contents == null || m_Registered) return;
+        var size = m_Contents.Rect.Size;
+        if (MathF.Abs(size.X - m_LaidOutSize.X) > 1f || MathF.Abs(size.Y - m_LaidOutSize.Y) > 1f) Layout();
+    }
 
     protected override void OnDisable()
     {
@@ -57,6 +67,7 @@ public class cMapScreen : Behaviour, IUpdateTime
         m_RandomMapPoint.Clear();
 
         var contentSize = m_Contents.Rect.Size;
+        m_LaidOutSize = contentSize;
         float w = contentSize.X, h = contentSize.Y;
         for (int i = 0; i <= 10; i++) m_RandomX.Add(w / 10f * i);
         for (int i = 0; i <= 20; i++)

@@ -27,7 +27,13 @@ public class cReviveScreen : Behaviour, IAwake
 
     protected override void Awake() => OnAwake();
 
-    protected override void OnEnable() => m_Deciding = false;
+    protected override void OnEnable()
+    {
+        m_Deciding = false;
+        // A new death is a new offer (the page only comes when a video is ready): a revive
+        // button hidden by an earlier failed video comes back.
+        m_ReviveButton?.GameObject.SetActive(true);
+    }
 
     public void ReviveButtonPressed()
     {
