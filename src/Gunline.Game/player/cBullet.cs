@@ -224,8 +224,16 @@ public class cBullet : Behaviour, IUpdateIntervals
                 touched.GetComponentInParent<cBullet>()?.Explode(true);
                 break;
 
-            // Pickups (12), parachutes (13) and structures (25) take their hits here once their
-            // classes are part of the game; until then the projectile just ends on them.
+            case LAYER_PICKUP:
+                touched.GetComponentInParent<cPickup>()?.Collect(false);
+                break;
+
+            case LAYER_PARACHUTE:
+                touched.GetComponentInParent<cParachute>()?.Hit(IsPlayerInflicted());
+                break;
+
+            // Structures (25) take their hits here once their class is part of the game; until
+            // then the projectile just ends on them.
         }
     }
 
