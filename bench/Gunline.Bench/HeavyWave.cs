@@ -5,13 +5,13 @@ using Gunline.Game;
 namespace Gunline.Bench;
 
 /// <summary>
-/// A heavy wave laid over the running level: every shipped infantry kind spawning fast, kept at
+/// A heavy wave laid over the running level: every shipped infantry kind spawning fast (rocket launchers five times over), kept at
 /// about <see cref="Cap"/> alive (the oldest beyond it die their normal death), and a player who
-/// does not fall, so the field stays full for as long as a figure needs.
+/// does not fall and whose shots do 1 damage, so the field stays full for as long as a figure needs.
 /// </summary>
 public sealed class HeavyWave
 {
-    public const int Cap = 72;
+    public const int Cap = 80;
 
     private readonly cWave _wave;
     public int Kills { get; private set; }
@@ -27,10 +27,11 @@ public sealed class HeavyWave
         var level = Core.Level;
         if (waves == null || level == null) return null;
         var heavy = new cWaveData { Name = "bench_heavy", WavePassedThreshold = new Vector2(1f, 1f), m_WavePassedMaxLimitCurve = Curve.Constant(1f) };
-        foreach (var kind in new[] { eEnemyType.BASIC, eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST, eEnemyType.ROCKET_LAUNCHER })
+        // Rocket launchers weigh in heavily: theirs are the enemy shots in flight.
+        foreach (var kind in new[] { eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST, eEnemyType.ROCKET_LAUNCHER, eEnemyType.ROCKET_LAUNCHER, eEnemyType.ROCKET_LAUNCHER, eEnemyType.ROCKET_LAUNCHER, eEnemyType.ROCKET_LAUNCHER })
             heavy.WaveEnemies.Add(new cWaveData.sWaveEnemy
             {
-                EnemyType = kind, SpawnCount = new Vector2Int(100_000, 100_000), SpawnRate = new Vector2(4f, 4f), CountPerSpawn = new Vector2Int(2, 3),
+                EnemyType = kind, SpawnCount = new Vector2Int(100_000, 100_000), SpawnRate = new Vector2(6f, 6f), CountPerSpawn = new Vector2Int(2, 3),
             });
         var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
         waves.AddWave(heavy, difficulty, level.GetCurrentStage());
@@ -42,6 +43,8 @@ public sealed class HeavyWave
     /// <summary>Once a frame: the player keeps standing, and the field is held at the cap.</summary>
     public void Tend()
     {
+        // The player's shots sting instead of kill, so the gun keeps firing into a full field.
+        if (Core.Player != null) Core.Player.m_BulletDamage = 1;
         var hp = Core.Player?.m_HP;
         if (hp != null && hp.m_HP < hp.m_MaxHP) hp.IncreaseHP(hp.m_MaxHP - hp.m_HP);
         while (_wave.m_Enemies.Count > Cap)
@@ -58,6 +61,18 @@ public sealed class HeavyWave
         eObjectType.PLAYER_BULLET, eObjectType.PLAYER_BULLET_FIRE, eObjectType.PLAYER_TRACER_BULLET, eObjectType.ENEMY_BULLET,
         eObjectType.ENEMY_ROCKET, eObjectType.HELPER_ROCKET, eObjectType.ENEMY_BOMB, eObjectType.ENEMY_HOMING_MISSILE, eObjectType.GRENADE,
     };
+
+    /// <summary>How many objects each pool holds now (catalogue holders by name, enemy pools by kind).</summary>
+    public static Dictionary<string, int> PoolSizes()
+    {
+        var sizes = new Dictionary<string, int>();
+        var catalogue = Core.ObjectDataManager;
+        if (catalogue != null) foreach (var holder in catalogue.Transform.Children) sizes[holder.GameObject.Name] = holder.ChildCount;
+        var pools = Core.Pooling;
+        if (pools != null)
+            for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) sizes["enemy " + k] = pools.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
+        return sizes;
+    }
 
     /// <summary>Projectiles in flight: the active objects in the projectile kinds' pool holders.</summary>
     public static int ProjectilesInFlight()

@@ -48,24 +48,48 @@ public static class PlayBench
             HeavyWave? heavy = null;
             g.Host.RunUntil(() => (heavy ??= HeavyWave.Start()) != null, 10);
             if (heavy == null) { report.Note("heavy wave: the game did not come back into play"); return; }
-            int warm = 0;
-            while (warm < 600 && g.State == cGameManager.eState.GAMEPLAY) { g.Host.Step(1); Tend(heavy); if (heavy.Alive >= 60) warm++; }
+            // Warm until the field is full and the pools have stopped growing for ten seconds of play.
+            int warm = 0, steady = 0, warmFrames = 0, lastPooled = -1;
+            while ((warm < 600 || steady < 600) && warmFrames < 12_000 && g.State == cGameManager.eState.GAMEPLAY)
+            {
+                g.Host.Step(1);
+                warmFrames++;
+                Tend(heavy);
+                if (heavy.Alive >= 60) warm++;
+                int now = cSoakRun.PooledObjects();
+                steady = now == lastPooled ? steady + 1 : 0;
+                lastPooled = now;
+            }
+            report.Figure("heavy wave warm-up (field full, pools steady)", warmFrames, "frames");
             var samples = new double[HeavyFrames];
             long alive = 0, projectiles = 0;
             int minAlive = int.MaxValue;
+            int pooled = cSoakRun.PooledObjects();
+            var sizesBefore = HeavyWave.PoolSizes();
             GC.Collect();
+            using var sampler = new AllocationSampler();
+            sampler.Start();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int n = 0;
+            long steadyBytes = 0;
+            int steadyFrames = 0, poolsBefore = cSoakRun.PooledObjects();
             for (; n < HeavyFrames && g.State == cGameManager.eState.GAMEPLAY; n++)
             {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 g.Host.Step(1);
                 samples[n] = g.Host.LastSimulationSeconds * 1000.0;
                 Tend(heavy);
                 alive += heavy.Alive;
                 minAlive = Math.Min(minAlive, heavy.Alive);
                 projectiles += HeavyWave.ProjectilesInFlight();
+                int poolsNow = cSoakRun.PooledObjects();
+                // Frames in which a pool had to make an object are counted apart: that is growth, not a per-frame cost.
+                if (poolsNow == poolsBefore) { steadyBytes += GC.GetAllocatedBytesForCurrentThread() - b0; steadyFrames++; }
+                poolsBefore = poolsNow;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            sampler.Stop();
+            int poolGrowth = cSoakRun.PooledObjects() - pooled;
             Array.Sort(samples, 0, n);
             double median = samples[n / 2], p99 = samples[Math.Min(n - 1, (int)(n * 0.99))];
             double perFrame = bytes / (double)Math.Max(1, n);
@@ -74,8 +98,14 @@ public static class PlayBench
             report.Figure("  projectiles in flight, mean", projectiles / (double)Math.Max(1, n), "");
             report.Figure("  simulation per frame, median", median, "ms");
             report.Figure("  simulation per frame, 99th percentile", p99, "ms");
-            report.Figure("  allocated per frame", perFrame, "bytes");
-            report.Key("allocation per frame, heavy wave", $"{perFrame:0} B", "0", $"GC.GetAllocatedBytesForCurrentThread over {n} frames (bot firing, {alive / (double)Math.Max(1, n):0} alive, {projectiles / (double)Math.Max(1, n):0} projectiles mean) after 600 warm frames; includes the bench's own wave upkeep");
+            double steadyPerFrame = steadyBytes / (double)Math.Max(1, steadyFrames);
+            report.Figure("  allocated per frame, all frames", perFrame, "bytes");
+            report.Figure($"  allocated per frame, the {steadyFrames} frames no pool grew", steadyPerFrame, "bytes");
+            report.Figure("  objects the pools had to add while measured", poolGrowth, "");
+            foreach (var (name, size) in HeavyWave.PoolSizes())
+                if (sizesBefore.TryGetValue(name, out var was) && size > was) report.Figure("    grew: " + name, size - was, $"(from {was})");
+            foreach (var (type, samples100k) in sampler.Top(6)) report.Figure("    sampled allocations (~100 KB each) of " + type, samples100k, "");
+            report.Key("allocation per frame, heavy wave", $"{steadyPerFrame:0} B ({perFrame:0} B with pool growth)", "0", $"GC.GetAllocatedBytesForCurrentThread over {n} frames (bot firing, {alive / (double)Math.Max(1, n):0} alive, {projectiles / (double)Math.Max(1, n):0} projectiles mean) after {warmFrames} warm frames; pools grew by {poolGrowth} objects meanwhile (first figure: frames without growth)");
             report.Key("simulation per frame, heavy wave", $"{median:0.00} / {p99:0.00} ms ({median / 16.667 * 100:0.0}% / {p99 / 16.667 * 100:0.0}%)", "median < 1 ms", "GameHost.LastSimulationSeconds (World.Frame, no drawing), median / 99th percentile, share of 16.7 ms");
         }
         finally
