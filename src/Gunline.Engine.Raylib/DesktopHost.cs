@@ -43,6 +43,18 @@ public sealed class DesktopHost : GameHost
     /// <summary>Set when the screenshot asked for could not be saved.</summary>
     public string? ScreenshotError { get; private set; }
 
+    private readonly Queue<string> _requestedShots = new();
+
+    /// <summary>
+    /// Saves the next frame drawn as a PNG (read back before the buffers swap, so it is that
+    /// frame's picture); tests call it between frames to keep pictures of several screens.
+    /// </summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _requestedShots.Enqueue(path);
+    }
+
     /// <summary>
     /// Opens the window, boots the game and runs until the window closes, the game quits or a
     /// frame/time limit passes. Returns the process exit code: 2 when no display can be opened.
@@ -224,6 +236,15 @@ public sealed class DesktopHost : GameHost
             // Read back before the buffers swap; TakeScreenshot would drop the folder part of the path.
             _screenshotTaken = true;
             if (!RaylibRenderer.SaveScreenshot(_options.ScreenshotPath, out var problem))
+            {
+                ScreenshotError = problem;
+                Log.Error($"Screenshot: {problem}");
+            }
+        }
+        while (_requestedShots.Count > 0)
+        {
+            var path = _requestedShots.Dequeue();
+            if (!RaylibRenderer.SaveScreenshot(path, out var problem))
             {
                 ScreenshotError = problem;
                 Log.Error($"Screenshot: {problem}");

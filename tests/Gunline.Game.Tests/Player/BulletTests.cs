@@ -101,17 +101,11 @@ public class BulletTests
 
         string name = "Bare-" + Guid.NewGuid().ToString("N");
         rig.Wall(name, new Vector3(10f, 1f, 6f), CombatRig.SCENERY);
-        var errors = new List<string>();
-        void Record(LogLevel level, string message) { if (message.Contains(name)) errors.Add(message); }
-        Log.Written += Record;
-        try
-        {
-            var third = rig.Fire(eObjectType.PLAYER_BULLET, new Vector3(10f, 1f, 0f), Forward, 1);
-            rig.Step(4);
-            Assert.False(third.GameObject.ActiveSelf);
-        }
-        finally { Log.Written -= Record; }
-        Assert.Contains(errors, m => m.StartsWith("Decal is null! (" + name + ")"));
+        using var log = new LogCapture();
+        var third = rig.Fire(eObjectType.PLAYER_BULLET, new Vector3(10f, 1f, 0f), Forward, 1);
+        rig.Step(4);
+        Assert.False(third.GameObject.ActiveSelf);
+        Assert.True(log.Has(LogLevel.Error, "Decal is null! (" + name + ")"));
     }
 
     [Fact]

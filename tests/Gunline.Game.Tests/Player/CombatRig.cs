@@ -41,16 +41,16 @@ public sealed class CombatRig : IDisposable
         Catalogue = go.AddComponent<cObjectDataManager>();
         Catalogue.m_ObjectsList = new List<cObjectData>
         {
-                new(eObjectType.PLAYER_BULLET, () => Bullet(eObjectType.PLAYER_BULLET, 500f, SHOT_MASK, BULLET_LAYER), 0),
-                new(eObjectType.ENEMY_BULLET, () => Bullet(eObjectType.ENEMY_BULLET, 500f, (1 << PLAYER) | (1 << SCENERY), BULLET_LAYER), 0),
-                new(eObjectType.ENEMY_ROCKET, () => Bullet(eObjectType.ENEMY_ROCKET, 50f, 1 << PLAYER, SHOOTABLE, 4f, 7), 0),
-                new(eObjectType.ENEMY_BOMB, () => Bullet(eObjectType.ENEMY_BOMB, 100f, SHOT_MASK | (1 << PLAYER), SHOOTABLE, 6f, 9), 0),
-                new(eObjectType.ENEMY_HOMING_MISSILE, () => Homing(), 0),
-                new(eObjectType.EXPLOSION_TRIGGER, Trigger, 0),
-                new(eObjectType.ROCKET_EXPLOSION, () => new GameObject("Fireball"), 0),
-                new(eObjectType.IMPACT_GROUND_FX, () => new GameObject("GroundImpact"), 0),
-                new(eObjectType.HEADSHOT_FX, () => new GameObject("HeadshotFX"), 0),
-                new(eObjectType.GRENADE, Grenade, 0),
+            new(eObjectType.PLAYER_BULLET, () => Bullet(eObjectType.PLAYER_BULLET, 500f, SHOT_MASK, BULLET_LAYER), 0),
+            new(eObjectType.ENEMY_BULLET, () => Bullet(eObjectType.ENEMY_BULLET, 500f, (1 << PLAYER) | (1 << SCENERY), BULLET_LAYER), 0),
+            new(eObjectType.ENEMY_ROCKET, () => Bullet(eObjectType.ENEMY_ROCKET, 50f, 1 << PLAYER, SHOOTABLE, 4f, 7), 0),
+            new(eObjectType.ENEMY_BOMB, () => Bullet(eObjectType.ENEMY_BOMB, 100f, SHOT_MASK | (1 << PLAYER), SHOOTABLE, 6f, 9), 0),
+            new(eObjectType.ENEMY_HOMING_MISSILE, () => Homing(), 0),
+            new(eObjectType.EXPLOSION_TRIGGER, Trigger, 0),
+            new(eObjectType.ROCKET_EXPLOSION, () => new GameObject("Fireball"), 0),
+            new(eObjectType.IMPACT_GROUND_FX, () => new GameObject("GroundImpact"), 0),
+            new(eObjectType.HEADSHOT_FX, () => new GameObject("HeadshotFX"), 0),
+            new(eObjectType.GRENADE, Grenade, 0),
         };
         go.SetActive(true);
         Game.Step(1);
