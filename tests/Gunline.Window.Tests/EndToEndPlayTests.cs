@@ -12,7 +12,7 @@ namespace Gunline.Window.Tests;
 /// <summary>
 /// A new player's first session in the real window, every press a real X mouse event:
 /// consent, the first level's tap, a won level, results, the title with its map and cards,
-/// an upgrade bought, the next level started. Each screen is saved as a picture (kept in
+/// an upgrade bought, the next level started, paused with Escape and resumed. Each screen is saved as a picture (kept in
 /// $GUNLINE_SHOTS/end-to-end when that is set).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -24,7 +24,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
     /// <summary>Frames a screen is left alone once it is in, so its tweens settle before the picture.</summary>
     private const int SETTLE_FRAMES = 40;
 
-    private enum Step { Consent, FirstLevelTitle, Fight, Results, Title, Upgrade, StartNext, NextLevel, Done }
+    private enum Step { Consent, FirstLevelTitle, Fight, Results, Title, Upgrade, StartNext, NextLevel, Pause, Resume, Done }
 
     private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
         ? Directory.CreateDirectory(Path.Combine(dir, "end-to-end")).FullName
@@ -41,6 +41,14 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         DataPaths.SetThreadOverride(data);
         PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
         DesktopRun.Result run;
+        // Errors the game logs on this thread (other test classes may log on theirs meanwhile).
+        var errors = new List<string>();
+        int thread = Environment.CurrentManagedThreadId;
+        Action<LogLevel, string> onLog = (level, text) =>
+        {
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) lock (errors) errors.Add(text);
+        };
+        Log.Written += onLog;
         using (var mouse = new EndToEndMouse(display.Display, HEIGHT))
         {
             play.Mouse = mouse;
@@ -57,11 +65,13 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
             }
             finally
             {
+                Log.Written -= onLog;
                 Core.ClearRegistry();
                 PlayerPrefs.UseOnThisThread(null);
                 DataPaths.SetThreadOverride(null);
             }
         }
+        foreach (var e in errors) play.Trail.AppendLine("error logged: " + e);
         string trail = play.Trail.ToString();
         File.WriteAllText(Path.Combine(shots, "trail.txt"), trail);
         Assert.True(play.Mouse.Error == null, play.Mouse.Error + "\n" + trail);
@@ -74,6 +84,8 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         Assert.True(play.CoinsAfterBuy < play.CoinsBeforeBuy, $"coins {play.CoinsBeforeBuy} -> {play.CoinsAfterBuy}");
         Assert.Equal(play.UpgradeLevelBefore + 1, play.UpgradeLevelAfter);
         Assert.True(play.ShotsFired > 0, "the gun never fired");
+        Assert.Equal((0f, 1f), (play.TimeScaleWhilePaused, play.TimeScaleAfterResume));
+        Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
 
         // Every screen was drawn, and none is a blank frame.
         foreach (var name in play.Shots)
@@ -82,7 +94,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
             Assert.Equal((WIDTH, HEIGHT), (img.Width, img.Height));
             Assert.True(img.DistinctColors() > 200, $"{name}: only {img.DistinctColors()} colours");
         }
-        Assert.Equal(8, play.Shots.Count);
+        Assert.Equal(10, play.Shots.Count);
     }
 
     /// <summary>Plays through the steps; called after every frame, on the game's thread.</summary>
@@ -98,6 +110,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         public int LevelBeforeWin = -1, LevelAfterWin = -1, KillsAtWin;
         public int CoinsBeforeBuy, CoinsAfterBuy, UpgradeLevelBefore, UpgradeLevelAfter;
         public int ShotsFired;
+        public float TimeScaleWhilePaused = -1f, TimeScaleAfterResume = -1f;
 
         private int _stepFrame;
         public int FramesInStep => _frame - _stepFrame;
@@ -283,10 +296,39 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                         if (_frame - _stepFrame > SETTLE_FRAMES * 3)
                         {
                             Shot("08-next-level.png");
-                            Next(Step.Done);
+                            Next(Step.Pause);
                         }
                     }
                     break;
+                case Step.Pause:
+                    // Escape is the back key: during play it pauses.
+                    if (ui!.IsPageActive(ePage.PAUSE_SCREEN) && settled)
+                    {
+                        TimeScaleWhilePaused = Time.TimeScale;
+                        Shot("09-pause.png");
+                        Next(Step.Resume);
+                    }
+                    else if (!_acted && _frame - _stepFrame > 2)
+                    {
+                        _acted = true;
+                        _actFrame = _frame;
+                        Mouse.Key("Escape");
+                    }
+                    else Retry(120);
+                    break;
+                case Step.Resume:
+                {
+                    var pause = ui!.TryGetPage(ePage.PAUSE_SCREEN)?.GameObject.GetComponentInChildren<cPauseScreen>(true);
+                    if (!ui.IsPageActive(ePage.PAUSE_SCREEN) && state == cGameManager.eState.GAMEPLAY && Time.TimeScale > 0f)
+                    {
+                        TimeScaleAfterResume = Time.TimeScale;
+                        Shot("10-resumed.png");
+                        Next(Step.Done);
+                    }
+                    else if (!_acted && pause?.m_ContinueButton != null) Tap(Centre(pause.m_ContinueButton.RectTransform.ScreenRect));
+                    else Retry(120);
+                    break;
+                }
             }
         }
 

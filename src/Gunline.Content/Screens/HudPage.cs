@@ -30,6 +30,7 @@ public static class HudPage
         screen.m_IndicatorTemplateBuilder = () => EdgeArrow(null);
         var template = EdgeArrow(arrowParent);
         screen.m_IndicatorTemplate = template.GetComponent<cOffscreenIndicatorUI>();
+        screen.m_IndicatorPrewarm = 23;
 
         // The crosshair, its firing ring and the hit marker.
         var cross = UiBuild.At("Crosshair", content, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f));
