@@ -98,16 +98,20 @@ public class PickupTests
     }
 
     [Fact]
-    public void A_second_fire_bullets_pickup_restarts_the_players_timer()
+    public void Fire_bullets_heat_the_stage_gun_and_a_second_pickup_restarts_the_players_timer()
     {
         using var rig = new PickupRig();
         rig.Settings.m_FireBulletsActiveTime = 10f;
+        var stage = rig.Game.Create("Stage").AddComponent<cStage>();
+        stage.m_MachineGunEffect = stage.GameObject.AddComponent<MachineGunPowerupEffectController>();
+        rig.Player.m_Stage = stage;
         var first = rig.Spawn(eObjectType.PICKUP_FIRE_BULLET, new Vector3(0f, 0f, 8f));
         Assert.True(first.m_Rigidbody!.IsKinematic == false);
         Assert.Equal(50f, first.Transform.Position.Y);
         for (int i = 0; i < 4; i++) first.Collect(false);
         Assert.Equal(eObjectType.PLAYER_BULLET_FIRE, rig.Player.m_BulletType);
         Assert.Equal(10f, rig.Player.m_FireBulletsTimer);
+        Assert.True(stage.m_MachineGunEffect.m_Active);
 
         rig.Player.m_FireBulletsTimer = 3f;
         rig.StepSeconds(2.1f); // the first crate is gone by now; its pool gives the same one again
@@ -117,6 +121,7 @@ public class PickupTests
         for (int i = 0; i < 4; i++) second.Collect(false);
         Assert.Equal(10f, rig.Player.m_FireBulletsTimer);
         Assert.Equal(0, rig.Player.m_PickupsCollected);
+        Assert.True(stage.m_MachineGunEffect.m_Active);
     }
 
     [Fact]
