@@ -34,6 +34,7 @@ public static class BootBench
             double coldMs = cold.Get("title_from_process_start_ms");
             report.Figure("headless, fresh process: from process start", coldMs, "ms");
             report.Figure("  from the game's boot call", cold.Get("title_from_boot_ms"), "ms");
+            Steps(report, cold);
             if (cold.ExitCode != 0 || double.IsNaN(coldMs)) report.Note($"headless child failed (exit {cold.ExitCode}): {Short(cold.Errors)}");
 
             double windowMs = double.NaN;
@@ -46,6 +47,7 @@ public static class BootBench
                 report.Figure($"window 540x960 on {display.How}: from process start", windowMs, "ms");
                 report.Figure("  from the game's boot call", win.Get("title_from_boot_ms"), "ms");
                 report.Figure("  frames drawn", win.Get("title_frames"), "");
+                Steps(report, win);
                 if (win.ExitCode != 0 || double.IsNaN(windowMs)) report.Note($"window child failed (exit {win.ExitCode}): {Short(win.Errors)}");
             }
             report.Key("boot to interactive title, headless", $"{coldMs:0} ms", "< 1500 ms",
@@ -57,6 +59,19 @@ public static class BootBench
         {
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The child's steps of the start in order, milliseconds from the boot call.</summary>
+    private static void Steps(BenchReport report, ChildRun run)
+    {
+        var steps = new List<KeyValuePair<string, double>>();
+        foreach (var (k, v) in run.Figures) if (k.StartsWith("step", StringComparison.Ordinal)) steps.Add(new(k, v));
+        steps.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        foreach (var (k, v) in steps) report.Figure("    " + k[(k.IndexOf(':') + 1)..].Replace('_', ' '), v, "ms after boot");
+        var longs = new List<KeyValuePair<string, double>>();
+        foreach (var (k, v) in run.Figures) if (k.StartsWith("long", StringComparison.Ordinal)) longs.Add(new(k, v));
+        longs.Sort((a, b) => b.Value.CompareTo(a.Value));
+        foreach (var (k, v) in longs) report.Figure($"    longest frames: frame {k[(k.IndexOf(':') + 1)..]}", v, "ms");
     }
 
     private static string Short(string text) => text.Length > 400 ? text[..400] + "..." : text;
@@ -81,6 +96,9 @@ public static class BootBench
             ChildRun.Report("title_from_process_start_ms", watch.MillisecondsFromProcessStart);
             ChildRun.Report("title_from_boot_ms", watch.MillisecondsFromBoot);
             ChildRun.Report("title_frames", watch.Frames);
+            watch.LongFrames.Sort((a, b) => b.Ms.CompareTo(a.Ms));
+            for (int i = 0; i < watch.LongFrames.Count && i < 4; i++) ChildRun.Report($"long{i}:{watch.LongFrames[i].Frame}", watch.LongFrames[i].Ms);
+            for (int i = 0; i < watch.Milestones.Count; i++) ChildRun.Report($"step{i:00}:" + watch.Milestones[i].Step.Replace(' ', '_'), watch.Milestones[i].Ms);
         }
         return code;
     }

@@ -21,6 +21,15 @@ public sealed class TitleWatch : WorldSystem
     public int Frames { get; private set; }
     public double GameSeconds { get; private set; }
 
+    /// <summary>Milliseconds from boot to each step of the start: first frame, main scene active, START_GAME, title.</summary>
+    public readonly List<(string Step, double Ms)> Milestones = new();
+    private cGameManager.eState _lastState = cGameManager.eState.LOADING;
+    private string? _lastScene;
+
+    /// <summary>The longest frames of the start (frame to frame), with the frame number: loading work that held a frame up.</summary>
+    public readonly List<(int Frame, double Ms)> LongFrames = new();
+    private double _lastFrameEnd;
+
     public void Restart() => _sinceBoot.Restart();
 
     public static bool IsInteractiveTitle()
@@ -34,6 +43,14 @@ public sealed class TitleWatch : WorldSystem
         if (Seen) return;
         Frames++;
         GameSeconds += Time.UnscaledDeltaTime;
+        double now = _sinceBoot.Elapsed.TotalMilliseconds;
+        LongFrames.Add((Frames, now - _lastFrameEnd));
+        _lastFrameEnd = now;
+        if (Frames == 1) Milestones.Add(("first frame done", _sinceBoot.Elapsed.TotalMilliseconds));
+        var scene = World.SceneManager.ActiveScene.Name;
+        if (scene != _lastScene) { _lastScene = scene; Milestones.Add(("active scene " + scene, _sinceBoot.Elapsed.TotalMilliseconds)); }
+        var state = Core.GameManager?.GetState() ?? cGameManager.eState.LOADING;
+        if (state != _lastState) { _lastState = state; Milestones.Add(("state " + state, _sinceBoot.Elapsed.TotalMilliseconds)); }
         if (!IsInteractiveTitle()) return;
         Seen = true;
         MillisecondsFromBoot = _sinceBoot.Elapsed.TotalMilliseconds;

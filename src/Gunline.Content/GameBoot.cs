@@ -15,6 +15,8 @@ public static class GameBoot
     public static void Register(World world, OfflineServicesOptions services)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // The sounds take longest to make: they are made on worker threads while everything else loads.
+        Audio.SoundBankLibrary.Shared.Bank.GenerateAllInBackground();
         UISprites.RegisterDefaults(); // text markup and screens look icons up by name
         // Level and wave data first: a bad file, or a stage naming a wave nobody wrote, stops the start before anything loads.
         var levels = LevelContent.Register(world);

@@ -47,6 +47,9 @@ public sealed class EndToEndMouse : IDisposable
 
     public void Up() => Send("mouseup", "1");
 
+    /// <summary>A key tap with the pointer over the window (keys go to the window under it).</summary>
+    public void Key(string key) => Send("mousemove", "--window", "%W", "10", "10", "key", key);
+
     private static string X(float x) => ((int)MathF.Round(x)).ToString();
     private string Y(float y) => ((int)MathF.Round(_height - y)).ToString();
 

@@ -11,8 +11,8 @@ namespace Gunline.Window.Tests;
 
 /// <summary>
 /// A new player's first session in the real window, every press a real X mouse event:
-/// consent, the first level's tap, a won level, results, the title with its map and cards,
-/// an upgrade bought, the next level started. Each screen is saved as a picture (kept in
+/// consent, the first level's tap, a won level, results with the double-cash advert, the title with its map and cards,
+/// an upgrade bought, the next level started, paused with Escape and resumed. Each screen is saved as a picture (kept in
 /// $GUNLINE_SHOTS/end-to-end when that is set).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -24,7 +24,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
     /// <summary>Frames a screen is left alone once it is in, so its tweens settle before the picture.</summary>
     private const int SETTLE_FRAMES = 40;
 
-    private enum Step { Consent, FirstLevelTitle, Fight, Results, Title, Upgrade, StartNext, NextLevel, Done }
+    private enum Step { Consent, FirstLevelTitle, Fight, Results, Advert, ResultsContinue, Title, Upgrade, StartNext, NextLevel, Pause, Resume, Done }
 
     private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
         ? Directory.CreateDirectory(Path.Combine(dir, "end-to-end")).FullName
@@ -41,6 +41,14 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         DataPaths.SetThreadOverride(data);
         PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
         DesktopRun.Result run;
+        // Errors the game logs on this thread (other test classes may log on theirs meanwhile).
+        var errors = new List<string>();
+        int thread = Environment.CurrentManagedThreadId;
+        Action<LogLevel, string> onLog = (level, text) =>
+        {
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) lock (errors) errors.Add(text);
+        };
+        Log.Written += onLog;
         using (var mouse = new EndToEndMouse(display.Display, HEIGHT))
         {
             play.Mouse = mouse;
@@ -57,11 +65,13 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
             }
             finally
             {
+                Log.Written -= onLog;
                 Core.ClearRegistry();
                 PlayerPrefs.UseOnThisThread(null);
                 DataPaths.SetThreadOverride(null);
             }
         }
+        foreach (var e in errors) play.Trail.AppendLine("error logged: " + e);
         string trail = play.Trail.ToString();
         File.WriteAllText(Path.Combine(shots, "trail.txt"), trail);
         Assert.True(play.Mouse.Error == null, play.Mouse.Error + "\n" + trail);
@@ -71,9 +81,13 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         // What the session left behind: a won first level, one upgrade paid for, the next level in play.
         Assert.True(play.LevelAfterWin == play.LevelBeforeWin + 1, $"level {play.LevelBeforeWin} -> {play.LevelAfterWin}\n{trail}");
         Assert.True(play.KillsAtWin > 0, "the level was won without a kill");
+        Assert.True(play.Payout > 0, "a win paid nothing");
+        Assert.Equal(play.CoinsBeforeAdvert + play.Payout, play.CoinsAfterAdvert);
         Assert.True(play.CoinsAfterBuy < play.CoinsBeforeBuy, $"coins {play.CoinsBeforeBuy} -> {play.CoinsAfterBuy}");
         Assert.Equal(play.UpgradeLevelBefore + 1, play.UpgradeLevelAfter);
         Assert.True(play.ShotsFired > 0, "the gun never fired");
+        Assert.Equal((0f, 1f), (play.TimeScaleWhilePaused, play.TimeScaleAfterResume));
+        Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
 
         // Every screen was drawn, and none is a blank frame.
         foreach (var name in play.Shots)
@@ -82,7 +96,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
             Assert.Equal((WIDTH, HEIGHT), (img.Width, img.Height));
             Assert.True(img.DistinctColors() > 200, $"{name}: only {img.DistinctColors()} colours");
         }
-        Assert.Equal(8, play.Shots.Count);
+        Assert.Equal(12, play.Shots.Count);
     }
 
     /// <summary>Plays through the steps; called after every frame, on the game's thread.</summary>
@@ -98,6 +112,9 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         public int LevelBeforeWin = -1, LevelAfterWin = -1, KillsAtWin;
         public int CoinsBeforeBuy, CoinsAfterBuy, UpgradeLevelBefore, UpgradeLevelAfter;
         public int ShotsFired;
+        public int CoinsBeforeAdvert, CoinsAfterAdvert, Payout;
+        private float _advertSeconds;
+        public float TimeScaleWhilePaused = -1f, TimeScaleAfterResume = -1f;
 
         private int _stepFrame;
         public int FramesInStep => _frame - _stepFrame;
@@ -213,28 +230,64 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                     }
                     break;
                 case Step.Results:
+                {
+                    var results = Core.ResultsScreen!;
+                    var doubling = results.m_RewardedAdsButton;
                     if (ui != null && ui.IsPageActive(ePage.RESULTS_SCREEN) && settled && !_acted)
                     {
                         Shot("04-results.png");
-                        var results = Core.ResultsScreen!;
-                        var button = results.m_ContinueButton;
-                        if (button != null && button.GameObject.ActiveInHierarchy && button.IsInteractable())
+                        if (doubling == null || !doubling.GameObject.ActiveInHierarchy)
                         {
-                            Tap(Centre(button.RectTransform.ScreenRect));
+                            Trail.AppendLine($"frame {_frame}: a won level with no double-cash offer");
+                            _host.World.Quit(7);
+                            break;
                         }
-                        else
-                        {
-                            var p = FreePoint(ePage.RESULTS_SCREEN);
-                            Tap(p);
-                        }
+                        CoinsBeforeAdvert = Core.SaveDataManager!.GetCurrency(eCurrency.COINS);
+                        Payout = results.m_CashOnComplete;
+                        Tap(Centre(doubling.RectTransform.ScreenRect));
+                    }
+                    else if (PublisherServices.Current is OfflineServices { TopScreen: "RewardedAdvert" }) Next(Step.Advert);
+                    else Retry(90);
+                    break;
+                }
+                case Step.Advert:
+                {
+                    // Watched to the end, then closed: only then does the payout double.
+                    var services = (OfflineServices)PublisherServices.Current!;
+                    _advertSeconds += Time.UnscaledDeltaTime;
+                    if (services.TopScreen == null)
+                    {
+                        CoinsAfterAdvert = Core.SaveDataManager!.GetCurrency(eCurrency.COINS);
+                        Next(Step.ResultsContinue);
+                    }
+                    else if (!_acted && _advertSeconds > services.Options.RewardedSeconds + 0.5f && services.TryGetButtonPosition(ServiceButtons.Close, out var close))
+                    {
+                        Shot("05-advert.png");
+                        Tap(close);
+                    }
+                    else Retry(90);
+                    break;
+                }
+                case Step.ResultsContinue:
+                {
+                    // After the advert the page goes on by a tap once its "点击继续" prompt is up (or by its button).
+                    var results = Core.ResultsScreen!;
+                    var button = results.m_ContinueButton;
+                    bool byButton = button != null && button.GameObject.ActiveInHierarchy && button.IsInteractable();
+                    bool byTap = results.m_ContinueText != null && results.m_ContinueText.GameObject.ActiveInHierarchy;
+                    if (ui!.IsPageActive(ePage.RESULTS_SCREEN) && !_acted && _frame - _stepFrame > SETTLE_FRAMES && (byButton || byTap))
+                    {
+                        Shot("06-results-doubled.png");
+                        Tap(byButton ? Centre(button!.RectTransform.ScreenRect) : FreePoint(ePage.RESULTS_SCREEN));
                     }
                     else if (state == cGameManager.eState.TITLE_SCREEN) Next(Step.Title);
                     else Retry(90);
                     break;
+                }
                 case Step.Title:
                     if (state == cGameManager.eState.TITLE_SCREEN && ui!.IsPageActive(ePage.TITLE_SCREEN) && ui.IsPageActive(ePage.MAP_SCREEN) && settled)
                     {
-                        Shot("05-title.png");
+                        Shot("07-title.png");
                         _card = AffordableCard();
                         if (_card == null)
                         {
@@ -265,7 +318,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                     if (state != cGameManager.eState.TITLE_SCREEN) Next(Step.NextLevel);
                     else if (!_acted && _frame - _stepFrame > SETTLE_FRAMES)
                     {
-                        Shot("06-upgrade-bought.png");
+                        Shot("08-upgrade-bought.png");
                         // A tap on the map, away from the cards and buttons, starts the next level.
                         Tap(FreePoint(ePage.TITLE_SCREEN));
                     }
@@ -274,7 +327,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                 case Step.NextLevel:
                     if (state == cGameManager.eState.LOADING_LEVEL && !_acted)
                     {
-                        Shot("07-loading-next-level.png");
+                        Shot("09-loading-next-level.png");
                         _acted = true; // one picture of the loading page
                     }
                     if (state == cGameManager.eState.GAMEPLAY && Core.Level != null && Core.Level != _firstLevel && Core.Player != null)
@@ -282,11 +335,40 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                         if (_fightSeconds >= 0f) { _fightSeconds = -1f; _stepFrame = _frame; }
                         if (_frame - _stepFrame > SETTLE_FRAMES * 3)
                         {
-                            Shot("08-next-level.png");
-                            Next(Step.Done);
+                            Shot("10-next-level.png");
+                            Next(Step.Pause);
                         }
                     }
                     break;
+                case Step.Pause:
+                    // Escape is the back key: during play it pauses.
+                    if (ui!.IsPageActive(ePage.PAUSE_SCREEN) && settled)
+                    {
+                        TimeScaleWhilePaused = Time.TimeScale;
+                        Shot("11-pause.png");
+                        Next(Step.Resume);
+                    }
+                    else if (!_acted && _frame - _stepFrame > 2)
+                    {
+                        _acted = true;
+                        _actFrame = _frame;
+                        Mouse.Key("Escape");
+                    }
+                    else Retry(120);
+                    break;
+                case Step.Resume:
+                {
+                    var pause = ui!.TryGetPage(ePage.PAUSE_SCREEN)?.GameObject.GetComponentInChildren<cPauseScreen>(true);
+                    if (!ui.IsPageActive(ePage.PAUSE_SCREEN) && state == cGameManager.eState.GAMEPLAY && Time.TimeScale > 0f)
+                    {
+                        TimeScaleAfterResume = Time.TimeScale;
+                        Shot("12-resumed.png");
+                        Next(Step.Done);
+                    }
+                    else if (!_acted && pause?.m_ContinueButton != null) Tap(Centre(pause.m_ContinueButton.RectTransform.ScreenRect));
+                    else Retry(120);
+                    break;
+                }
             }
         }
 

@@ -125,6 +125,14 @@ public sealed class HudScreenshotTests(DisplayFixture display)
         var run = DesktopRun.Run(display, w => Boot(w, shot), FRAMES, path, width, height, onFrame: h =>
         {
             if (shot == Shot.Pause && h.FramesDrawn == LATE_FRAME) Core.UIManager!.ShowPage(ePage.PAUSE_SCREEN);
+            if (shot == Shot.Hud && h.FramesDrawn == FRAMES - 8)
+            {
+                // Hit from the right: the flash and the arrow pointing at the attacker.
+                var attacker = new GameObject("Attacker");
+                attacker.Transform.Position = new Vector3(12f, 2f, 6f);
+                Core.GameplayScreen!.ShowHitOverlay(attacker.Transform);
+                Core.GameplayScreen.TargetHit();
+            }
             if (h.FramesDrawn != FRAMES - 1) return;
             rects.Clear();
             // Every visible button and label of the shown pages.

@@ -105,6 +105,20 @@ public sealed class SoundBank
     public bool Contains(string name) => SoundRecipeTable.ContainsKey(name) || MusicRecipeTable.ContainsKey(name);
 
     /// <summary>Synthesises everything now, spread over the machine's cores (loading screens call this).</summary>
+    private Task? _background;
+
+    /// <summary>
+    /// Starts synthesising everything on worker threads (once) and returns the work; start-up
+    /// calls it first thing so the sounds are made while the scenes load, not after.
+    /// </summary>
+    public Task GenerateAllInBackground()
+    {
+        lock (_gate) return _background ??= Task.Run(GenerateAll);
+    }
+
+    /// <summary>The background synthesis, if one was started.</summary>
+    public Task? Background { get { lock (_gate) return _background; } }
+
     public void GenerateAll()
     {
         var names = new List<string>(SoundRecipeTable.Keys);

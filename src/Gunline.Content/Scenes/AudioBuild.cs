@@ -19,7 +19,12 @@ public static class AudioBuild
     public static IEnumerable AudioManager(Scene scene, IAudioClipLibrary? library = null, string? contentPath = null)
     {
         library ??= SoundBankLibrary.Shared;
-        if (library is SoundBankLibrary bank)
+        if (library is SoundBankLibrary { Bank.Background: { } background })
+        {
+            // Start-up began the synthesis on worker threads: wait for it a frame at a time.
+            while (!background.IsCompleted) yield return null;
+        }
+        else if (library is SoundBankLibrary bank)
         {
             int made = 0;
             foreach (var name in SoundBank.SoundNames)

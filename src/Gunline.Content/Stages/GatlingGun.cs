@@ -134,7 +134,8 @@ public static class GatlingGun
         var shieldOrigin = new Vector3(0f, 0.05f, 0.95f);
         var shield = Part("Shield", gun.Transform, s_Shield.Value, shieldOrigin).Transform;
         var barrelsOrigin = new Vector3(0f, 0.02f, 0.8f);
-        var barrels = Part("BarrelCluster", gun.Transform, s_Barrels.Value, barrelsOrigin).Transform;
+        var barrelsRenderer = Part("BarrelCluster", gun.Transform, s_Barrels.Value, barrelsOrigin);
+        var barrels = barrelsRenderer.Transform;
 
         var bulletSpawn = new GameObject("BulletSpawn", gun.Transform);
         bulletSpawn.Transform.LocalPosition = MuzzlePosition;
@@ -142,6 +143,7 @@ public static class GatlingGun
         var flash = MuzzleFlash(gun.Transform);
         var shells = Shells(gun.Transform);
         var smoke = Smoke(gun.Transform);
+        AddPowerupEffect(gun, barrelsRenderer);
 
         return new cStage.sPlayerWeapon
         {
@@ -158,6 +160,34 @@ public static class GatlingGun
             m_BulletShellFX = shells,
             m_GunSmokeFX = smoke,
         };
+    }
+
+    /// <summary>Fire bullets: the barrels glow hot and embers stream off the muzzle while the tint comes up.</summary>
+    private static void AddPowerupEffect(GameObject gun, MeshRenderer barrels)
+    {
+        var embers = new GameObject("PowerupEmbers", gun.Transform);
+        embers.Transform.LocalPosition = MuzzlePosition;
+        var fx = embers.AddComponent<ParticleSystem>();
+        fx.Looping = false;
+        fx.PlayOnAwake = false;
+        fx.MaxParticles = 48;
+        fx.EmissionRate = 20f;
+        fx.Shape = ParticleShape.Cone;
+        fx.ShapeDirection = Vector3.UnitY;
+        fx.ConeAngle = 30f;
+        fx.ShapeRadius = 0.25f;
+        fx.StartSpeed = new FloatRange(0.8f, 1.8f);
+        fx.StartLifetime = new FloatRange(0.4f, 0.8f);
+        fx.StartSize = new FloatRange(0.08f, 0.16f);
+        fx.StartColor = new ColorRange(Color.Hex("#FFB347"), Color.Hex("#FF5A1F"));
+        fx.ColorOverLifetime = Gradient.FadeOut(Color.White);
+        fx.SimulationSpace = ParticleSimulationSpace.World;
+        fx.SharedMaterial = ParticleMaterials.Additive(Color.White, null, "powerup embers");
+
+        var effect = gun.AddComponent<MachineGunPowerupEffectController>();
+        effect.affectedRenderer = barrels;
+        effect.additionalFX = fx;
+        effect.blendColor = new Color(1.6f, 0.55f, 0.12f, 1f);
     }
 
     private static ParticleSystem Emitter(string name, Transform parent, Vector3 localPosition)

@@ -47,6 +47,7 @@ public static class StageKit
         stage.m_CameraTarget = Child(anchorX, "CameraTarget", new Vector3(0f, 0f, 25f));
         GatlingGun.BuildMount(t, GunPosition);
         stage.m_PlayerWeapons = new[] { GatlingGun.Build(anchorY, anchorX) };
+        stage.m_MachineGunEffect = stage.m_PlayerWeapons[0].WeaponObjects[0].GetComponent<MachineGunPowerupEffectController>();
         yield return 0.2f;
 
         BuildGround(t, recipe);

@@ -25,6 +25,8 @@ public partial class cStage : Behaviour
     public float m_GunHolderRotationVelocity;
     public float[] m_GunShakeTimers = Array.Empty<float>();
     public float m_SmokeIntervals;
+    /// <summary>The fire-bullets look of this stage's gun.</summary>
+    public MachineGunPowerupEffectController? m_MachineGunEffect;
     public sSpawnPointGroup[] m_SpawnPointGroups = Array.Empty<sSpawnPointGroup>();
     public readonly cShuffleBag<int> m_SpawnPointGroupBag = new();
     public Transform? m_ObstacleSetHolder;

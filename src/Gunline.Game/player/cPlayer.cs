@@ -238,6 +238,8 @@ public class cPlayer : Behaviour
     {
         if (m_StageTransition) m_Animator?.SetBool(s_StageTransition, true);
         m_StageTransition = true;
+        // The gun left behind would otherwise stay hot: the timer below ends on the new stage's gun.
+        m_Stage?.m_MachineGunEffect?.Deactivate();
         m_Stage = stage;
         // A new stage ends fire bullets on the next gameplay frame.
         m_FireBulletsTimer = 0.001f;
@@ -427,7 +429,7 @@ public class cPlayer : Behaviour
             m_FireBulletsTimer = MathF.Max(0f, m_FireBulletsTimer - dt);
             if (m_FireBulletsTimer <= 0f)
             {
-                // The stage's fire-bullet gun effect goes off here once pickups are part of the game.
+                m_Stage?.m_MachineGunEffect?.Deactivate();
                 m_BulletType = DefaultBulletType();
             }
         }
@@ -485,7 +487,7 @@ public class cPlayer : Behaviour
         {
             case eObjectType.PICKUP_FIRE_BULLET:
                 m_FireBulletsTimer = Core.Settings?.m_FireBulletsActiveTime ?? 0f;
-                // The stage's fire-bullet gun effect comes on here once pickups are part of the game.
+                m_Stage?.m_MachineGunEffect?.Activate();
                 m_BulletType = eObjectType.PLAYER_BULLET_FIRE;
                 break;
             case eObjectType.PICKUP_FIRERATE:
@@ -531,7 +533,7 @@ public class cPlayer : Behaviour
     /// <summary>Health reached zero (called by the player's cHP).</summary>
     public void Death()
     {
-        // The stage's fire-bullet gun effect goes off here once pickups are part of the game.
+        m_Stage?.m_MachineGunEffect?.Deactivate();
         m_Animator?.SetTrigger(s_Death);
         Core.GameManager?.SetState(cGameManager.eState.DEAD);
     }

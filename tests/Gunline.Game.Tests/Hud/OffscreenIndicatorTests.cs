@@ -49,8 +49,8 @@ public class OffscreenIndicatorTests
         var hud = rig.Hud;
         var target = new Target { Position = cam.Transform.Forward * 10f + cam.Transform.Right * 60f };
         hud.RegisterIndicator(target);
-        var arrow = hud.m_IndicatorTemplate!;
-        Assert.Same(target, arrow.m_Target);
+        var arrow = Array.Find(hud.m_IndicatorsHolder!.GameObject.GetComponentsInChildren<cOffscreenIndicatorUI>(false), a => a.m_Target == target)!;
+        Assert.NotNull(arrow);
         Assert.Equal(0f, arrow.m_Icon!.Color.A);
         Assert.Same(arrow.m_Negative, arrow.m_Icon.Sprite);
         rig.Game.Step(1);
@@ -75,28 +75,32 @@ public class OffscreenIndicatorTests
         using var _ = rig;
         var hud = rig.Hud;
         var holder = hud.m_IndicatorsHolder!;
-        Assert.Equal(1, holder.ChildCount);
+        // The template and the arrows made up front, all free.
+        int made = holder.ChildCount;
+        Assert.Equal(made, hud.m_IndicatorGroup.m_AvailableIndicators.Count);
+        Assert.Single(hud.m_IndicatorGroup.m_AllIndicators);
         var targets = new List<Target>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < made + 2; i++)
         {
-            var t = new Target { Position = cam.Transform.Forward * 10f - cam.Transform.Right * 80f, Friendly = i == 2 };
+            var t = new Target { Position = cam.Transform.Forward * 10f - cam.Transform.Right * 80f, Friendly = i == 0 };
             targets.Add(t);
             hud.RegisterIndicator(t);
         }
-        Assert.Equal(3, holder.ChildCount);
+        Assert.Equal(made + 2, holder.ChildCount);
         Assert.Empty(hud.m_IndicatorGroup.m_AvailableIndicators);
         rig.Game.Step(1);
         var shown = holder.GameObject.GetComponentsInChildren<cOffscreenIndicatorUI>(false);
-        Assert.Equal(3, shown.Length);
+        Assert.Equal(made + 2, shown.Length);
         Assert.Contains(shown, a => a.m_Icon!.Sprite == a.m_Positive);
+        Assert.All(shown, a => Assert.Equal(1f, a.m_Icon!.Color.A));
 
         foreach (var t in targets) t.Active = false;
         rig.Game.Step(1);
-        Assert.Equal(3, hud.m_IndicatorGroup.m_AvailableIndicators.Count);
+        Assert.Equal(made + 2, hud.m_IndicatorGroup.m_AvailableIndicators.Count);
         Assert.Empty(holder.GameObject.GetComponentsInChildren<cOffscreenIndicatorUI>(false));
 
-        for (int i = 0; i < 3; i++) hud.RegisterIndicator(new Target { Position = cam.Transform.Forward * 10f });
-        Assert.Equal(3, holder.ChildCount);
+        for (int i = 0; i < made + 2; i++) hud.RegisterIndicator(new Target { Position = cam.Transform.Forward * 10f });
+        Assert.Equal(made + 2, holder.ChildCount);
         Assert.Empty(hud.m_IndicatorGroup.m_AvailableIndicators);
     }
 }

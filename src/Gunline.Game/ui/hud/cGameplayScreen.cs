@@ -63,6 +63,8 @@ public class cGameplayScreen : Behaviour, IAwake
     public cOffscreenIndicatorUI? m_IndicatorTemplate;
     /// <summary>Builds one more arrow like the template (templates are builders here, not clones).</summary>
     public Func<GameObject>? m_IndicatorTemplateBuilder;
+    /// <summary>Arrows made up front besides the template, so a busy wave does not build them during play.</summary>
+    public int m_IndicatorPrewarm;
     public readonly cIndicatorsGroup m_IndicatorGroup = new();
     public CanvasGroup? m_Scope;
     public int m_ScopeAlphaTarget;
@@ -97,6 +99,13 @@ public class cGameplayScreen : Behaviour, IAwake
             m_IndicatorGroup.m_AvailableIndicators.Push(m_IndicatorTemplate);
         }
         for (int i = 0; i < m_IndicatorGroup.m_AllIndicators.Count; i++) m_IndicatorGroup.m_AllIndicators[i].GameObject.SetActive(false);
+        for (int i = 0; i < m_IndicatorPrewarm; i++)
+        {
+            var arrow = MakeIndicator();
+            if (arrow == null) break;
+            arrow.GameObject.SetActive(false);
+            m_IndicatorGroup.m_AvailableIndicators.Push(arrow);
+        }
         m_SpecialWaveWarningHolder?.SetActive(false);
         m_MissionInfoHolder?.SetActive(false);
         m_MissionComplete?.SetActive(false);
@@ -343,21 +352,22 @@ public class cGameplayScreen : Behaviour, IAwake
         if (target == null) return;
         cOffscreenIndicatorUI? arrow = null;
         if (m_IndicatorGroup.m_AvailableIndicators.Count > 0) arrow = m_IndicatorGroup.m_AvailableIndicators.Pop();
-        else if (m_IndicatorTemplate != null)
-        {
-            var parent = m_IndicatorsHolder ?? m_IndicatorTemplate.Transform.Parent;
-            if (m_IndicatorTemplateBuilder != null)
-            {
-                var copy = GameObject.Instantiate(m_IndicatorTemplateBuilder, parent);
-                arrow = copy.GetComponent<cOffscreenIndicatorUI>();
-            }
-        }
+        else arrow = MakeIndicator();
         if (arrow == null)
         {
             Core.LogError("RegisterIndicator: no arrow template");
             return;
         }
         arrow.Initialise(m_RootTransformRect, target);
+    }
+
+    /// <summary>A new copy of the template arrow under the arrows' holder (copies stay out of the template's list).</summary>
+    private cOffscreenIndicatorUI? MakeIndicator()
+    {
+        if (m_IndicatorTemplate == null || m_IndicatorTemplateBuilder == null) return null;
+        var parent = m_IndicatorsHolder ?? m_IndicatorTemplate.Transform.Parent;
+        var copy = GameObject.Instantiate(m_IndicatorTemplateBuilder, parent);
+        return copy.GetComponent<cOffscreenIndicatorUI>();
     }
 
     public void ReuseIndicator(cOffscreenIndicatorUI indicator)
