@@ -71,7 +71,10 @@ public static class PlayBench
             sampler.Start();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int n = 0;
-            long steadyBytes = 0;
+            var byType = new Dictionary<Type, long>();
+            g.World.AllocationsByType = byType;
+            long steadyBytes = 0, largest = 0;
+            int allocatingFrames = 0;
             int steadyFrames = 0, poolsBefore = cSoakRun.PooledObjects();
             for (; n < HeavyFrames && g.State == cGameManager.eState.GAMEPLAY; n++)
             {
@@ -84,11 +87,18 @@ public static class PlayBench
                 projectiles += HeavyWave.ProjectilesInFlight();
                 int poolsNow = cSoakRun.PooledObjects();
                 // Frames in which a pool had to make an object are counted apart: that is growth, not a per-frame cost.
-                if (poolsNow == poolsBefore) { steadyBytes += GC.GetAllocatedBytesForCurrentThread() - b0; steadyFrames++; }
+                if (poolsNow == poolsBefore)
+                {
+                    long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                    steadyBytes += b;
+                    steadyFrames++;
+                    if (b > 0) { allocatingFrames++; largest = Math.Max(largest, b); }
+                }
                 poolsBefore = poolsNow;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             sampler.Stop();
+            g.World.AllocationsByType = null;
             int poolGrowth = cSoakRun.PooledObjects() - pooled;
             Array.Sort(samples, 0, n);
             double median = samples[n / 2], p99 = samples[Math.Min(n - 1, (int)(n * 0.99))];
@@ -101,6 +111,11 @@ public static class PlayBench
             double steadyPerFrame = steadyBytes / (double)Math.Max(1, steadyFrames);
             report.Figure("  allocated per frame, all frames", perFrame, "bytes");
             report.Figure($"  allocated per frame, the {steadyFrames} frames no pool grew", steadyPerFrame, "bytes");
+            report.Figure("    of those, frames that allocated at all", allocatingFrames, $"(largest {largest} bytes)");
+            var charged = new List<KeyValuePair<Type, long>>(byType);
+            charged.Sort((a, b) => b.Value.CompareTo(a.Value));
+            for (int i = 0; i < charged.Count && i < 8; i++)
+                report.Figure("    allocated by " + charged[i].Key.Name + " (all frames)", charged[i].Value / (double)Math.Max(1, n), "bytes/frame");
             report.Figure("  objects the pools had to add while measured", poolGrowth, "");
             foreach (var (name, size) in HeavyWave.PoolSizes())
                 if (sizesBefore.TryGetValue(name, out var was) && size > was) report.Figure("    grew: " + name, size - was, $"(from {was})");

@@ -16,7 +16,12 @@ public sealed class PickupTemplates
     public const int LAYER_PICKUPS = 12;
     public const int LAYER_PARACHUTES = 13;
     /// <summary>How high the crate floats over the point the pickup stands on.</summary>
-    public const float FLOAT_HEIGHT = 0.6f;
+    public const float FLOAT_HEIGHT = 1f;
+    /// <summary>Dropped crates rest on the ground: their hit box's bottom is the pickup's position.</summary>
+    public const float DROPPED_LIFT = 0.15f;
+
+    /// <summary>Height of the crate's underside over the pickup's position.</summary>
+    public static float Lift(eObjectType type) => type == eObjectType.PICKUP_FIRERATE ? FLOAT_HEIGHT : DROPPED_LIFT;
 
     private readonly Kind m_FireRate;
     private readonly Kind m_FireBullet;
@@ -132,9 +137,10 @@ public sealed class PickupTemplates
     private GameObject Build(Kind kind)
     {
         var go = new GameObject(kind.Name) { Layer = LAYER_PICKUPS };
+        float lift = Lift(kind.Type);
 
         var holder = new GameObject("MeshHolder", go.Transform) { Layer = LAYER_PICKUPS };
-        holder.Transform.LocalPosition = new Vector3(0f, FLOAT_HEIGHT + 0.5f, 0f);
+        holder.Transform.LocalPosition = new Vector3(0f, lift + 0.5f, 0f);
         var crate = new GameObject("Crate", holder.Transform) { Layer = LAYER_PICKUPS };
         // Centred on the holder so the hit pop and the spin turn the crate about its middle.
         crate.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
@@ -143,7 +149,7 @@ public sealed class PickupTemplates
         renderer.SharedMaterial = kind.Material;
 
         var glow = new GameObject("GroundGlow", holder.Transform) { Layer = LAYER_PICKUPS };
-        glow.Transform.LocalPosition = new Vector3(0f, 0.02f - FLOAT_HEIGHT - 0.5f, 0f);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.02f - lift - 0.5f, 0f);
         var glowRenderer = glow.AddComponent<MeshRenderer>();
         glowRenderer.Mesh = m_GroundGlowMesh;
         glowRenderer.SharedMaterial = kind.Glow;
@@ -168,7 +174,7 @@ public sealed class PickupTemplates
         sparks.SharedMaterial = kind.Sparks;
 
         var burst = new GameObject("CollectFX", go.Transform) { Layer = LAYER_PICKUPS };
-        burst.Transform.LocalPosition = new Vector3(0f, FLOAT_HEIGHT + 0.5f, 0f);
+        burst.Transform.LocalPosition = new Vector3(0f, lift + 0.5f, 0f);
         var collectFx = EffectBuilder.AddEmitter(burst, new EmitterLayer
         {
             Name = "hit", Material = kind.Sparks, Count = 8,
@@ -178,7 +184,7 @@ public sealed class PickupTemplates
 
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.3f, 1.3f, 1.3f);
-        box.Center = new Vector3(0f, FLOAT_HEIGHT + 0.5f, 0f);
+        box.Center = new Vector3(0f, lift + 0.5f, 0f);
 
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = !kind.Dropped;
@@ -195,15 +201,15 @@ public sealed class PickupTemplates
         pickup.m_SpinCurve = new Curve(new CurveKey(0f, 0f, 540f, 540f), new CurveKey(1f, 360f, 180f, 180f),
             new CurveKey(12f, 2340f, 180f, 180f));
 
-        if (kind.Dropped) pickup.m_Parachute = AddParachute(go, holder, body);
+        if (kind.Dropped) pickup.m_Parachute = AddParachute(go, body, lift);
         return go;
     }
 
-    private cParachute AddParachute(GameObject go, GameObject holder, Rigidbody body)
+    private cParachute AddParachute(GameObject go, Rigidbody body, float lift)
     {
         var root = new GameObject("Parachute", go.Transform) { Layer = LAYER_PARACHUTES };
         var canopy = new GameObject("Canopy", root.Transform) { Layer = LAYER_PARACHUTES };
-        canopy.Transform.LocalPosition = new Vector3(0f, FLOAT_HEIGHT, 0f);
+        canopy.Transform.LocalPosition = new Vector3(0f, lift, 0f);
         var renderer = canopy.AddComponent<MeshRenderer>();
         renderer.Mesh = m_CanopyMesh;
         renderer.SharedMaterial = m_CanopyMaterial;
@@ -211,7 +217,7 @@ public sealed class PickupTemplates
         var hitVolume = new GameObject("CanopyHit", root.Transform) { Layer = LAYER_PARACHUTES };
         var sphere = hitVolume.AddComponent<SphereCollider>();
         sphere.Radius = 1.6f;
-        sphere.Center = new Vector3(0f, FLOAT_HEIGHT + 3.4f, 0f);
+        sphere.Center = new Vector3(0f, lift + 3.4f, 0f);
         // A target for shots only: it must not catch on the ground before the crate does.
         sphere.IsTrigger = true;
 

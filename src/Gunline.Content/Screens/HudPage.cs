@@ -116,7 +116,7 @@ public static class HudPage
     {
         var info = UiBuild.At("MissionInfo", content, new Vector2(0.5f, 1f), new Vector2(1000f, 300f), new Vector2(0f, -190f));
         screen.m_MissionInfoHolder = info;
-        screen.m_ObjectiveText = ScreenKit.Label(info.Transform, "Objective", "", 50f, Color.White,
+        screen.m_ObjectiveText = ScreenKit.Label(info.Transform, "Objective", "", 60f, Color.White,
             new Vector2(0.5f, 1f), new Vector2(760f, 70f), new Vector2(0f, -40f));
 
         var (progress, _) = ScreenKit.Bar(info.Transform, "ProgressBar", new Vector2(0.5f, 0.5f), new Vector2(600f, 44f), ScreenKit.Gold, new Vector2(0f, -10f));
@@ -132,7 +132,7 @@ public static class HudPage
         screen.m_NextLevelText = LevelBadge(info.Transform, "NextLevel", new Vector2(350f, -10f), ScreenKit.Grey);
 
         var complete = UiBuild.At("MissionComplete", content, new Vector2(0.5f, 0.62f), new Vector2(900f, 200f));
-        UiBuild.Image(complete, new Color(0.05f, 0.35f, 0.12f, 0.85f), 50f);
+        UiBuild.Image(complete, new Color(0.05f, 0.35f, 0.12f, 0.85f), 50f).RaycastTarget = false;
         ScreenKit.Label(complete.Transform, "Text", "MISSION COMPLETE", 90f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(880f, 180f));
         screen.m_MissionComplete = complete;
     }
@@ -155,7 +155,7 @@ public static class HudPage
         var fillArea = UiBuild.Fill("HPFillArea", trail.Transform);
         fillArea.GetComponent<RectTransform>()!.Stretch(6f, 6f, 6f, 6f);
         var fillGo = UiBuild.Fill("HPFill", fillArea.Transform);
-        UiBuild.Image(fillGo, ScreenKit.Red, 20f);
+        UiBuild.Image(fillGo, ScreenKit.Red, 20f).RaycastTarget = false;
         var hp = holder.AddComponent<Slider>();
         hp.FillRect = fillGo.GetComponent<RectTransform>();
         hp.Interactable = false;
@@ -169,7 +169,7 @@ public static class HudPage
     private static void Warnings(Transform content, cGameplayScreen screen)
     {
         var warning = UiBuild.At("SpecialWaveWarning", content, new Vector2(0.5f, 0.7f), new Vector2(980f, 170f));
-        UiBuild.Image(warning, new Color(0.55f, 0.05f, 0.03f, 0.85f), 40f);
+        UiBuild.Image(warning, new Color(0.55f, 0.05f, 0.03f, 0.85f), 40f).RaycastTarget = false;
         screen.m_SpecialWaveWarningText = ScreenKit.Label(warning.Transform, "Text", cGameplayScreen.TEXT_LOOK_UP, 84f, Color.White,
             new Vector2(0.5f, 0.5f), new Vector2(940f, 150f));
         screen.m_SpecialWaveWarningHolder = warning;

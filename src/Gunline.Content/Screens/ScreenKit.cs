@@ -95,11 +95,13 @@ public static class ScreenKit
     public static (Slider slider, Image fill) Bar(Transform parent, string name, Vector2 anchor, Vector2 size, Color fillColor, Vector2 offset = default)
     {
         var bar = UiBuild.At(name, parent, anchor, size, offset);
-        UiBuild.Image(bar, BarBack, size.Y * 0.5f);
+        // Bars only show: a press on one still aims the gun.
+        UiBuild.Image(bar, BarBack, size.Y * 0.5f).RaycastTarget = false;
         var area = UiBuild.Fill("FillArea", bar.Transform);
         area.GetComponent<RectTransform>()!.Stretch(6f, 6f, 6f, 6f);
         var fillGo = UiBuild.Fill("Fill", area.Transform);
         var fill = UiBuild.Image(fillGo, fillColor, (size.Y - 12f) * 0.5f);
+        fill.RaycastTarget = false;
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fillGo.GetComponent<RectTransform>();
         slider.Interactable = false;

@@ -44,6 +44,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
     public float m_AliveTimer;
 
     private float m_Scale = 1f;
+    private Action? m_DespawnAction;
 
     protected override void Awake()
     {
@@ -180,7 +181,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
             if (m_Rigidbody != null) m_Rigidbody.IsKinematic = true;
             m_Parachute?.Landed();
         }
-        Invoke(Despawn, DESPAWN_DELAY);
+        Invoke(m_DespawnAction ??= Despawn, DESPAWN_DELAY);
     }
 
     /// <summary>

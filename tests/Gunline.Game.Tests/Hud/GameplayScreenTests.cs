@@ -229,4 +229,23 @@ public class GameplayScreenTests
         hud.LevelEnd();
         Assert.True(hud.m_MissionComplete.ActiveSelf);
     }
+
+    [Fact]
+    public void Only_the_buttons_of_the_gameplay_page_take_presses_so_a_press_anywhere_else_aims_the_gun()
+    {
+        using var rig = Playing();
+        var page = rig.UI.TryGetPage(ePage.GAMEPLAY_SCREEN)!;
+        foreach (var g in page.GameObject.GetComponentsInChildren<Graphic>(true))
+        {
+            if (!g.RaycastTarget) continue;
+            Assert.True(g.GameObject.GetComponentInParent<Button>(true) != null, $"{g.Name} takes presses");
+        }
+        // The middle of the screen and the bars are free for the gun.
+        var events = Core.InputManager!.m_EventSystem!;
+        foreach (var rect in new[] { rig.Hud.m_CrosshairHolder!, rig.Hud.m_HPBar!.GetComponent<RectTransform>()!, rig.Hud.m_ProgressBar!.GetComponent<RectTransform>()! })
+        {
+            var r = rect.ScreenRect;
+            Assert.False(events.IsPointerOverUI(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2)), rect.Name);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Gunline.Content.Pooling;
 using System.Numerics;
 using Gunline.Engine;
 
@@ -30,7 +31,7 @@ public class AirdropTests
     {
         var (rig, box) = DropBox();
         using var _ = rig;
-        Vector3 canopy = box.Transform.Position + new Vector3(0f, 4.4f, 0f);
+        Vector3 canopy = box.Transform.Position + new Vector3(0f, PickupTemplates.DROPPED_LIFT + 3.4f, 0f);
         rig.Shoot(canopy + new Vector3(0f, -1f, -10f), canopy);
         Assert.True(box.m_Parachute!.IsHit());
         Assert.False(box.m_Collected);
@@ -61,7 +62,10 @@ public class AirdropTests
         Assert.False(box.m_Collected);
         Assert.Empty(ThrownGrenades(rig));
 
-        for (int i = 0; i < 4; i++) rig.ShootCrate(box);
+        for (int i = 0; i < 3; i++) rig.ShootCrate(box);
+        Assert.False(box.m_Collected);
+        // The last hit by hand, so the grenades are seen before they reach the ground and go off.
+        box.Collect(false);
         Assert.True(box.m_Collected);
         var grenades = ThrownGrenades(rig);
         Assert.Equal(6, grenades.Count);

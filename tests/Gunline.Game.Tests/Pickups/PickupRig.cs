@@ -76,7 +76,7 @@ public sealed class PickupRig : IDisposable
 
     public void ShootCrate(cPickup pickup) => Shoot(new Vector3(pickup.Transform.Position.X, 1.1f, -3f), CrateCentre(pickup));
 
-    public static Vector3 CrateCentre(cPickup pickup) => pickup.Transform.Position + new Vector3(0f, PickupTemplates.FLOAT_HEIGHT + 0.5f, 0f);
+    public static Vector3 CrateCentre(cPickup pickup) => pickup.Transform.Position + new Vector3(0f, PickupTemplates.Lift(pickup.m_PickupType) + 0.5f, 0f);
 
     /// <summary>Ground on the scenery layer, its top at y = 0.</summary>
     public void Ground()
