@@ -71,11 +71,15 @@ public static class PlayBench
             sampler.Start();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int n = 0;
+            var byType = new Dictionary<Type, long>();
+            var frameTypes = new Dictionary<Type, long>();
+            g.World.AllocationsByType = frameTypes;
             long steadyBytes = 0, largest = 0;
             int allocatingFrames = 0;
             int steadyFrames = 0, poolsBefore = cSoakRun.PooledObjects();
             for (; n < HeavyFrames && g.State == cGameManager.eState.GAMEPLAY; n++)
             {
+                frameTypes.Clear();
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 g.Host.Step(1);
                 samples[n] = g.Host.LastSimulationSeconds * 1000.0;
@@ -90,12 +94,14 @@ public static class PlayBench
                     long b = GC.GetAllocatedBytesForCurrentThread() - b0;
                     steadyBytes += b;
                     steadyFrames++;
+                    foreach (var (type, amount) in frameTypes) byType[type] = byType.TryGetValue(type, out var was) ? was + amount : amount;
                     if (b > 0) { allocatingFrames++; largest = Math.Max(largest, b); }
                 }
                 poolsBefore = poolsNow;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             sampler.Stop();
+            g.World.AllocationsByType = null;
             int poolGrowth = cSoakRun.PooledObjects() - pooled;
             Array.Sort(samples, 0, n);
             double median = samples[n / 2], p99 = samples[Math.Min(n - 1, (int)(n * 0.99))];
@@ -109,6 +115,10 @@ public static class PlayBench
             report.Figure("  allocated per frame, all frames", perFrame, "bytes");
             report.Figure($"  allocated per frame, the {steadyFrames} frames no pool grew", steadyPerFrame, "bytes");
             report.Figure("    of those, frames that allocated at all", allocatingFrames, $"(largest {largest} bytes)");
+            var charged = new List<KeyValuePair<Type, long>>(byType);
+            charged.Sort((a, b) => b.Value.CompareTo(a.Value));
+            for (int i = 0; i < charged.Count && i < 8; i++)
+                report.Figure("    in those frames, allocated by " + charged[i].Key.Name, charged[i].Value / (double)Math.Max(1, steadyFrames), "bytes/frame");
             report.Figure("  objects the pools had to add while measured", poolGrowth, "");
             foreach (var (name, size) in HeavyWave.PoolSizes())
                 if (sizesBefore.TryGetValue(name, out var was) && size > was) report.Figure("    grew: " + name, size - was, $"(from {was})");

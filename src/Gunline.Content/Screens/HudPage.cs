@@ -116,7 +116,7 @@ public static class HudPage
     {
         var info = UiBuild.At("MissionInfo", content, new Vector2(0.5f, 1f), new Vector2(1000f, 300f), new Vector2(0f, -190f));
         screen.m_MissionInfoHolder = info;
-        screen.m_ObjectiveText = ScreenKit.Label(info.Transform, "Objective", "", 50f, Color.White,
+        screen.m_ObjectiveText = ScreenKit.Label(info.Transform, "Objective", "", 60f, Color.White,
             new Vector2(0.5f, 1f), new Vector2(760f, 70f), new Vector2(0f, -40f));
 
         var (progress, _) = ScreenKit.Bar(info.Transform, "ProgressBar", new Vector2(0.5f, 0.5f), new Vector2(600f, 44f), ScreenKit.Gold, new Vector2(0f, -10f));

@@ -103,26 +103,68 @@ public sealed class World
             {
                 Time.InFixedStep = true;
                 Walk(_fixedUpdate, Hook.FixedUpdate);
-                { var run = _systemRun; for (int i = 0; i < run.Length; i++) run[i].FixedStep(Time.FixedDeltaTime); }
+                {
+                    var run = _systemRun;
+                    for (int i = 0; i < run.Length; i++)
+                    {
+                        long t0 = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                        run[i].FixedStep(Time.FixedDeltaTime);
+                        if (AllocationsByType != null) Charge(run[i].GetType(), t0);
+                    }
+                }
                 Time.AdvanceFixed();
                 Time.InFixedStep = false;
                 RunPendingStarts();
             }
 
-            { var run = _systemRun; for (int i = 0; i < run.Length; i++) run[i].BeforeUpdate(); }
+            {
+                var run = _systemRun;
+                for (int i = 0; i < run.Length; i++)
+                {
+                    long t0 = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                    run[i].BeforeUpdate();
+                    if (AllocationsByType != null) Charge(run[i].GetType(), t0);
+                }
+            }
             RunPendingStarts();
             Walk(_update, Hook.Update);
+            long since = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             Invoker.Process();
+            if (AllocationsByType != null) { Charge(typeof(Invoker), since); since = GC.GetAllocatedBytesForCurrentThread(); }
             Coroutines.Process();
+            if (AllocationsByType != null) Charge(Coroutines.GetType(), since);
             Walk(_lateUpdate, Hook.LateUpdate);
-            { var run = _systemRun; for (int i = 0; i < run.Length; i++) run[i].AfterLateUpdate(); }
+            {
+                var run = _systemRun;
+                for (int i = 0; i < run.Length; i++)
+                {
+                    since = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                    run[i].AfterLateUpdate();
+                    if (AllocationsByType != null) Charge(run[i].GetType(), since);
+                }
+            }
+            since = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             ProcessDestroys();
+            if (AllocationsByType != null) Charge(typeof(World), since);
             Time.EndFrame();
         }
         finally
         {
             _current = previous;
         }
+    }
+
+    /// <summary>
+    /// When set, every behaviour hook, world system phase, delayed call and coroutine step adds
+    /// the bytes it allocated here, by type (the benchmark finds per-frame allocations with it).
+    /// </summary>
+    public Dictionary<Type, long>? AllocationsByType { get; set; }
+
+    private void Charge(Type type, long since)
+    {
+        var d = AllocationsByType!;
+        long n = GC.GetAllocatedBytesForCurrentThread() - since;
+        if (n != 0) d[type] = d.TryGetValue(type, out var was) ? was + n : n;
     }
 
     private void Walk(HookList list, Hook hook)
@@ -134,6 +176,7 @@ public sealed class World
             {
                 var b = list[i];
                 if (b == null || !b.Live) continue;
+                long since = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try
                 {
                     switch (hook)
@@ -144,6 +187,7 @@ public sealed class World
                     }
                 }
                 catch (Exception e) { ReportException(b, hook.ToString(), e); }
+                if (AllocationsByType != null) Charge(b.GetType(), since);
             }
         }
         finally { list.EndWalk(); }

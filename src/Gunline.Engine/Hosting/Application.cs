@@ -34,16 +34,24 @@ public static class Application
 /// <summary>Haptic presets. A desktop has no motor: requests are recorded and otherwise ignored.</summary>
 public enum HapticPattern { HeavyImpact, MediumImpact, LightImpact, Success, Warning, Failure }
 
+/// <summary>
+/// The haptics switch and what was asked of it. Like the world, it belongs to the thread that runs
+/// the game, so games side by side on other threads (tests, the bot) keep their own switch.
+/// </summary>
 public static class Haptics
 {
-    public static bool Enabled { get; set; } = true;
-    public static int PlayedCount { get; private set; }
-    public static HapticPattern? LastPattern { get; private set; }
+    [ThreadStatic] private static bool? s_Enabled;
+    [ThreadStatic] private static int s_PlayedCount;
+    [ThreadStatic] private static HapticPattern? s_LastPattern;
+
+    public static bool Enabled { get => s_Enabled ?? true; set => s_Enabled = value; }
+    public static int PlayedCount => s_PlayedCount;
+    public static HapticPattern? LastPattern => s_LastPattern;
 
     public static void Play(HapticPattern pattern)
     {
         if (!Enabled) return;
-        PlayedCount++;
-        LastPattern = pattern;
+        s_PlayedCount++;
+        s_LastPattern = pattern;
     }
 }
