@@ -72,12 +72,14 @@ public static class PlayBench
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int n = 0;
             var byType = new Dictionary<Type, long>();
-            g.World.AllocationsByType = byType;
+            var frameTypes = new Dictionary<Type, long>();
+            g.World.AllocationsByType = frameTypes;
             long steadyBytes = 0, largest = 0;
             int allocatingFrames = 0;
             int steadyFrames = 0, poolsBefore = cSoakRun.PooledObjects();
             for (; n < HeavyFrames && g.State == cGameManager.eState.GAMEPLAY; n++)
             {
+                frameTypes.Clear();
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 g.Host.Step(1);
                 samples[n] = g.Host.LastSimulationSeconds * 1000.0;
@@ -92,6 +94,7 @@ public static class PlayBench
                     long b = GC.GetAllocatedBytesForCurrentThread() - b0;
                     steadyBytes += b;
                     steadyFrames++;
+                    foreach (var (type, amount) in frameTypes) byType[type] = byType.TryGetValue(type, out var was) ? was + amount : amount;
                     if (b > 0) { allocatingFrames++; largest = Math.Max(largest, b); }
                 }
                 poolsBefore = poolsNow;
@@ -115,7 +118,7 @@ public static class PlayBench
             var charged = new List<KeyValuePair<Type, long>>(byType);
             charged.Sort((a, b) => b.Value.CompareTo(a.Value));
             for (int i = 0; i < charged.Count && i < 8; i++)
-                report.Figure("    allocated by " + charged[i].Key.Name + " (all frames)", charged[i].Value / (double)Math.Max(1, n), "bytes/frame");
+                report.Figure("    in those frames, allocated by " + charged[i].Key.Name, charged[i].Value / (double)Math.Max(1, steadyFrames), "bytes/frame");
             report.Figure("  objects the pools had to add while measured", poolGrowth, "");
             foreach (var (name, size) in HeavyWave.PoolSizes())
                 if (sizesBefore.TryGetValue(name, out var was) && size > was) report.Figure("    grew: " + name, size - was, $"(from {was})");

@@ -12,7 +12,8 @@ namespace Gunline.Window.Tests;
 /// <summary>
 /// A new player's first session in the real window, every press a real X mouse event:
 /// consent, the first level's tap, a won level, results with the double-cash advert, the title with its map and cards,
-/// an upgrade bought, the next level started, paused with Escape and resumed. Each screen is saved as a picture (kept in
+/// an upgrade bought, the next level started, paused with Escape and resumed; then the game
+/// starts again on the same data and a returning player finds the title and what was earned. Each screen is saved as a picture (kept in
 /// $GUNLINE_SHOTS/end-to-end when that is set).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -31,7 +32,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         : display.NewTempDir("end-to-end");
 
     [Fact]
-    public void A_new_player_goes_from_consent_through_a_won_level_and_an_upgrade_into_the_next_level()
+    public void A_new_player_goes_from_consent_through_a_won_level_and_an_upgrade_into_the_next_level_and_comes_back()
     {
         var data = display.NewTempDir("data");
         var shots = ShotFolder();
@@ -97,6 +98,52 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
             Assert.True(img.DistinctColors() > 200, $"{name}: only {img.DistinctColors()} colours");
         }
         Assert.Equal(12, play.Shots.Count);
+
+        // Coming back: the same data folder, a new process's worth of world. No popup again,
+        // the title straight away, and what was won and bought is still there.
+        bool popup = false;
+        int frames = 0, titleFrame = -1;
+        (int Level, int Coins, int Upgrade) back = (-1, -1, -1);
+        var upgrade = play.Upgrade;
+        clock.Restart();
+        Core.ClearRegistry();
+        DataPaths.SetThreadOverride(data);
+        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
+        Log.Written += onLog;
+        try
+        {
+            run = DesktopRun.Run(display, w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = null }), 60 * 120, null, WIDTH, HEIGHT, host =>
+            {
+                frames++;
+                if (PublisherServices.Current is OfflineServices { TopScreen: "ConsentPopup" }) popup = true;
+                var ui = Core.UIManager;
+                if (titleFrame < 0 && Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null
+                    && ui.IsPageActive(ePage.TITLE_SCREEN) && !ui.IsTransitioning()) titleFrame = frames;
+                if (titleFrame > 0 && frames == titleFrame + SETTLE_FRAMES)
+                {
+                    var save = Core.SaveDataManager!;
+                    back = (save.SaveData.m_Level, save.GetCurrency(eCurrency.COINS), save.SaveData.GetIncrementalLevel(upgrade));
+                    host.RequestScreenshot(Path.Combine(shots, "13-come-back-title.png"));
+                }
+                if (titleFrame > 0 && frames > titleFrame + SETTLE_FRAMES + 1) host.World.Quit(0);
+                else if (clock.Elapsed > TimeSpan.FromSeconds(90)) host.World.Quit(3);
+            });
+        }
+        finally
+        {
+            Log.Written -= onLog;
+            Core.ClearRegistry();
+            PlayerPrefs.UseOnThisThread(null);
+            DataPaths.SetThreadOverride(null);
+        }
+        Assert.Equal(0, run.ExitCode);
+        Assert.False(popup, "the consent popup came back although it was answered");
+        Assert.True(titleFrame > 0, "a returning player never reached the title");
+        Assert.Equal((play.LevelAfterWin, play.UpgradeLevelAfter), (back.Level, back.Upgrade));
+        // Coins can only have grown since (offline earnings for the seconds away).
+        Assert.True(back.Coins >= play.CoinsAfterBuy, $"coins {play.CoinsAfterBuy} when leaving, {back.Coins} on coming back");
+        Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
+        Assert.True(ScreenshotImage.Load(Path.Combine(shots, "13-come-back-title.png")).DistinctColors() > 200);
     }
 
     /// <summary>Plays through the steps; called after every frame, on the game's thread.</summary>
@@ -112,6 +159,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         public int LevelBeforeWin = -1, LevelAfterWin = -1, KillsAtWin;
         public int CoinsBeforeBuy, CoinsAfterBuy, UpgradeLevelBefore, UpgradeLevelAfter;
         public int ShotsFired;
+        public eIncrementalUpgrade Upgrade;
         public int CoinsBeforeAdvert, CoinsAfterAdvert, Payout;
         private float _advertSeconds;
         public float TimeScaleWhilePaused = -1f, TimeScaleAfterResume = -1f;
@@ -295,6 +343,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                             _host.World.Quit(5);
                             break;
                         }
+                        Upgrade = _card.m_IncrementalUpgrade;
                         CoinsBeforeBuy = Core.SaveDataManager!.GetCurrency(eCurrency.COINS);
                         UpgradeLevelBefore = Core.SaveDataManager.SaveData.GetIncrementalLevel(_card.m_IncrementalUpgrade);
                         Next(Step.Upgrade);

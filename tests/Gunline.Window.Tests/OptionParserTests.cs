@@ -34,4 +34,18 @@ public sealed class OptionParserTests
         Assert.True(OptionParser.CreateDefault().TryParse(new[] { "--consent", value }, out var o, out var error), error);
         Assert.Equal(expected, o.Consent);
     }
+
+    [Theory]
+    [InlineData(new[] { "--soak", "30" }, true, "")]
+    [InlineData(new[] { "--autoplay", "--headless", "--frames", "600" }, true, "")]
+    [InlineData(new[] { "--soak", "0" }, false, "--soak")]
+    [InlineData(new[] { "--soak", "3", "--frames", "10" }, false, "--soak runs until")]
+    [InlineData(new[] { "--soak", "3", "--screenshot", "s.png" }, false, "--soak runs until")]
+    public void Soak_needs_no_frame_limit_and_takes_none(string[] args, bool ok, string errorPart)
+    {
+        bool parsed = OptionParser.CreateDefault().TryParse(args, out var o, out var error);
+        Assert.Equal(ok, parsed);
+        if (ok) Assert.True(o.Soak == 30 || o.Autoplay, error);
+        else Assert.Contains(errorPart, error);
+    }
 }
