@@ -80,7 +80,7 @@ public sealed class DesktopHost : GameHost
                 if (_toggleFullscreen) { _toggleFullscreen = false; ToggleFullscreen(); }
                 float dt = Raylib.GetFrameTime();
                 if (_framesDrawn == 0 || dt <= 0f) dt = 1f / 60f;
-                RunFrame(MathF.Min(dt, 0.25f));
+                RunFrame(_options.FixedFrameTime ?? MathF.Min(dt, 0.25f));
                 _loopSeconds += dt;
                 if (_options.MaxFrames is int mf && _framesDrawn >= mf) break;
                 if (_options.MaxSeconds is float ms && _loopSeconds >= ms) break;

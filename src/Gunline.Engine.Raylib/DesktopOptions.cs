@@ -15,6 +15,11 @@ public sealed class DesktopOptions
     public bool QuitAfterScreenshot { get; set; }
     /// <summary>Quit after this many frames (null: run until closed or the game quits).</summary>
     public int? MaxFrames { get; set; }
+    /// <summary>
+    /// Game time each frame advances by, whatever the wall clock did (null: the real frame time).
+    /// Tests that look at a given frame set it, so a slow machine shows the same moment.
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
     /// <summary>Quit after this many seconds of game loop.</summary>
     public float? MaxSeconds { get; set; }
 }

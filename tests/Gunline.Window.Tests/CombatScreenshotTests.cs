@@ -60,7 +60,7 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
         Core.ClearRegistry();
         DataPaths.SetThreadOverride(data);
         PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
-        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 4000, ScreenshotPath = path, ScreenshotFrame = int.MaxValue, QuitAfterScreenshot = true };
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 4000, ScreenshotPath = path, ScreenshotFrame = int.MaxValue, QuitAfterScreenshot = true, FixedFrameTime = 1f / 60f };
         int firing = 0, code;
         bool levelSet = false;
         try

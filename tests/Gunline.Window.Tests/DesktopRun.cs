@@ -28,6 +28,8 @@ public static class DesktopRun
             MaxFrames = frames,
             ScreenshotPath = screenshotPath,
             ScreenshotFrame = frames,
+            // The picture is of a frame number: game time per frame must not depend on how slow the machine is.
+            FixedFrameTime = 1f / 60f,
         };
         var world = new World { RethrowExceptions = true };
         var host = new DesktopHost(options, world);

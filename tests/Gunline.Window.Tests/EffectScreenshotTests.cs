@@ -27,6 +27,8 @@ public sealed class EffectScreenshotTests(DisplayFixture display)
     {
         string path = Path.Combine(ShotFolder(), "effects.png");
         Core.ClearRegistry();
+        // Particle systems take their seeds from the thread's shared source: the same picture every run.
+        GameRandom.SeedShared(1);
         cObjectDataManager? catalogue = null;
         int frame = 0;
         var run = DesktopRun.Run(display, world =>
@@ -49,8 +51,8 @@ public sealed class EffectScreenshotTests(DisplayFixture display)
         }, 40, path, onFrame: host =>
         {
             frame++;
-            // Played a few frames before the shot, while the fireballs still burn.
-            if (frame != 34 || catalogue == null) return;
+            // Played a quarter of a second (of fixed 60 Hz frames) before the shot, as the fireballs peak.
+            if (frame != 25 || catalogue == null) return;
             for (int i = 0; i < Blasts.Length; i++) Play(catalogue, Blasts[i], new Vector3(-5.4f + 3.6f * i, 0.5f, 14f));
             for (int i = 0; i < Small.Length; i++) Play(catalogue, Small[i], new Vector3(-3.5f + 1f * i, 0.2f, 2f));
         });
