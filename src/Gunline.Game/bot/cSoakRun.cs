@@ -46,6 +46,9 @@ public sealed class cSoakRun
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         m_ErrorsAtStart = Log.ErrorCount;
+        // Only this run's errors: tests play other games side by side on other threads, on the same log.
+        m_LogThread = Environment.CurrentManagedThreadId;
+        m_ErrorsOnThread = 0;
         int exceptionsAtStart = host.World.ExceptionCount;
         m_Bot.LevelStarted += ChoosePlan;
         host.InputProvider += m_Bot.Feed;
@@ -78,16 +81,20 @@ public sealed class cSoakRun
             host.InputProvider -= m_Bot.Feed;
             m_Bot.LevelStarted -= ChoosePlan;
         }
-        m_Errors = Log.ErrorCount - m_ErrorsAtStart;
+        m_Errors = m_ErrorsOnThread;
         m_Exceptions = host.World.ExceptionCount - exceptionsAtStart;
         m_Revives = m_Bot.m_Revives;
         m_GameSeconds = host.Frame * host.FrameTime;
         m_WallSeconds = watch.Elapsed.TotalSeconds;
     }
 
+    private int m_LogThread;
+    private int m_ErrorsOnThread;
+
     private void CountError(LogLevel level, string text)
     {
-        if (level != LogLevel.Error) return;
+        if (level != LogLevel.Error || Environment.CurrentManagedThreadId != m_LogThread) return;
+        m_ErrorsOnThread++;
         var key = new StringBuilder(Math.Min(text.Length, 100));
         for (int i = 0; i < text.Length && key.Length < 100; i++) key.Append(char.IsDigit(text[i]) ? '#' : text[i]);
         var k = key.ToString();

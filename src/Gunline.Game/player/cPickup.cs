@@ -44,6 +44,8 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
     public float m_AliveTimer;
 
     private float m_Scale = 1f;
+    // Five times 2 to 5, made once so a drop builds no string.
+    private static readonly string[] s_ValueLabels = { "+10", "+15", "+20", "+25" };
     private Action? m_DespawnAction;
 
     protected override void Awake()
@@ -83,7 +85,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
         if (m_Rigidbody != null) m_Rigidbody.Position = m_Position;
 
         m_PickupValue = convoy ? 2 : 1;
-        m_ValueText = "+" + (5 * GameRandom.Shared.RangeInclusive(2, 5));
+        m_ValueText = s_ValueLabels[GameRandom.Shared.RangeInclusive(2, 5) - 2];
 
         if (m_Collider != null) m_Collider.Enabled = true;
         m_MeshHolderScale = Vector3.One;

@@ -19,6 +19,9 @@ public sealed class HudRig : IDisposable
     public readonly OfflineServicesOptions? Options;
     public readonly AudioRig? Audio;
     public readonly Camera Camera;
+    /// <summary>Errors logged on this test's thread; any not listed in <see cref="AllowedErrors"/> fail the test at the end.</summary>
+    public readonly LogCapture Log = new();
+    public readonly List<string> AllowedErrors = new();
 
     public HudRig(bool services = false, bool audio = false, int width = 540, int height = 960, string? dataFolder = null)
     {
@@ -83,10 +86,11 @@ public sealed class HudRig : IDisposable
     /// <summary>A level object with the given type (and an onboarding stage when asked), as the level catalogue would leave it.</summary>
     public cLevel Level(eLevelType type = eLevelType.NORMAL, bool onboarding = false)
     {
-        var level = Game.Add<cLevel>("Level");
-        level.m_LevelData = new cLevelData { m_LevelType = type, m_LevelTitle = "Hold the bridge" };
+        // The stage first: made after its level it would ask to be laid out from stage data.
         var stage = Game.Add<cStage>("Stage");
         stage.m_StageData = new cStageData { Onboarding = onboarding };
+        var level = Game.Add<cLevel>("Level");
+        level.m_LevelData = new cLevelData { m_LevelType = type, m_LevelTitle = "Hold the bridge" };
         level.m_CurrentStage = stage;
         return level;
     }
@@ -103,5 +107,13 @@ public sealed class HudRig : IDisposable
     {
         Time.TimeScale = 1f;
         Game.Dispose();
+        Log.Dispose();
+        foreach (var (level, message) in Log.Lines)
+        {
+            if (level != LogLevel.Error) continue;
+            bool allowed = false;
+            foreach (var a in AllowedErrors) allowed |= message.Contains(a);
+            Assert.True(allowed, "error logged: " + message);
+        }
     }
 }

@@ -102,8 +102,11 @@ public class PickupTests
     {
         using var rig = new PickupRig();
         rig.Settings.m_FireBulletsActiveTime = 10f;
-        var stage = rig.Game.Create("Stage").AddComponent<cStage>();
-        stage.m_MachineGunEffect = stage.GameObject.AddComponent<MachineGunPowerupEffectController>();
+        // The stage stays switched off: only its gun's effect takes part here.
+        var stageObject = rig.Game.Create("Stage");
+        stageObject.SetActive(false);
+        var stage = stageObject.AddComponent<cStage>();
+        stage.m_MachineGunEffect = rig.Game.Create("Gun").AddComponent<MachineGunPowerupEffectController>();
         rig.Player.m_Stage = stage;
         var first = rig.Spawn(eObjectType.PICKUP_FIRE_BULLET, new Vector3(0f, 0f, 8f));
         Assert.True(first.m_Rigidbody!.IsKinematic == false);
