@@ -4,7 +4,7 @@ namespace Gunline.Game.Tests;
 
 /// <summary>
 /// A headless world for game tests, with everything the game keeps per thread made private to
-/// the test: its own data folder (saves, preferences), an empty registry and a pinned clock.
+/// the test: its own data folder (saves, preferences), an empty registry, a seeded random source and a pinned clock.
 /// <see cref="Relaunch"/> starts the game again on the same data, as a second launch would.
 /// </summary>
 public sealed class GameTestWorld : IDisposable
@@ -22,6 +22,9 @@ public sealed class GameTestWorld : IDisposable
         Host = NewHost();
     }
 
+    /// <summary>The seed the shared random source starts each run from.</summary>
+    public const long RandomSeed = 20261230;
+
     public string DataFolder { get; }
     private bool OwnsFolder { get; }
     private float FrameTime { get; }
@@ -37,6 +40,9 @@ public sealed class GameTestWorld : IDisposable
         PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(DataFolder, PreferenceStore.FileName)));
         var host = new HeadlessHost(frameTime: FrameTime);
         host.World.RethrowExceptions = true;
+        // The shared random source belongs to the thread and would otherwise go on from whatever the
+        // thread's last test drew (or from the clock): every run starts from the same draw.
+        GameRandom.SeedShared(RandomSeed);
         World.Current = host.World;
         return host;
     }

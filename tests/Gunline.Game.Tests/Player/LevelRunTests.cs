@@ -19,6 +19,10 @@ public class LevelRunTests
         o.PresetConsent = ConsentAnswer.Accepted;
         g.Host.Boot(w => GameBoot.Register(w, o));
         Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        // How many frames the boot took depends on the machine (the sound bank is made on worker
+        // threads, scene loading runs to a time budget), and so does how much the title drew from
+        // the random source: the level starts from a known draw whatever came before.
+        GameRandom.SeedShared(GameTestWorld.RandomSeed);
         Core.SaveDataManager!.SaveData.m_Level = levelsWon;
         Core.LevelManager!.m_Level = levelsWon;
         if (levelsWon == 0)
