@@ -122,6 +122,16 @@ public static class PlayBench
             report.Figure("  objects the pools had to add while measured", poolGrowth, "");
             foreach (var (name, size) in HeavyWave.PoolSizes())
                 if (sizesBefore.TryGetValue(name, out var was) && size > was) report.Figure("    grew: " + name, size - was, $"(from {was})");
+            // Where the simulation time goes: a further stretch with the time probe on.
+            var ticks = new Dictionary<Type, long>();
+            g.World.TicksByType = ticks;
+            int timed = 0;
+            for (; timed < 1000 && g.State == cGameManager.eState.GAMEPLAY; timed++) { g.Host.Step(1); Tend(heavy); }
+            g.World.TicksByType = null;
+            var spent = new List<KeyValuePair<Type, long>>(ticks);
+            spent.Sort((a, b) => b.Value.CompareTo(a.Value));
+            for (int i = 0; i < spent.Count && i < 8; i++)
+                report.Figure("    time in " + spent[i].Key.Name, spent[i].Value * 1000.0 / Stopwatch.Frequency / Math.Max(1, timed), "ms/frame");
             foreach (var (type, samples100k) in sampler.Top(6)) report.Figure("    sampled allocations (~100 KB each) of " + type, samples100k, "");
             report.Key("allocation per frame, heavy wave", $"{steadyPerFrame:0} B ({perFrame:0} B with pool growth)", "0", $"GC.GetAllocatedBytesForCurrentThread over {n} frames (bot firing, {alive / (double)Math.Max(1, n):0} alive, {projectiles / (double)Math.Max(1, n):0} projectiles mean) after {warmFrames} warm frames; pools grew by {poolGrowth} objects meanwhile (first figure: frames without growth)");
             report.Key("simulation per frame, heavy wave", $"{median:0.00} / {p99:0.00} ms ({median / 16.667 * 100:0.0}% / {p99 / 16.667 * 100:0.0}%)", "median < 1 ms", "GameHost.LastSimulationSeconds (World.Frame, no drawing), median / 99th percentile, share of 16.7 ms");

@@ -13,7 +13,8 @@ namespace Gunline.Window.Tests;
 /// A new player's first session in the real window, every press a real X mouse event:
 /// consent, the first level's tap, a won level, results with the double-cash advert, the title with its map and cards,
 /// an upgrade bought, the next level started, paused with Escape and resumed; then the game
-/// starts again on the same data and a returning player finds the title and what was earned. Each screen is saved as a picture (kept in
+/// starts again on the same data hours later and a returning player claims the offline
+/// earnings over the title and finds what was earned. Each screen is saved as a picture (kept in
 /// $GUNLINE_SHOTS/end-to-end when that is set).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -99,51 +100,102 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         }
         Assert.Equal(12, play.Shots.Count);
 
-        // Coming back: the same data folder, a new process's worth of world. No popup again,
-        // the title straight away, and what was won and bought is still there.
+        // Coming back three hours later: the same data folder, a fresh world. No popup again; the
+        // title, with the offline earnings page over it claimed by a click when the settings switch
+        // those on (the shipped settings do not); what was won and bought is kept.
         bool popup = false;
-        int frames = 0, titleFrame = -1;
+        int frames = 0, phase = 0, phaseFrame = 0, seenDown = 0;
+        bool pressing = false, offlineEarnings = false, offlinePageShown = false;
+        int earned = -1, coinsBeforeClaim = -1, coinsAfterClaim = -1;
         (int Level, int Coins, int Upgrade) back = (-1, -1, -1);
         var upgrade = play.Upgrade;
         clock.Restart();
         Core.ClearRegistry();
+        Core.SetTimeNowOverride(DateTime.Now.AddHours(3));
         DataPaths.SetThreadOverride(data);
         PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
         Log.Written += onLog;
-        try
+        using (var mouse = new EndToEndMouse(display.Display, HEIGHT))
         {
-            run = DesktopRun.Run(display, w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = null }), 60 * 120, null, WIDTH, HEIGHT, host =>
+            try
             {
-                frames++;
-                if (PublisherServices.Current is OfflineServices { TopScreen: "ConsentPopup" }) popup = true;
-                var ui = Core.UIManager;
-                if (titleFrame < 0 && Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null
-                    && ui.IsPageActive(ePage.TITLE_SCREEN) && !ui.IsTransitioning()) titleFrame = frames;
-                if (titleFrame > 0 && frames == titleFrame + SETTLE_FRAMES)
+                run = DesktopRun.Run(display, w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = null }), 60 * 120, null, WIDTH, HEIGHT, host =>
                 {
-                    var save = Core.SaveDataManager!;
-                    back = (save.SaveData.m_Level, save.GetCurrency(eCurrency.COINS), save.SaveData.GetIncrementalLevel(upgrade));
-                    host.RequestScreenshot(Path.Combine(shots, "13-come-back-title.png"));
-                }
-                if (titleFrame > 0 && frames > titleFrame + SETTLE_FRAMES + 1) host.World.Quit(0);
-                else if (clock.Elapsed > TimeSpan.FromSeconds(90)) host.World.Quit(3);
-            });
+                    frames++;
+                    if (PublisherServices.Current is OfflineServices { TopScreen: "ConsentPopup" }) popup = true;
+                    if (Core.Settings != null) offlineEarnings = Core.Settings.m_OfflineEarningsEnabled;
+                    var ui = Core.UIManager;
+                    var save = Core.SaveDataManager;
+                    bool title = Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
+                    if (pressing)
+                    {
+                        if (host.World.Input.GetMouseButton(0)) seenDown++;
+                        if (mouse.Idle && (seenDown >= 2 || frames - phaseFrame > 60)) { mouse.Up(); pressing = false; }
+                    }
+                    else if (phase == 0 && title && ui!.IsPageActive(ePage.TITLE_SCREEN) && !offlineEarnings)
+                    {
+                        // Switched off in the settings: the title comes with nothing over it, and nothing is paid.
+                        if (ui.IsPageActive(ePage.OFFLINE_EARNINGS_SCREEN)) offlinePageShown = true;
+                        coinsBeforeClaim = coinsAfterClaim = save!.GetCurrency(eCurrency.COINS);
+                        earned = 0;
+                        phase = 2;
+                        phaseFrame = frames;
+                    }
+                    else if (phase == 0 && title && ui!.IsPageActive(ePage.OFFLINE_EARNINGS_SCREEN))
+                    {
+                        if (phaseFrame == 0) phaseFrame = frames;
+                        if (frames - phaseFrame < SETTLE_FRAMES) return;
+                        var page = ui.TryGetPage(ePage.OFFLINE_EARNINGS_SCREEN)!.GameObject.GetComponentInChildren<cOfflineEarningsScreen>(true)!;
+                        earned = page.CalculateEarnings();
+                        coinsBeforeClaim = save!.GetCurrency(eCurrency.COINS);
+                        host.RequestScreenshot(Path.Combine(shots, "13-offline-earnings.png"));
+                        var r = page.m_ClaimButton!.RectTransform.ScreenRect;
+                        mouse.Down(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+                        pressing = true;
+                        seenDown = 0;
+                        phase = 1;
+                        phaseFrame = frames;
+                    }
+                    else if (phase == 1 && title && !ui!.IsPageActive(ePage.OFFLINE_EARNINGS_SCREEN) && ui.IsPageActive(ePage.TITLE_SCREEN))
+                    {
+                        coinsAfterClaim = save!.GetCurrency(eCurrency.COINS);
+                        phase = 2;
+                        phaseFrame = frames;
+                    }
+                    else if (phase == 1 && frames - phaseFrame > 120 && mouse.Idle)
+                    {
+                        phase = 0; // the click was lost: the page is still up, click again
+                        phaseFrame = frames - SETTLE_FRAMES;
+                    }
+                    else if (phase == 2 && frames - phaseFrame == SETTLE_FRAMES)
+                    {
+                        back = (save!.SaveData.m_Level, save.GetCurrency(eCurrency.COINS), save.SaveData.GetIncrementalLevel(upgrade));
+                        host.RequestScreenshot(Path.Combine(shots, "14-come-back-title.png"));
+                    }
+                    else if (phase == 2 && frames - phaseFrame > SETTLE_FRAMES) { phase = 3; host.World.Quit(0); }
+                    if (phase < 3 && (clock.Elapsed > TimeSpan.FromSeconds(90) || mouse.Error != null)) host.World.Quit(3);
+                });
+            }
+            finally
+            {
+                Log.Written -= onLog;
+                Core.ClearRegistry();
+                PlayerPrefs.UseOnThisThread(null);
+                DataPaths.SetThreadOverride(null);
+            }
+            Assert.True(mouse.Error == null, mouse.Error);
         }
-        finally
-        {
-            Log.Written -= onLog;
-            Core.ClearRegistry();
-            PlayerPrefs.UseOnThisThread(null);
-            DataPaths.SetThreadOverride(null);
-        }
+        Assert.True(phase == 3, $"coming back stopped in phase {phase} (0: no title, or no offline earnings page over it; 1: the claim did not close it)");
         Assert.Equal(0, run.ExitCode);
         Assert.False(popup, "the consent popup came back although it was answered");
-        Assert.True(titleFrame > 0, "a returning player never reached the title");
-        Assert.Equal((play.LevelAfterWin, play.UpgradeLevelAfter), (back.Level, back.Upgrade));
-        // Coins can only have grown since (offline earnings for the seconds away).
-        Assert.True(back.Coins >= play.CoinsAfterBuy, $"coins {play.CoinsAfterBuy} when leaving, {back.Coins} on coming back");
+        Assert.False(offlinePageShown, "the offline earnings page came up although the settings switch it off");
+        Assert.True(!offlineEarnings || earned > 0, "three hours away earned nothing");
+        Assert.Equal(play.CoinsAfterBuy, coinsBeforeClaim);
+        Assert.Equal(coinsBeforeClaim + earned, coinsAfterClaim);
+        Assert.Equal((play.LevelAfterWin, coinsAfterClaim, play.UpgradeLevelAfter), back);
         Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
-        Assert.True(ScreenshotImage.Load(Path.Combine(shots, "13-come-back-title.png")).DistinctColors() > 200);
+        foreach (var name in offlineEarnings ? new[] { "13-offline-earnings.png", "14-come-back-title.png" } : new[] { "14-come-back-title.png" })
+            Assert.True(ScreenshotImage.Load(Path.Combine(shots, name)).DistinctColors() > 200, name);
     }
 
     /// <summary>Plays through the steps; called after every frame, on the game's thread.</summary>

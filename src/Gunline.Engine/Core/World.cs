@@ -107,9 +107,9 @@ public sealed class World
                     var run = _systemRun;
                     for (int i = 0; i < run.Length; i++)
                     {
-                        long t0 = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                        long t0 = ProbeStart();
                         run[i].FixedStep(Time.FixedDeltaTime);
-                        if (AllocationsByType != null) Charge(run[i].GetType(), t0);
+                        if (Probing) Charge(run[i].GetType(), t0);
                     }
                 }
                 Time.AdvanceFixed();
@@ -121,31 +121,31 @@ public sealed class World
                 var run = _systemRun;
                 for (int i = 0; i < run.Length; i++)
                 {
-                    long t0 = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                    long t0 = ProbeStart();
                     run[i].BeforeUpdate();
-                    if (AllocationsByType != null) Charge(run[i].GetType(), t0);
+                    if (Probing) Charge(run[i].GetType(), t0);
                 }
             }
             RunPendingStarts();
             Walk(_update, Hook.Update);
-            long since = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long since = ProbeStart();
             Invoker.Process();
-            if (AllocationsByType != null) { Charge(typeof(Invoker), since); since = GC.GetAllocatedBytesForCurrentThread(); }
+            if (Probing) { Charge(typeof(Invoker), since); since = ProbeStart(); }
             Coroutines.Process();
-            if (AllocationsByType != null) Charge(Coroutines.GetType(), since);
+            if (Probing) Charge(Coroutines.GetType(), since);
             Walk(_lateUpdate, Hook.LateUpdate);
             {
                 var run = _systemRun;
                 for (int i = 0; i < run.Length; i++)
                 {
-                    since = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                    since = ProbeStart();
                     run[i].AfterLateUpdate();
-                    if (AllocationsByType != null) Charge(run[i].GetType(), since);
+                    if (Probing) Charge(run[i].GetType(), since);
                 }
             }
-            since = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            since = ProbeStart();
             ProcessDestroys();
-            if (AllocationsByType != null) Charge(typeof(World), since);
+            if (Probing) Charge(typeof(World), since);
             Time.EndFrame();
         }
         finally
@@ -160,11 +160,25 @@ public sealed class World
     /// </summary>
     public Dictionary<Type, long>? AllocationsByType { get; set; }
 
+    /// <summary>Like <see cref="AllocationsByType"/>, for time: stopwatch ticks spent, by type (one probe at a time; allocations win when both are set).</summary>
+    public Dictionary<Type, long>? TicksByType { get; set; }
+
+    private bool Probing => AllocationsByType != null || TicksByType != null;
+
+    private long ProbeStart() => Probing ? (AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : System.Diagnostics.Stopwatch.GetTimestamp()) : 0;
+
     private void Charge(Type type, long since)
     {
-        var d = AllocationsByType!;
-        long n = GC.GetAllocatedBytesForCurrentThread() - since;
-        if (n != 0) d[type] = d.TryGetValue(type, out var was) ? was + n : n;
+        if (AllocationsByType is { } d)
+        {
+            long n = GC.GetAllocatedBytesForCurrentThread() - since;
+            if (n != 0) d[type] = d.TryGetValue(type, out var was) ? was + n : n;
+        }
+        else if (TicksByType is { } t)
+        {
+            long n = System.Diagnostics.Stopwatch.GetTimestamp() - since;
+            t[type] = t.TryGetValue(type, out var was) ? was + n : n;
+        }
     }
 
     private void Walk(HookList list, Hook hook)
@@ -176,7 +190,7 @@ public sealed class World
             {
                 var b = list[i];
                 if (b == null || !b.Live) continue;
-                long since = AllocationsByType != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                long since = ProbeStart();
                 try
                 {
                     switch (hook)
@@ -187,7 +201,7 @@ public sealed class World
                     }
                 }
                 catch (Exception e) { ReportException(b, hook.ToString(), e); }
-                if (AllocationsByType != null) Charge(b.GetType(), since);
+                if (Probing) Charge(b.GetType(), since);
             }
         }
         finally { list.EndWalk(); }

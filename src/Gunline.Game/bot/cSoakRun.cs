@@ -22,6 +22,8 @@ public sealed class cSoakRun
     public int m_PoolAtStart = -1, m_PoolAtEnd;
     public long m_HeapAfterFirst = -1, m_HeapAfterLast;
     public int m_SaveChecks, m_SaveFailures;
+    /// <summary>Managed heap after a full collection at the end of every level, in bytes.</summary>
+    public readonly List<long> m_HeapByLevel = new();
     public string? m_Stuck;
     /// <summary>Seconds a losing bot waits to be overrun before it leaves through the pause page instead.</summary>
     public float m_LoseTimeout = 90f;
@@ -150,10 +152,12 @@ public sealed class cSoakRun
         if (!ended) return false;
         m_LevelsPlayed++;
         CheckSave();
-        if (m_LevelsPlayed == 1) m_HeapAfterFirst = Heap();
+        long heap = Heap();
+        m_HeapByLevel.Add(heap);
+        if (m_LevelsPlayed == 1) m_HeapAfterFirst = heap;
         if (m_LevelsPlayed == levels)
         {
-            m_HeapAfterLast = Heap();
+            m_HeapAfterLast = heap;
             m_PoolAtEnd = PooledObjects();
         }
         return true;
@@ -216,6 +220,13 @@ public sealed class cSoakRun
         }
         sb.AppendLine($"  pooled objects: {m_PoolAtStart} at the start, {m_PoolAtEnd} at the end");
         sb.AppendLine($"  managed heap after a full collection: {m_HeapAfterFirst / 1048576.0:0.0} MB after level 1, {m_HeapAfterLast / 1048576.0:0.0} MB after level {m_LevelsPlayed}");
+        if (m_HeapByLevel.Count >= 3)
+        {
+            var line = new StringBuilder("    heap by level (MB):");
+            int step = Math.Max(1, m_HeapByLevel.Count / 10);
+            for (int i = 0; i < m_HeapByLevel.Count; i += step) line.Append($" {i + 1}:{m_HeapByLevel[i] / 1048576.0:0.0}");
+            sb.AppendLine(line.ToString());
+        }
         sb.AppendLine($"  save file read back after each level: {m_SaveChecks - m_SaveFailures} of {m_SaveChecks} valid");
         sb.AppendLine($"  {m_GameSeconds:0} s of game in {m_WallSeconds:0.0} s ({(m_WallSeconds > 0 ? m_GameSeconds / m_WallSeconds : 0):0}x real time)");
         if (m_LoseTimeouts > 0) sb.AppendLine($"  losses not reached: {m_LoseTimeouts} times the idle player was not overrun in {m_LoseTimeout:0} s and left through the pause page");
