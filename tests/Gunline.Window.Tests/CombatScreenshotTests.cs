@@ -75,6 +75,8 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
                 {
                     // A returning player on the second level: soldiers, no onboarding.
                     levelSet = true;
+                    // The fight starts from a known draw, whatever the boot drew before on this machine.
+                    GameRandom.SeedShared(1);
                     Core.SaveDataManager!.SaveData.m_Level = 1;
                     Core.LevelManager.m_Level = 1;
                 }
