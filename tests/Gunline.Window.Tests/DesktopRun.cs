@@ -17,9 +17,8 @@ public static class DesktopRun
     /// <param name="frames">Frames to run.</param>
     /// <param name="screenshotPath">PNG of the last frame, or null.</param>
     /// <param name="onFrame">Called after each frame with the host (its World is current).</param>
-    /// <param name="fixedFrameTime">Game time per frame whatever the drawing costs (null: real time).</param>
     public static Result Run(DisplayFixture display, Action<World> boot, int frames, string? screenshotPath = null,
-        int width = 540, int height = 960, Action<DesktopHost>? onFrame = null, float? fixedFrameTime = null)
+        int width = 540, int height = 960, Action<DesktopHost>? onFrame = null)
     {
         _ = display;
         var options = new DesktopOptions

@@ -69,7 +69,7 @@ public sealed class EnemyFightScreenshotTests(DisplayFixture display)
                 host.RequestScreenshot(path);
             }
             if (playFrame == 626) { shotTaken = true; host.World.Quit(0); }
-        }, fixedFrameTime: 1f / 60f);
+        });
         Core.ClearRegistry();
         Assert.Equal(0, run.ExitCode);
         Assert.True(shotTaken, "play never reached the picture's frame");
