@@ -21,7 +21,10 @@ public sealed class EnemyFightScreenshotTests(DisplayFixture display)
         Core.ClearRegistry();
         cWaveManager? waves = null;
         cGameManager? game = null;
-        int frame = 0, flashed = 0, killed = 0;
+        // Counted from the start of play, on a fixed frame time: how long loading takes in frames
+        // depends on the machine, and the fight must have the same soldiers in it everywhere.
+        int playFrame = 0, flashed = 0, killed = 0;
+        bool shotTaken = false;
         var live = new List<cEnemy>();
         var run = DesktopRun.Run(display, world =>
         {
@@ -43,9 +46,8 @@ public sealed class EnemyFightScreenshotTests(DisplayFixture display)
             waves = scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
             levels.m_Level = 3;
             levels.TrySpawnLevel();
-        }, 720, path, onFrame: host =>
+        }, 6000, null, onFrame: host =>
         {
-            frame++;
             var level = Core.Level;
             if (level == null || level.m_Stages.Count == 0 || game == null || waves == null) return;
             if (game.GetState() != cGameManager.eState.GAMEPLAY && Core.LevelManager?.GetLoadingState() == cLevelManager.eLoadingState.NONE)
@@ -55,15 +57,22 @@ public sealed class EnemyFightScreenshotTests(DisplayFixture display)
             camera.Transform.Position = gun + new Vector3(0f, 1.6f, -3.5f);
             camera.Transform.LookAt(gun + new Vector3(0f, -0.5f, 30f));
 
+            if (game.GetState() != cGameManager.eState.GAMEPLAY) return;
+            playFrame++;
             live.Clear();
             foreach (var w in waves.m_Waves) live.AddRange(w.m_Enemies);
             // Near the end: blow one up, and hit two so they flash in the picture.
-            if (frame == 690 && live.Count > 0) { live[0].Hit(100, false, true); killed++; }
-            if (frame == 714)
+            if (playFrame == 600 && live.Count > 0) { live[0].Hit(100, false, true); killed++; }
+            if (playFrame == 624)
+            {
                 for (int i = 1; i < live.Count && flashed < 2; i++) { live[i].Hit(1, false, true); flashed++; }
+                host.RequestScreenshot(path);
+            }
+            if (playFrame == 626) { shotTaken = true; host.World.Quit(0); }
         });
         Core.ClearRegistry();
         Assert.Equal(0, run.ExitCode);
+        Assert.True(shotTaken, "play never reached the picture's frame");
         Assert.True(killed > 0 && flashed > 0, $"only {live.Count} enemies in play");
         var image = ScreenshotImage.Load(path);
         Assert.True(image.DistinctColors() > 400, $"only {image.DistinctColors()} colours");
