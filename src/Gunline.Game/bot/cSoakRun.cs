@@ -17,7 +17,7 @@ public sealed class cSoakRun
 
     public int m_LevelsPlayed;
     public int m_Wins, m_Losses, m_Restarts, m_Quits, m_Revives;
-    public int m_ErrorsAtStart, m_Errors;
+    public int m_Errors;
     public int m_Exceptions;
     public int m_PoolAtStart = -1, m_PoolAtEnd;
     public long m_HeapAfterFirst = -1, m_HeapAfterLast;
@@ -45,7 +45,6 @@ public sealed class cSoakRun
     public void Run(HeadlessHost host, int levels)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        m_ErrorsAtStart = Log.ErrorCount;
         // Only this run's errors: tests play other games side by side on other threads, on the same log.
         m_LogThread = Environment.CurrentManagedThreadId;
         m_ErrorsOnThread = 0;
