@@ -11,7 +11,7 @@ namespace Gunline.Content.Enemies;
 /// animated figure and the kind's designer values. Meshes, materials and animator controllers are
 /// built once per thread (a game runs on one) and shared by every copy.
 /// </summary>
-public static class EnemyTemplates
+public static partial class EnemyTemplates
 {
     public const int LAYER_ENEMIES = 10;
 
@@ -22,6 +22,8 @@ public static class EnemyTemplates
         eEnemyType.BIG => HeavySoldier,
         eEnemyType.FAST => Bomber,
         eEnemyType.ROCKET_LAUNCHER => RocketLauncher,
+        eEnemyType.PARATROOPER => Paratrooper,
+        eEnemyType.SHOOTER => Shooter,
         _ => null,
     };
 
@@ -88,7 +90,8 @@ public static class EnemyTemplates
     public static GameObject Soldier()
     {
         var a = Shared;
-        var go = Body<cEnemyBasic>("EnemyBasic", a, a.Soldier, out var enemy, out _);
+        var go = Body<cEnemyBasic>("EnemyBasic", a, a.Soldier, out var enemy, out var figure);
+        Rifle(enemy, figure, 0.42f);
         enemy.m_StartHP = 3;
         enemy.m_SpeedCurve = Curve.Linear(0f, 2.6f, 10f, 4.4f);
         enemy.m_ConvoySpeed = 3.5f;
@@ -102,7 +105,8 @@ public static class EnemyTemplates
     public static GameObject HeavySoldier()
     {
         var a = Shared;
-        var go = Body<cEnemyBig>("EnemyBig", a, a.Heavy, out var enemy, out _);
+        var go = Body<cEnemyBig>("EnemyBig", a, a.Heavy, out var enemy, out var figure);
+        Rifle(enemy, figure, 0.9f);
         // Bullets spark off the heavy's armour plates.
         var decal = go.AddComponent<cDecal>();
         decal.m_DecalType = eObjectType.IMPACT_METAL_FX_NODECAL;

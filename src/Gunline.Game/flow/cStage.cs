@@ -66,6 +66,7 @@ public partial class cStage : Behaviour
         }
 
         PlaceObstacles(stageData);
+        PlaceFriendlyStructure(stageData);
 
         var level = Core.Level;
         if (level != null && level.LevelType == eLevelType.HELICOPTER && m_CameraTargetAnchor_Y != null)

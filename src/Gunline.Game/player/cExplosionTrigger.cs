@@ -21,6 +21,8 @@ public class cExplosionTrigger : Behaviour
     public int m_Damage;
     public bool m_PlayerInflicted;
 
+    // A building is made of several colliders: each blast hurts it once.
+    private readonly List<cStructure> m_StructuresHit = new(2);
     private Action? m_DisableColliderCall;
     private Action? m_PushToPoolCall;
 
@@ -36,6 +38,7 @@ public class cExplosionTrigger : Behaviour
         Transform.LocalScale = new Vector3(size, size, size);
         m_Damage = damage;
         m_PlayerInflicted = playerInflicted;
+        m_StructuresHit.Clear();
         if (m_Collider != null) m_Collider.Enabled = true;
         GameObject.SetActive(true);
         Invoke(m_DisableColliderCall!, OPEN_DURATION);
@@ -64,7 +67,13 @@ public class cExplosionTrigger : Behaviour
                 // Only the collider that carries the enemy counts, so a body is hurt once however many limbs it has.
                 go.GetComponent<cEnemy>()?.Hit(m_Damage, false, m_PlayerInflicted);
                 break;
-            // Structures (25) take the blast here once they are part of the game, with m_PlayerInflicted as their side.
+            case LAYER_STRUCTURE:
+                // A player-inflicted blast is the player's side's.
+                var structure = go.GetComponentInParent<cStructure>();
+                if (structure == null || m_StructuresHit.Contains(structure)) break;
+                m_StructuresHit.Add(structure);
+                structure.Hit(m_Damage, m_PlayerInflicted);
+                break;
         }
     }
 }
