@@ -60,15 +60,7 @@ public static partial class EnemyTemplates
         var air = Airborne;
         var go = Body<cEnemyParatrooper>("EnemyParatrooper", a, air.Paratrooper, out var enemy, out var figure);
         Rifle(enemy, figure, 0.42f);
-        enemy.m_StartHP = 3;
-        enemy.m_SpeedCurve = Curve.Linear(0f, 2.8f, 10f, 4.4f);
-        enemy.m_DamageToObstacle = 1;
-        enemy.m_ObstacleDamageCooldownDuration = 1.2f;
-        enemy.m_DamageToTarget = 4;
-        enemy.m_TargetDamageCooldownDuration = 1.5f;
-        // Light, so a hard landing is one from more than a few units of plunge (the impact
-        // rule weighs the landing speed by the mass).
-        enemy.m_Rigidbody!.Mass = 1f;
+        EnemyDataFiles.Get<ParatrooperData>(EnemyDataFiles.PARATROOPER).Apply(enemy);
 
         // The limp body is the whole soldier: his capsule tumbles once rotation is let go.
         var ragdoll = figure.Model.GameObject.AddComponent<cRagdoll>();
@@ -88,17 +80,7 @@ public static partial class EnemyTemplates
         var a = Shared;
         var go = Body<cEnemyShooter>("EnemyShooter", a, Airborne.Shooter, out var enemy, out var figure);
         Rifle(enemy, figure, 0.9f);
-        enemy.m_StartHP = 4;
-        enemy.m_SpeedCurve = Curve.Linear(0f, 2.4f, 10f, 3.6f);
-        enemy.m_ConvoySpeed = 3f;
-        enemy.m_FireRate = new Vector2(0.35f, 0.5f);
-        enemy.m_AttackAccuracy = 0.85f;
-        enemy.m_Damage = 3;
-        enemy.m_StopAndShootCooldownDuration = new Vector2(3f, 5f);
-        enemy.m_DamageToObstacle = 1;
-        enemy.m_ObstacleDamageCooldownDuration = 1.2f;
-        enemy.m_DamageToTarget = 4;
-        enemy.m_TargetDamageCooldownDuration = 1.5f;
+        EnemyDataFiles.Get<ShooterData>(EnemyDataFiles.SHOOTER).Apply(enemy);
         return go;
     }
 
