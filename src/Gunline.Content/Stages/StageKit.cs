@@ -62,7 +62,7 @@ public static class StageKit
         var tower = StructureTemplates.WatchTower();
         tower.Transform.SetParent(t, false);
         tower.Transform.LocalPosition = StructureTemplates.WatchTowerPosition;
-        tower.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 20f * MathUtil.Deg2Rad);
+        tower.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -8f * MathUtil.Deg2Rad);
         stage.m_WatchTower = tower.GetComponent<cStructure>();
         yield return 0.4f;
 

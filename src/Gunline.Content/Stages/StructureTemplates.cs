@@ -18,8 +18,8 @@ public static class StructureTemplates
     public const string BUNKER = "Bunker";
     public const string SUPPLY_DEPOT = "SupplyDepot";
 
-    /// <summary>Where a stage's watch tower stands, off the left of the road.</summary>
-    public static readonly Vector3 WatchTowerPosition = new(-21f, 0f, 60f);
+    /// <summary>Where a stage's watch tower stands: left of the road, in the gun's view without turning far.</summary>
+    public static readonly Vector3 WatchTowerPosition = new(-13f, 0f, 68f);
     public const float TOWER_DECK_HEIGHT = 6f;
 
     /// <summary>The friendly buildings by the name stage data uses.</summary>
@@ -64,11 +64,13 @@ public static class StructureTemplates
         weapon.m_BulletType = eObjectType.ENEMY_HOMING_MISSILE;
         weapon.m_BulletSpawn = muzzle.Transform;
 
+        // Only the deck is solid (the defenders stand on it); legs and roof are shot at but let
+        // the soldiers running in from the flank pass between the legs instead of piling up on them.
         var colliders = new List<Collider>
         {
-            Solid(root, "Legs", new Vector3(0f, 3f, 0f), new Vector3(3.4f, 6f, 3.4f)),
+            Solid(root, "Legs", new Vector3(0f, 3f, 0f), new Vector3(3.4f, 6f, 3.4f), trigger: true),
             Solid(root, "Deck", new Vector3(0f, 6.1f, 0f), new Vector3(4.2f, 0.3f, 4.2f)),
-            Solid(root, "Roof", new Vector3(0f, 8.9f, 0f), new Vector3(4.4f, 1.6f, 4.4f)),
+            Solid(root, "Roof", new Vector3(0f, 8.9f, 0f), new Vector3(4.4f, 1.6f, 4.4f), trigger: true),
         };
         Rubble(wreck, new Vector3(0f, 0.6f, 0.3f), new Vector3(6f, 1.2f, 6f), eObjectType.IMPACT_WOOD_FX, cAudioManager.Sound.IMPACT_WOOD_FX);
 
@@ -76,7 +78,7 @@ public static class StructureTemplates
             smokeAt: new Vector3(0f, 6.5f, 0f), decal: eObjectType.IMPACT_WOOD_FX, sound: cAudioManager.Sound.IMPACT_WOOD_FX);
         structure.m_Weapon = weapon;
         weapon.m_Structure = structure;
-        structure.m_AttackRange = 60f;
+        structure.m_AttackRange = 70f;
         structure.m_FireRate = new Vector2(0.2f, 0.25f);
         structure.m_InitialTimer = 3f;
         structure.m_Damage = 8;
@@ -237,12 +239,13 @@ public static class StructureTemplates
         return go;
     }
 
-    private static Collider Solid(GameObject root, string name, Vector3 centre, Vector3 size)
+    private static Collider Solid(GameObject root, string name, Vector3 centre, Vector3 size, bool trigger = false)
     {
         var go = new GameObject(name, root.Transform) { Layer = PhysicsLayers.Structures };
         go.Transform.LocalPosition = centre;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
+        box.IsTrigger = trigger;
         return box;
     }
 

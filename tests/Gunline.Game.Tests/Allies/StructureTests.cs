@@ -112,9 +112,10 @@ public class StructureTests
         Assert.InRange(tower.m_AttackTimer, 3.9f, 5.1f); // one missile per 4 to 5 seconds
         Assert.True(Vector3.Dot(launcher.Up, Vector3.UnitY) > 0.9f, "the launcher's axis points up");
 
-        foreach (var at in new[] { new Vector3(0f, 1f, -25f), new Vector3(0f, 1f, 21f) })
+        float outOfRange = 40f - tower.m_AttackRange - 1f;
+        foreach (var at in new[] { new Vector3(0f, 1f, outOfRange), new Vector3(0f, 1f, 21f) })
         {
-            a.Player.Position = at;   // 65 away, then within 20 of the tower's z
+            a.Player.Position = at;   // just beyond its range, then within 20 of the tower's z
             a.Seconds(2f);            // the last missile is gone
             tower.m_AttackTimer = 0f;
             int before = Waiting();
