@@ -136,21 +136,20 @@ public static class HelicopterModel
         p.Add("Hull", model, s_Hull.Value, material, Vector3.Zero, layer);
 
         // Main rotor: flies off whole; the blades turn inside it.
-        var rotor = p.FlungPart("MainRotor", model, RotorHub, new Vector3(1.2f, 0.3f, 1.2f), layer);
+        var rotor = p.FlungPart("MainRotor", model, RotorHub, new Vector3(1.2f, 0.3f, 1.2f), Vector3.Zero, layer);
         p.Add("Hub", rotor, s_Hub.Value, material, Vector3.Zero, layer);
         var blades = p.Rotor("Blades", rotor, new Vector3(0f, 0.1f, 0f), Vector3.UnitY, 960f, layer);
         p.Add("BladeSet", blades, s_Blades.Value, material, Vector3.Zero, layer);
 
         // Tail boom with fin and tail rotor.
-        var tail = p.FlungPart("Tail", model, TailRoot, new Vector3(0.5f, 0.6f, TAIL_LENGTH), layer);
-        tail.GameObject.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.2f, -TAIL_LENGTH * 0.5f);
+        var tail = p.FlungPart("Tail", model, TailRoot, new Vector3(0.5f, 0.6f, TAIL_LENGTH), new Vector3(0f, 0.2f, -TAIL_LENGTH * 0.5f), layer);
         p.Add("Boom", tail, s_Tail.Value, material, Vector3.Zero, layer);
         var tailRotor = p.Rotor("TailRotor", tail, new Vector3(0.2f, 0.95f, -TAIL_LENGTH - 0.05f), Vector3.UnitX, 1800f, layer);
         p.Add("TailBlades", tailRotor, s_TailBlades.Value, material, Vector3.Zero, layer);
 
         for (int side = -1; side <= 1; side += 2)
         {
-            var door = p.FlungPart(side < 0 ? "DoorLeft" : "DoorRight", model, new Vector3(side * 0.68f, 0.05f, 0.35f), new Vector3(0.1f, 0.75f, 1f), layer);
+            var door = p.FlungPart(side < 0 ? "DoorLeft" : "DoorRight", model, new Vector3(side * 0.68f, 0.05f, 0.35f), new Vector3(0.1f, 0.75f, 1f), Vector3.Zero, layer);
             p.Add("Panel", door, s_Door.Value, material, Vector3.Zero, layer);
             p.Muzzles.Add(VehicleParts.Point(side < 0 ? "RocketMuzzleLeft" : "RocketMuzzleRight", model,
                 new Vector3(side * PodOffset.X, PodOffset.Y, PodOffset.Z + 0.75f), layer));

@@ -38,22 +38,11 @@ public sealed class VehicleParts
         return go.Transform;
     }
 
-    /// <summary>
-    /// A part that the wreck flings off: its own kinematic body with a collider that stays off while
-    /// the vehicle flies, so it neither catches bullets twice nor knocks against its own hull.
-    /// </summary>
-    public Transform FlungPart(string name, Transform parent, Vector3 localPosition, Vector3 colliderSize, int layer)
+    /// <summary>A part that the wreck flings off (see <see cref="VehicleBody.LoosePart"/>).</summary>
+    public Transform FlungPart(string name, Transform parent, Vector3 localPosition, Vector3 colliderSize, Vector3 colliderCentre, int layer)
     {
         var t = Point(name, parent, localPosition, layer);
-        var rb = t.GameObject.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        rb.Mass = 1f;
-        rb.Drag = 0.3f;
-        rb.AngularDrag = 0.3f;
-        var box = t.GameObject.AddComponent<BoxCollider>();
-        box.Size = colliderSize;
-        box.Enabled = false;
-        Flung.Add(rb);
+        Flung.Add(VehicleBody.LoosePart(t.GameObject, colliderSize, colliderCentre));
         return t;
     }
 
