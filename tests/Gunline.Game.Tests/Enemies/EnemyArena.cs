@@ -94,6 +94,22 @@ public sealed class EnemyArena : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="until"/> holds (at most <paramref name="maxFrames"/>) and counts the
+    /// objects of a type taken from their pool meanwhile, frame by frame, so shots that already landed still count.
+    /// </summary>
+    public int CountTaken(eObjectType type, Func<bool> until, int maxFrames)
+    {
+        int taken = 0;
+        for (int i = 0; i < maxFrames && !until(); i++)
+        {
+            int before = Waiting(type);
+            G.Step();
+            taken += Math.Max(0, before - Waiting(type));
+        }
+        return taken;
+    }
+
     /// <summary>Every live (taken and shown) object of a catalogue type.</summary>
     public List<GameObject> ActiveAll(eObjectType type)
     {
