@@ -11,7 +11,7 @@ namespace Gunline.Game.Tests.Allies;
 /// </summary>
 public sealed class HelperRig : IDisposable
 {
-    public readonly GameTestWorld Game = new();
+    public readonly GameTestWorld Game;
     public readonly LogCapture Log = new();
     public readonly cSaveDataManager Save;
     public readonly cSettings Settings;
@@ -19,8 +19,9 @@ public sealed class HelperRig : IDisposable
     public readonly cGameManager GameManager;
     public readonly cPoolingManager Pools;
 
-    public HelperRig(int rifle = 0, int antiAir = 0, int explosive = 0, int level = 3, bool waves = false)
+    public HelperRig(int rifle = 0, int antiAir = 0, int explosive = 0, int level = 3, bool waves = false, float frameTime = 1f / 60f)
     {
+        Game = new GameTestWorld(frameTime: frameTime);
         LevelContent.Register(Game.World);
         if (waves) Game.World.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);
         (Save, Settings, var time) = Game.CreateSpine();
