@@ -61,7 +61,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator, ICorpse
         m_Sinking = false;
         m_OnFireTimer = 0f;
         GameObject.SetActive(true);
-        // Helpers of the current stage (cHelpersManager.RegisterEnemy) join here once they exist.
+        cEnemyContext.RegisterWithHelpers(this);
         Core.GameplayScreen?.RegisterIndicator(this);
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(false);
         m_Convoy = cEnemyContext.IsConvoyLevel();
@@ -108,7 +108,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator, ICorpse
     public virtual void Death()
     {
         m_Dead = m_HP == null || m_HP.GetHP() <= 0;
-        // The stage's helpers (cHelpersManager.RemoveEnemy) let go of it here once they exist.
+        cEnemyContext.RemoveFromHelpers(this);
         cEnemyContext.ReportEnemyDied(this);
         if (m_Dead) cEnemyContext.RegisterKill(m_EnemyType);
         else ReturnToPool();
