@@ -147,15 +147,25 @@ public class cHelper : Behaviour
     }
 
     /// <summary>
-    /// Where shots go: the target's position, raised to the middle of the body on a figure that
-    /// stands on its feet (its head marker tells the height), so a flat shot is not spent on the
-    /// ground in front of it.
+    /// Where shots go: the middle of the target's body (its collider), not its position, which
+    /// sits at the feet or under the wheels, so a flat shot is not spent on the ground before it.
     /// </summary>
     public static Vector3 AimPoint(cEnemy target)
     {
-        Vector3 at = target.Transform.Position;
-        if (target.m_HeadshotMarker != null) at.Y = (at.Y + target.m_HeadshotMarker.Position.Y) * 0.5f;
-        return at;
+        var body = target.GameObject.GetComponent<Collider>();
+        return body != null ? body.Bounds.Center : target.Transform.Position;
+    }
+
+    /// <summary>Where this helper's guided shots steer: the middle of his target; false without one.</summary>
+    public bool TryGetAimPoint(out Vector3 point)
+    {
+        if (m_Target == null)
+        {
+            point = default;
+            return false;
+        }
+        point = AimPoint(m_Target);
+        return true;
     }
 
     /// <summary>Damage of one shot (or one grenade) at the player's current upgrade level and boost.</summary>
