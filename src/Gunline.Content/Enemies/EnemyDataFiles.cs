@@ -17,6 +17,9 @@ public static class EnemyDataFiles
     public const string HUMMER = "hummer";
     public const string PARATROOPER = "paratrooper";
     public const string SHOOTER = "shooter";
+    public const string HELICOPTER = "helicopter";
+    public const string SHOOTER_DRONE = "shooter_drone";
+    public const string PLANE = "plane";
 
     public static T Get<T>(string name) where T : class, new() => cEnemyDataStore.Current.Get<T>(name);
 
@@ -31,5 +34,8 @@ public static class EnemyDataFiles
         store.Get<HummerData>(HUMMER);
         store.Get<ParatrooperData>(PARATROOPER);
         store.Get<ShooterData>(SHOOTER);
+        store.Get<HelicopterData>(HELICOPTER);
+        store.Get<ShooterDroneData>(SHOOTER_DRONE);
+        store.Get<PlaneData>(PLANE);
     }
 }

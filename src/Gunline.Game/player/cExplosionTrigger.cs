@@ -20,6 +20,8 @@ public class cExplosionTrigger : Behaviour
     public GameObject? m_PFX;
     public int m_Damage;
     public bool m_PlayerInflicted;
+    /// <summary>The helper whose grenade this blast is, credited with its kills; none otherwise.</summary>
+    public cHelper? m_HelperSource;
 
     // A building is made of several colliders: each blast hurts it once.
     private readonly List<cStructure> m_StructuresHit = new(2);
@@ -39,6 +41,7 @@ public class cExplosionTrigger : Behaviour
         m_Damage = damage;
         m_PlayerInflicted = playerInflicted;
         m_StructuresHit.Clear();
+        m_HelperSource = null;
         if (m_Collider != null) m_Collider.Enabled = true;
         GameObject.SetActive(true);
         Invoke(m_DisableColliderCall!, OPEN_DURATION);
@@ -65,7 +68,8 @@ public class cExplosionTrigger : Behaviour
                 break;
             case LAYER_ENEMY:
                 // Only the collider that carries the enemy counts, so a body is hurt once however many limbs it has.
-                go.GetComponent<cEnemy>()?.Hit(m_Damage, false, m_PlayerInflicted);
+                var enemy = go.GetComponent<cEnemy>();
+                if (enemy != null) cHelper.HitEnemy(enemy, m_Damage, false, m_PlayerInflicted, m_HelperSource);
                 break;
             case LAYER_STRUCTURE:
                 // A player-inflicted blast is the player's side's.

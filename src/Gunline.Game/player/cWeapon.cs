@@ -11,8 +11,8 @@ public class cWeapon : Behaviour
 {
     public eObjectType m_BulletType = eObjectType.NOT_SET;
     public Transform? m_BulletSpawn;
-    /// <summary>Owners (one of them is set): the helper typed loosely until helpers are part of the game.</summary>
-    public Component? m_Helper;
+    /// <summary>Owners: one of them is set.</summary>
+    public cHelper? m_Helper;
     public cEnemy? m_Enemy;
     public cStructure? m_Structure;
 
