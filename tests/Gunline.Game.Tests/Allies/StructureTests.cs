@@ -247,6 +247,35 @@ public class StructureTests
         Assert.False(Wreck(bunker).ActiveSelf);
     }
 
+    [Fact]
+    public void Every_chapter_after_the_first_has_a_level_defending_a_friendly_building_which_its_stage_puts_up()
+    {
+        using var g = new GameTestWorld();
+        var catalogue = cLevelDataLoader.Load(Application.ContentPath, Content.Levels.LevelContent.Index());
+        cStageData? defended = null;
+        int chapters = 0;
+        foreach (var group in catalogue.m_LevelGroups)
+        {
+            if (group.Onboarding) continue;
+            chapters++;
+            bool any = false;
+            foreach (var level in group.Levels)
+                foreach (var stage in level.LevelData.Stages)
+                    if (stage.FriendlyStructureTemplate != null) { any = true; defended ??= stage; }
+            Assert.True(any, "chapter " + chapters + " defends no friendly building");
+        }
+        Assert.True(chapters >= 4);
+
+        var root = g.Create("Stage_Test");
+        var stageObject = root.AddComponent<cStage>();
+        stageObject.Spawn(new Vector3(0f, 0f, 200f), defended!, 1);
+        var building = stageObject.m_FriendlyStructure;
+        Assert.NotNull(building);
+        Assert.True(building!.m_FriendlyStructure && building.m_LevelFailOnDestroy);
+        Assert.True(building.GameObject.ActiveInHierarchy);
+        Assert.True(building.Transform.Position.Z > 200f, "put up on its own stage");
+    }
+
     [Theory]
     [InlineData(eLevelType.NORMAL)]
     [InlineData(eLevelType.CONVOY)]
