@@ -27,7 +27,9 @@ public static class StageKit
     private static readonly eEnemyType[] s_Infantry = { eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST, eEnemyType.ROCKET_LAUNCHER, eEnemyType.SHOOTER };
     private static readonly eEnemyType[] s_Paratroopers = { eEnemyType.PARATROOPER };
     private static readonly eEnemyType[] s_GroundVehicles = { eEnemyType.TANK, eEnemyType.HUMMER };
-    private static readonly eEnemyType[] s_AirVehicles = { eEnemyType.HELICOPTER, eEnemyType.SHOOTER_DRONE, eEnemyType.PLANE };
+    private static readonly eEnemyType[] s_Planes = { eEnemyType.PLANE };
+    private static readonly eEnemyType[] s_Helicopters = { eEnemyType.HELICOPTER };
+    private static readonly eEnemyType[] s_Drones = { eEnemyType.SHOOTER_DRONE };
 
     public static IEnumerable Build(Scene scene, StageRecipe recipe)
     {
@@ -131,8 +133,17 @@ public static class StageKit
         AddSpawnPoint(drop, new Vector3(0f, 0f, 90f), s_Infantry, new Vector2(12f, 4f), new Vector3(0f, 0f, -71f), new Vector3(10f, 0.5f, 4f));
         var vehicles = Group(holder, 3);
         AddSpawnPoint(vehicles, new Vector3(0f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(0f, 0f, -64f), new Vector3(12f, 0.5f, 10f));
+        // Vehicle and air waves bring soldiers along: they come up the road beside the armour.
+        AddSpawnPoint(vehicles, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(16f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
+        // Flyers start on the ground's level and take their flying height from their own data. The
+        // gunship flies straight in and only starts its attack once it stops, so its spawn and
+        // target share their x; the drone picks its own hover line end, so only depth matters.
         var air = Group(holder, 4);
-        AddSpawnPoint(air, new Vector3(0f, 14f, 98f), s_AirVehicles, new Vector2(30f, 4f), new Vector3(0f, 10f, -70f), new Vector3(20f, 4f, 10f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 98f), s_Planes, new Vector2(30f, 4f), new Vector3(0f, -1f, -70f), new Vector3(20f, 2f, 10f));
+        for (int i = -1; i <= 1; i++)
+            AddSpawnPoint(air, new Vector3(i * 7f, 0f, 100f), s_Helicopters, new Vector2(0f, 4f), new Vector3(0f, -1f, -74f), new Vector3(0f, 2f, 6f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 94f), s_Drones, new Vector2(26f, 4f), new Vector3(0f, -1f, -68f), new Vector3(0f, 2f, 8f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
         return new[]
         {
             Entry(road, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),

@@ -323,4 +323,23 @@ public class HelperTests
         Assert.Null(gunner.m_Target);
         Assert.Empty(rig.Errors());
     }
+
+    [Fact]
+    public void Each_helper_is_heard_as_he_attacks_the_rifles_shot_the_launchers_rocket_the_grenadiers_throw()
+    {
+        using var rig = new HelperRig(rifle: 1, antiAir: 1, explosive: 1, audio: true);
+        rig.HelpersAtPosts();
+        rig.Spawn(eEnemyType.BIG, new Vector3(-4f, 0f, 40f)).m_HP.Spawn(1000);
+        rig.Spawn(eEnemyType.TANK, new Vector3(6f, 0f, 70f), new Vector3(6f, 0f, 69f)).m_HP.Spawn(1000);
+        var heard = new HashSet<string>();
+        rig.Game.Host.RunUntil(() =>
+        {
+            heard.UnionWith(rig.Playing());
+            return heard.Contains("GUN_HELPER") && heard.Contains("HELPER_ROCKET_LAUNCH") && heard.Contains("GRENADE_THROW");
+        }, 60 * 10);
+        Assert.Contains("GUN_HELPER", heard);
+        Assert.Contains("HELPER_ROCKET_LAUNCH", heard);
+        Assert.Contains("GRENADE_THROW", heard);
+        Assert.Empty(rig.Errors());
+    }
 }
