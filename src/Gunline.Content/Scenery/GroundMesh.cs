@@ -14,17 +14,22 @@ public static class GroundMesh
     public const float HalfWidth = 90f;
     private const float Cell = 5f;
 
-    /// <summary>The height with the banks cut down to the floor along a road that crosses the field on x at <paramref name="roadZ"/>.</summary>
+    /// <summary>
+    /// The height with the banks cut down to the floor around a road that crosses the field on x
+    /// at <paramref name="roadZ"/>: the field is open from the gun to the road's ends.
+    /// </summary>
     public static float Height(eZone zone, float x, float z, float roadZ)
     {
-        float cut = SmoothStep(RoadHalfWidth, RoadHalfWidth + 10f, MathF.Abs(z - roadZ));
+        float cut = SmoothStep(FieldHalfDepth, FieldHalfDepth + 12f, MathF.Abs(z - roadZ));
         float h = Height(zone, x, z);
         float floor = Height(zone, 0f, z);
         return floor + (h - floor) * cut;
     }
 
-    /// <summary>Half the width of a crossing road, where the ground is as flat as the floor.</summary>
-    public const float RoadHalfWidth = 7f;
+    /// <summary>Half the width of a crossing road, drawn in the path colour.</summary>
+    public const float RoadHalfWidth = 6f;
+    /// <summary>How far either side of a crossing road the banks are levelled.</summary>
+    public const float FieldHalfDepth = 20f;
 
     public static float Height(eZone zone, float x, float z)
     {

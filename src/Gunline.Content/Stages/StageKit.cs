@@ -148,7 +148,7 @@ public static class StageKit
     }
 
     /// <summary>Where the convoy road crosses the field, in front of the gun.</summary>
-    public const float ConvoyRoadZ = 56f;
+    public const float ConvoyRoadZ = 52f;
     /// <summary>The convoy enters and leaves the field this far out on x.</summary>
     public const float ConvoyRoadEndX = 62f;
 

@@ -44,11 +44,11 @@ public static class StageScenes
 
         // Convoy crossings: a road across the field in front of the gun.
         new() { Name = "Stage_Sand_Crossing", Zone = eZone.SAND, Seed = 101, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.CONVOY,
-            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 12f, ClearToZ = StageKit.ConvoyRoadZ + 12f },
+            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 36f, ClearToZ = StageKit.ConvoyRoadZ + 36f },
         new() { Name = "Stage_Snow_Crossing", Zone = eZone.SNOW, Seed = 103, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.CONVOY,
-            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 12f, ClearToZ = StageKit.ConvoyRoadZ + 12f },
+            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 36f, ClearToZ = StageKit.ConvoyRoadZ + 36f },
         new() { Name = "Stage_Jungle_Crossing", Zone = eZone.JUNGLE, Seed = 107, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.CONVOY,
-            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 12f, ClearToZ = StageKit.ConvoyRoadZ + 12f },
+            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 36f, ClearToZ = StageKit.ConvoyRoadZ + 36f },
     };
 
     /// <summary>A sniper stage runs twice the usual length, so the enemy starts far out.</summary>
