@@ -27,7 +27,9 @@ public static class StageKit
     private static readonly eEnemyType[] s_Infantry = { eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST, eEnemyType.ROCKET_LAUNCHER, eEnemyType.SHOOTER };
     private static readonly eEnemyType[] s_Paratroopers = { eEnemyType.PARATROOPER };
     private static readonly eEnemyType[] s_GroundVehicles = { eEnemyType.TANK, eEnemyType.HUMMER };
-    private static readonly eEnemyType[] s_AirVehicles = { eEnemyType.HELICOPTER, eEnemyType.SHOOTER_DRONE, eEnemyType.PLANE };
+    private static readonly eEnemyType[] s_Planes = { eEnemyType.PLANE };
+    private static readonly eEnemyType[] s_Helicopters = { eEnemyType.HELICOPTER };
+    private static readonly eEnemyType[] s_Drones = { eEnemyType.SHOOTER_DRONE };
 
     public static IEnumerable Build(Scene scene, StageRecipe recipe)
     {
@@ -139,8 +141,17 @@ public static class StageKit
         AddSpawnPoint(drop, new Vector3(0f, 0f, 90f), s_Infantry, new Vector2(12f, 4f), new Vector3(0f, 0f, -71f), new Vector3(10f, 0.5f, 4f));
         var vehicles = Group(holder, 3);
         AddSpawnPoint(vehicles, new Vector3(0f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(0f, 0f, -64f), new Vector3(12f, 0.5f, 10f));
+        // Vehicle and air waves bring soldiers along: they come up the road beside the armour.
+        AddSpawnPoint(vehicles, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(16f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
+        // Flyers start on the ground's level and take their flying height from their own data. The
+        // gunship flies straight in and only starts its attack once it stops, so its spawn and
+        // target share their x; the drone picks its own hover line end, so only depth matters.
         var air = Group(holder, 4);
-        AddSpawnPoint(air, new Vector3(0f, 14f, 98f), s_AirVehicles, new Vector2(30f, 4f), new Vector3(0f, 10f, -70f), new Vector3(20f, 4f, 10f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 98f), s_Planes, new Vector2(30f, 4f), new Vector3(0f, -1f, -70f), new Vector3(20f, 2f, 10f));
+        for (int i = -1; i <= 1; i++)
+            AddSpawnPoint(air, new Vector3(i * 7f, 0f, 100f), s_Helicopters, new Vector2(0f, 4f), new Vector3(0f, -1f, -74f), new Vector3(0f, 2f, 6f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 94f), s_Drones, new Vector2(26f, 4f), new Vector3(0f, -1f, -68f), new Vector3(0f, 2f, 8f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
         return new[]
         {
             Entry(road, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),
@@ -169,7 +180,7 @@ public static class StageKit
         var vehicles = Group(holder, 3);
         AddSpawnPoint(vehicles, new Vector3(0f, 0f, 192f), s_GroundVehicles, new Vector2(10f, 4f), new Vector3(0f, 0f, -120f), new Vector3(12f, 0.5f, 10f));
         var air = Group(holder, 4);
-        AddSpawnPoint(air, new Vector3(0f, 18f, 195f), s_AirVehicles, new Vector2(36f, 6f), new Vector3(0f, 12f, -130f), new Vector3(24f, 4f, 12f));
+        AddAirPoints(air, 195f, 120f);
         return new[]
         {
             Entry(far, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),
@@ -195,7 +206,7 @@ public static class StageKit
         var vehicles = Group(holder, 3);
         AddSpawnPoint(vehicles, new Vector3(0f, 0f, 100f), s_GroundVehicles, new Vector2(10f, 4f), new Vector3(0f, 0f, -45f), new Vector3(12f, 0.5f, 10f));
         var air = Group(holder, 4);
-        AddSpawnPoint(air, new Vector3(0f, 16f, 105f), s_AirVehicles, new Vector2(36f, 6f), new Vector3(0f, 12f, -50f), new Vector3(24f, 4f, 12f));
+        AddAirPoints(air, 110f, 25f);
         return new[]
         {
             Entry(road, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),
@@ -215,8 +226,22 @@ public static class StageKit
         var escort = Group(holder, 1);
         AddSpawnPoint(escort, new Vector3(ConvoyRoadEndX + 6f, 0f, ConvoyRoadZ), s_ConvoyKinds, new Vector2(6f, 10f), across - new Vector3(6f, 0f, 0f), new Vector3(2f, 0.5f, 10f), rotation: s_FacingMinusX);
         var air = Group(holder, 2);
-        AddSpawnPoint(air, new Vector3(0f, 16f, 98f), s_AirVehicles, new Vector2(30f, 4f), new Vector3(0f, 10f, -60f), new Vector3(20f, 4f, 10f));
+        AddAirPoints(air, 100f, 70f);
         return new[] { Entry(column, 2), Entry(escort, 1), Entry(air, 1) };
+    }
+
+    /// <summary>
+    /// The air lane at depth <paramref name="z"/>, its flyers stopping <paramref name="approach"/>
+    /// closer: planes, three gunship lanes (spawn and target share their x), drones, and soldiers
+    /// on the ground below. Flyers start on the ground and take their height from their own data.
+    /// </summary>
+    private static void AddAirPoints(Transform air, float z, float approach)
+    {
+        AddSpawnPoint(air, new Vector3(0f, 0f, z), s_Planes, new Vector2(30f, 4f), new Vector3(0f, -1f, -approach), new Vector3(20f, 2f, 10f));
+        for (int i = -1; i <= 1; i++)
+            AddSpawnPoint(air, new Vector3(i * 7f, 0f, z + 2f), s_Helicopters, new Vector2(0f, 4f), new Vector3(0f, -1f, -approach - 4f), new Vector3(0f, 2f, 6f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, z - 4f), s_Drones, new Vector2(26f, 4f), new Vector3(0f, -1f, -approach + 2f), new Vector3(0f, 2f, 8f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, z - 10f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -approach + 1f), new Vector3(10f, 0.5f, 4f));
     }
 
     private static readonly eEnemyType[] s_ConvoyKinds = { eEnemyType.TANK, eEnemyType.HUMMER, eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST };
