@@ -226,22 +226,25 @@ public static class StageKit
         var escort = Group(holder, 1);
         AddSpawnPoint(escort, new Vector3(ConvoyRoadEndX + 6f, 0f, ConvoyRoadZ), s_ConvoyKinds, new Vector2(6f, 10f), across - new Vector3(6f, 0f, 0f), new Vector3(2f, 0.5f, 10f), rotation: s_FacingMinusX);
         var air = Group(holder, 2);
-        AddAirPoints(air, 100f, 70f);
+        // Soldiers on a convoy level cross with the column, never down the middle.
+        AddAirPoints(air, 100f, 70f, soldiers: false);
         return new[] { Entry(column, 2), Entry(escort, 1), Entry(air, 1) };
     }
 
     /// <summary>
     /// The air lane at depth <paramref name="z"/>, its flyers stopping <paramref name="approach"/>
-    /// closer: planes, three gunship lanes (spawn and target share their x), drones, and soldiers
-    /// on the ground below. Flyers start on the ground and take their height from their own data.
+    /// closer: planes, three gunship lanes (spawn and target share their x), drones, and (unless
+    /// <paramref name="soldiers"/> is off) soldiers on the ground below. Flyers start on the ground
+    /// and take their height from their own data.
     /// </summary>
-    private static void AddAirPoints(Transform air, float z, float approach)
+    private static void AddAirPoints(Transform air, float z, float approach, bool soldiers = true)
     {
         AddSpawnPoint(air, new Vector3(0f, 0f, z), s_Planes, new Vector2(30f, 4f), new Vector3(0f, -1f, -approach), new Vector3(20f, 2f, 10f));
         for (int i = -1; i <= 1; i++)
             AddSpawnPoint(air, new Vector3(i * 7f, 0f, z + 2f), s_Helicopters, new Vector2(0f, 4f), new Vector3(0f, -1f, -approach - 4f), new Vector3(0f, 2f, 6f));
         AddSpawnPoint(air, new Vector3(0f, 0f, z - 4f), s_Drones, new Vector2(26f, 4f), new Vector3(0f, -1f, -approach + 2f), new Vector3(0f, 2f, 8f));
-        AddSpawnPoint(air, new Vector3(0f, 0f, z - 10f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -approach + 1f), new Vector3(10f, 0.5f, 4f));
+        if (soldiers)
+            AddSpawnPoint(air, new Vector3(0f, 0f, z - 10f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -approach + 1f), new Vector3(10f, 0.5f, 4f));
     }
 
     private static readonly eEnemyType[] s_ConvoyKinds = { eEnemyType.TANK, eEnemyType.HUMMER, eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST };
