@@ -188,7 +188,9 @@ public class cStructure : Behaviour, IWaveStructure
         for (int i = 0; i < m_DisableCollidersOnDestroy.Count; i++)
             if (m_DisableCollidersOnDestroy[i] != null) m_DisableCollidersOnDestroy[i].Enabled = true;
         for (int i = 0; i < m_EnableOnDestroy.Count; i++) m_EnableOnDestroy[i]?.SetActive(false);
-        Core.LogError("Revive TODO: Make sure destroyed pieces get rebuilt");
+        // Not an error here: the intact parts are shown again and the wreck hidden; only loose
+        // debris (none of ours has any) would stay where it fell.
+        Core.LogWarning("Revive TODO: Make sure destroyed pieces get rebuilt");
     }
 
     /// <summary>A defender it spawned has left play: its stand is free again.</summary>

@@ -68,6 +68,10 @@ public partial class cWaveManager : Behaviour
         m_Waves.Clear();
         m_TotalEnemies = 0;
         m_TotalEnemiesKilled = 0;
+        // A tower of an earlier stage is down (its stage could not resolve before): it is no part
+        // of this stage's fight, and a revive here must not stand it up again to block this stage.
+        for (int i = m_Structures.Count - 1; i >= 0; i--)
+            if (m_Structures[i].GetHPPercentage() <= 0f) m_Structures.RemoveAt(i);
 
         int stageIndex = level.GetStageIndex();
         var difficulties = levelData.m_StageDifficultyLevels;

@@ -169,7 +169,7 @@ public class StructureTests
     [Fact]
     public void The_last_hit_on_the_tower_ends_the_unlimited_waves_and_the_stage_resolves_when_they_are_gone()
     {
-        using var f = new WaveFixture(stages: 2);
+        using var f = new WaveFixture(stages: 3);
         Regular(f, "regular");
         var defenders = f.Wave("defenders", Entry(eEnemyType.BASIC, 0, rate: 5f, unlimited: true));
         defenders.m_SpecialWaveType = eSpecialWaveType.WATCH_TOWER;
@@ -191,6 +191,7 @@ public class StructureTests
         f.Stages[1].m_WatchTower = tower;
         Assert.False(towerObject.ActiveInHierarchy);
 
+        f.Stages[2].m_StageData = StageData("regular");
         f.Activate(1, data);
         Assert.True(towerObject.ActiveInHierarchy, "the watch-tower wave puts the tower up");
         Assert.Same(tower, Assert.Single(f.Waves.m_Structures));
@@ -201,15 +202,21 @@ public class StructureTests
 
         tower.Hit(tower.GetMaxHP() - 1, true);
         Assert.True(wave.m_IsUnlimited);
-        Assert.Equal(0.5f + 0.5f * (tower.GetMaxHP() - 1) / tower.GetMaxHP(), f.Waves.m_ProgressBarValue, 3);
+        Assert.Equal((1f + (tower.GetMaxHP() - 1f) / tower.GetMaxHP()) / 3f, f.Waves.m_ProgressBarValue, 3);
 
         tower.Hit(1, true);
         Assert.False(wave.m_IsUnlimited);
         Assert.Equal(cWaveManager.eWaveManagerState.SPAWNING, f.Waves.m_State); // its defenders are still about
         foreach (var e in new List<cEnemy>(wave.m_AdditionalEnemies)) Kill(e);
         Assert.True(wave.m_IsComplete);
-        Assert.Equal(cWaveManager.eWaveManagerState.NONE, f.Waves.m_State);
         Assert.Equal(1, f.Level.m_StructuresDestroyed);
+
+        // Resolved: on to the next stage, where the fallen tower is no part of the fight, and a
+        // revive there leaves it a wreck instead of standing it up to block the stage.
+        Assert.Same(f.Stages[2], f.Level.m_CurrentStage);
+        Assert.Empty(f.Waves.m_Structures);
+        f.Waves.Revive();
+        Assert.True(tower.IsDestroyed());
     }
 
     [Fact]
