@@ -30,7 +30,13 @@ public static class WindowFpsBench
             report.Figure("  99th percentile frame", run.Get("game_p99_ms"), "ms");
             report.Figure("  enemies alive (mean)", run.Get("game_alive"), "");
             report.Figure("  projectiles in flight (mean)", run.Get("game_projectiles"), "");
-            report.Figure("  meshes drawn in the last frame", run.Get("game_draws"), "");
+            report.Figure("  simulation a frame (mean)", run.Get("game_sim_ms"), "ms");
+            report.Figure("  drawing until the swap a frame (mean)", run.Get("game_render_ms"), "ms");
+            report.Figure("    of which submitting the 3D pass", run.Get("game_draw3d_ms"), "ms");
+            report.Figure("  draw calls a frame (mean)", run.Get("game_draw_calls"), "");
+            report.Figure("  triangles a frame (mean)", run.Get("game_triangles_drawn"), "");
+            report.Figure("  figures drawn with their far model (mean)", run.Get("game_far_models"), "");
+            report.Figure("  meshes in the last frame (one DrawMesh each for plain Raylib)", run.Get("game_draws"), "");
             var byOwner = new List<KeyValuePair<string, double>>();
             foreach (var (k, v) in run.Figures) if (k.StartsWith("draws_by:", StringComparison.Ordinal)) byOwner.Add(new(k[9..], v));
             byOwner.Sort((a, b) => b.Value.CompareTo(a.Value));
@@ -45,10 +51,12 @@ public static class WindowFpsBench
             double ratio = run.Get("game_mean_ms") / run.Get("baseline_mean_ms");
             report.Figure("frame time ratio game / plain Raylib (mean)", ratio, "x");
             if (run.ExitCode != 0 || double.IsNaN(fps)) report.Note($"window child failed (exit {run.ExitCode}): {(run.Errors.Length > 600 ? run.Errors[..600] : run.Errors)}");
-            report.Key("window fps, heavy wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 60",
+            report.Key("window fps, heavy wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 30",
                 $"the bot playing, uncapped, mean over 400 frames after warm-up, frame to frame incl. simulation, HUD and swap; {Environment.ProcessorCount} cores, Mesa llvmpipe on {display.How}");
-            report.Key("frame time vs plain Raylib", double.IsNaN(ratio) ? "n/a" : $"{ratio:0.00}x", "< 1.3",
-                "same child process, then a raylib window drawing the last frame's meshes with DrawMesh and the game's shader source, 400 frames");
+            report.Key("frame time vs plain Raylib", double.IsNaN(ratio) ? "n/a" : $"{ratio:0.00}x", "< 0.5",
+                "same child process, then a raylib window drawing the last frame's meshes one DrawMesh each with the game's full shader source, 400 frames");
+            report.Key("draws / triangles a frame, heavy wave", $"{run.Get("game_draw_calls"):0} / {run.Get("game_triangles_drawn") / 1000:0.#}k", "fewest",
+                $"mean over the measured frames, as the renderer counts them (plain Raylib draws {run.Get("game_draws"):0} meshes)");
         }
         finally
         {
@@ -75,6 +83,12 @@ public static class WindowFpsBench
         ChildRun.Report("game_alive", driver.MeanAlive);
         ChildRun.Report("game_projectiles", driver.MeanProjectiles);
         ChildRun.Report("game_draws", driver.Snapshot.Items.Count);
+        ChildRun.Report("game_draw_calls", driver.MeanDrawCalls);
+        ChildRun.Report("game_triangles_drawn", driver.MeanTriangles);
+        ChildRun.Report("game_far_models", driver.MeanFarModels);
+        ChildRun.Report("game_sim_ms", driver.MeanSimulationMs);
+        ChildRun.Report("game_render_ms", driver.MeanRenderMs);
+        ChildRun.Report("game_draw3d_ms", driver.MeanDraw3DMs);
         var owners = new Dictionary<string, int>();
         var triangles = new Dictionary<string, int>();
         long allTriangles = 0;

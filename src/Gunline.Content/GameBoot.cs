@@ -24,6 +24,7 @@ public static class GameBoot
         cWaveDataLoader.CheckStages(levels, waves);
         world.GetSystem<cWaveDataStore>().Library = waves;
         OfflineServices.Install(world, services);
+        PerfCounters.Install(world);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);
         scenes.Register(cSplashScreen.SCENE_BASE_SYSTEMS, BaseSystemsScene.Build);
