@@ -57,6 +57,7 @@ public static class StageKit
         var sets = new Func<GameObject>[recipe.ObstacleSets.Length];
         for (int i = 0; i < sets.Length; i++) sets[i] = ObstacleSets.All[recipe.ObstacleSets[i]];
         stage.m_ObstacleSets = sets;
+        stage.m_HelpersManager = HelperPosts.Build(t, recipe);
         yield return 0.4f;
 
         var scenery = new GameObject("Scenery", t);
@@ -130,8 +131,11 @@ public static class StageKit
         AddSpawnPoint(drop, new Vector3(0f, 0f, 90f), s_Infantry, new Vector2(12f, 4f), new Vector3(0f, 0f, -71f), new Vector3(10f, 0.5f, 4f));
         var vehicles = Group(holder, 3);
         AddSpawnPoint(vehicles, new Vector3(0f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(0f, 0f, -64f), new Vector3(12f, 0.5f, 10f));
+        // Vehicle and air waves bring soldiers along: they come up the road beside the armour.
+        AddSpawnPoint(vehicles, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(16f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
         var air = Group(holder, 4);
         AddSpawnPoint(air, new Vector3(0f, 14f, 98f), s_AirVehicles, new Vector2(30f, 4f), new Vector3(0f, 10f, -70f), new Vector3(20f, 4f, 10f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
         return new[]
         {
             Entry(road, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),

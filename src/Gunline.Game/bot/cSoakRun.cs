@@ -31,6 +31,16 @@ public sealed class cSoakRun
     private float m_LoseTimer;
     public double m_GameSeconds, m_WallSeconds;
 
+    /// <summary>Kills over the run by <see cref="eEnemyType"/>, so a designer sees what the run met.</summary>
+    public readonly int[] m_KillsByKind = new int[(int)eEnemyType.COUNT];
+    /// <summary>Special waves started (and announced) over the run by <see cref="eSpecialWaveType"/>.</summary>
+    public readonly int[] m_SpecialWavesByType = new int[(int)eSpecialWaveType.HELICOPTER + 1];
+    // What the current level object and wave manager had counted when last looked at.
+    private cLevel? m_CountedLevel;
+    private readonly int[] m_LevelKillsSeen = new int[(int)eEnemyType.COUNT];
+    private cWaveManager? m_CountedWaves;
+    private readonly int[] m_SpecialWavesSeen = new int[(int)eSpecialWaveType.HELICOPTER + 1];
+
     private readonly cAutoplayBot m_Bot = new();
     /// <summary>Errors logged during the run by their text (digits folded), so the summary names what went wrong.</summary>
     public readonly Dictionary<string, int> m_ErrorKinds = new();
@@ -52,6 +62,7 @@ public sealed class cSoakRun
         m_Bot.LevelStarted += ChoosePlan;
         host.InputProvider += m_Bot.Feed;
         Log.Written += CountError;
+        TakeHelperKills(m_HelperKillsAtStart);
         int framesInLevel = 0;
         int limit = (int)(m_LevelTimeLimit / host.FrameTime);
         try
@@ -80,6 +91,7 @@ public sealed class cSoakRun
             host.InputProvider -= m_Bot.Feed;
             m_Bot.LevelStarted -= ChoosePlan;
         }
+        TakeHelperKills(m_HelperKillsAtEnd);
         m_Errors = m_ErrorsOnThread;
         m_Exceptions = host.World.ExceptionCount - exceptionsAtStart;
         m_Revives = m_Bot.m_Revives;
@@ -139,6 +151,8 @@ public sealed class cSoakRun
         }
         else m_LoseTimer = 0f;
 
+        CountKillsAndSpecialWaves();
+
         var state = game.GetState();
         var last = m_Last;
         m_Last = state;
@@ -160,6 +174,42 @@ public sealed class cSoakRun
             m_PoolAtEnd = PooledObjects();
         }
         return true;
+    }
+
+    /// <summary>Adds what the level and the wave manager counted since the last look; a new level or manager starts from nothing.</summary>
+    private void CountKillsAndSpecialWaves()
+    {
+        var level = Core.Level;
+        if (level != m_CountedLevel)
+        {
+            m_CountedLevel = level;
+            Array.Clear(m_LevelKillsSeen);
+        }
+        if (level != null)
+        {
+            for (int k = 0; k < m_LevelKillsSeen.Length; k++)
+            {
+                level.m_EnemiesKilled.TryGetValue((eEnemyType)k, out int now);
+                if (now < m_LevelKillsSeen[k]) m_LevelKillsSeen[k] = 0; // the level counted afresh
+                m_KillsByKind[k] += now - m_LevelKillsSeen[k];
+                m_LevelKillsSeen[k] = now;
+            }
+        }
+        var waves = Core.WaveManager;
+        if (waves != m_CountedWaves)
+        {
+            m_CountedWaves = waves;
+            Array.Clear(m_SpecialWavesSeen);
+        }
+        if (waves != null)
+        {
+            for (int t = 0; t < m_SpecialWavesSeen.Length; t++)
+            {
+                int now = waves.m_SpecialWavesStarted[t];
+                m_SpecialWavesByType[t] += now - m_SpecialWavesSeen[t];
+                m_SpecialWavesSeen[t] = now;
+            }
+        }
     }
 
     private static long Heap()
@@ -206,10 +256,24 @@ public sealed class cSoakRun
         return n;
     }
 
+    /// <summary>Enemies helpers of this kind killed during the run.</summary>
+    public int HelperKills(eIncrementalUpgrade helper) => m_HelperKillsAtEnd[(int)helper] - m_HelperKillsAtStart[(int)helper];
+
+    private readonly int[] m_HelperKillsAtStart = new int[(int)eIncrementalUpgrade.HELPER_RIFLE + 1];
+    private readonly int[] m_HelperKillsAtEnd = new int[(int)eIncrementalUpgrade.HELPER_RIFLE + 1];
+
+    private void TakeHelperKills(int[] into)
+    {
+        for (int i = 0; i < into.Length; i++) into[i] = cHelpersManager.GetKills((eIncrementalUpgrade)i);
+    }
+
     public string Summary()
     {
         var sb = new StringBuilder();
         sb.AppendLine($"Soak: {m_LevelsPlayed} levels played ({m_Wins} won, {m_Losses} lost, {m_Restarts} restarted from pause, {m_Quits} quit to the map; {m_Revives} revives, {m_Bot.m_UpgradesBought} upgrades bought)");
+        var bought = m_Bot.m_BoughtByUpgrade;
+        sb.AppendLine($"  helpers bought: rifleman {bought[(int)eIncrementalUpgrade.HELPER_RIFLE]}, anti-air {bought[(int)eIncrementalUpgrade.HELPER_ANTI_AIR]}, grenadier {bought[(int)eIncrementalUpgrade.HELPER_EXPLOSIVE]}; "
+            + $"kills by helpers: rifleman {HelperKills(eIncrementalUpgrade.HELPER_RIFLE)}, anti-air {HelperKills(eIncrementalUpgrade.HELPER_ANTI_AIR)}, grenadier {HelperKills(eIncrementalUpgrade.HELPER_EXPLOSIVE)}");
         sb.AppendLine($"  errors logged: {m_Errors}   exceptions: {m_Exceptions}");
         if (m_ErrorKinds.Count > 0)
         {
@@ -217,6 +281,13 @@ public sealed class cSoakRun
             kinds.Sort((a, b) => b.Value.CompareTo(a.Value));
             for (int i = 0; i < kinds.Count && i < 6; i++) sb.AppendLine($"    {kinds[i].Value,5} x {kinds[i].Key}");
         }
+        var kills = new StringBuilder("  kills by kind:");
+        for (int k = 0; k < m_KillsByKind.Length; k++) kills.Append(k == 0 ? " " : ", ").Append((eEnemyType)k).Append(' ').Append(m_KillsByKind[k]);
+        sb.AppendLine(kills.ToString());
+        var specials = new StringBuilder("  special waves started:");
+        for (int t = (int)eSpecialWaveType.PARATROOPER; t < m_SpecialWavesByType.Length; t++)
+            specials.Append(t == (int)eSpecialWaveType.PARATROOPER ? " " : ", ").Append((eSpecialWaveType)t).Append(' ').Append(m_SpecialWavesByType[t]);
+        sb.AppendLine(specials.ToString());
         sb.AppendLine($"  pooled objects: {m_PoolAtStart} at the start, {m_PoolAtEnd} at the end");
         sb.AppendLine($"  managed heap after a full collection: {m_HeapAfterFirst / 1048576.0:0.0} MB after level 1, {m_HeapAfterLast / 1048576.0:0.0} MB after level {m_LevelsPlayed}");
         if (m_HeapByLevel.Count >= 3)

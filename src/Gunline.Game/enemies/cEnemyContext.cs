@@ -60,6 +60,12 @@ public static class cEnemyContext
 
     public static float GetHeadshotMultiplier() => Core.Settings?.m_HeadshotMultiplier ?? 1f;
 
+    /// <summary>The allied helpers of the player's current stage learn of a new enemy.</summary>
+    public static void RegisterWithHelpers(cEnemy enemy) => Core.Player?.GetHelpersManager()?.RegisterEnemy(enemy);
+
+    /// <summary>The helpers of the player's current stage let go of an enemy that left play.</summary>
+    public static void RemoveFromHelpers(cEnemy enemy) => Core.Player?.GetHelpersManager()?.RemoveEnemy(enemy);
+
     public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager?.EnemyDied(enemy);
 
     public static void RegisterKill(eEnemyType type) => Core.Level?.RegisterEnemyKill(type);

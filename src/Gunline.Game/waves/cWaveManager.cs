@@ -26,6 +26,9 @@ public partial class cWaveManager : Behaviour
     public float m_FireBulletsPickupTimer;
     public float m_GrenadeBoxPickupTimer;
 
+    /// <summary>Special waves that started and were announced, by <see cref="eSpecialWaveType"/>, since the manager was created.</summary>
+    public readonly int[] m_SpecialWavesStarted = new int[(int)eSpecialWaveType.HELICOPTER + 1];
+
     /// <summary>The value last handed to the progress bar.</summary>
     public float m_ProgressBarValue;
     /// <summary>The wave data of the game by name (stages name their waves).</summary>
@@ -226,7 +229,7 @@ public partial class cWaveManager : Behaviour
         for (int i = index; i < m_Waves.Count; i++)
         {
             var wave = m_Waves[i];
-            wave.TryStartSpawning();
+            if (wave.TryStartSpawning() && wave.IsAnnounced()) m_SpecialWavesStarted[(int)wave.m_WaveData.m_SpecialWaveType]++;
             if (!wave.m_IsComplete) return;
             wave.m_IsSpawning = false;
         }

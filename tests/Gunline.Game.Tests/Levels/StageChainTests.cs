@@ -164,8 +164,16 @@ public class StageChainTests
             var group = stage.GetSpawnPointGroup(new[] { eEnemyType.BASIC, eEnemyType.BIG })!.Value;
             seen.Add(Array.IndexOf(stage.m_SpawnPointGroups, group));
         }
-        // Road, flanks, and the drop zone with its road troops; never the vehicle or air lanes.
-        Assert.Equal(new HashSet<int> { 0, 1, 2 }, seen);
+        // Road, flanks, the drop zone with its road troops, and the vehicle and air lanes with the
+        // soldiers that come along with the armour and the aircraft.
+        Assert.Equal(new HashSet<int> { 0, 1, 2, 3, 4 }, seen);
+        for (int i = 0; i < 20; i++)
+        {
+            var armour = stage.GetSpawnPointGroup(new[] { eEnemyType.TANK, eEnemyType.BASIC })!.Value;
+            Assert.Equal(3, Array.IndexOf(stage.m_SpawnPointGroups, armour));
+            var air = stage.GetSpawnPointGroup(new[] { eEnemyType.HELICOPTER, eEnemyType.BASIC })!.Value;
+            Assert.Equal(4, Array.IndexOf(stage.m_SpawnPointGroups, air));
+        }
         for (int i = 0; i < 20; i++)
         {
             var drop = stage.GetSpawnPointGroup(new[] { eEnemyType.PARATROOPER, eEnemyType.BASIC })!.Value;
