@@ -139,4 +139,32 @@ public sealed class DesktopConventionsTests(DisplayFixture display)
             File.Copy(shot, Path.Combine(keep, "overlay-and-notice.png"), true);
         }
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    public void Software_renderers_are_told_from_their_names(string renderer, bool software) =>
+        Assert.Equal(software, GlRendererInfo.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData(null, false)] // left to the renderer: llvmpipe here, so off
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Anti_aliasing_is_off_on_the_software_renderer_unless_asked(bool? asked, bool expected)
+    {
+        string renderer = "";
+        bool antialiased = !expected;
+        var result = DesktopRun.Run(display, w => Scene(w, Color.Blue), 3, width: 200, height: 300, onFrame: host =>
+        {
+            renderer = host.GlRenderer;
+            antialiased = host.Antialiased;
+        }, configure: o => o.Antialias = asked);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("llvmpipe", renderer);
+        Assert.Equal(expected, antialiased);
+    }
 }

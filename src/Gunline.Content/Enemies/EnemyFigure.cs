@@ -123,14 +123,17 @@ public sealed class EnemyFigure
             var none = Matrix4x4.Identity;
             Block(none, look.Trousers, new Vector3(0.34f * b, 0.16f * h, 0.22f * b), Vector3.Zero);
             var torso = Matrix4x4.CreateTranslation(0f, 0.06f * h, 0f);
-            Block(torso, look.Uniform, new Vector3(0.42f * b, 0.55f * h, 0.36f * b), new Vector3(0f, 0.28f * h, 0f));
+            Block(torso, look.Uniform, new Vector3(0.38f * b, 0.55f * h, 0.3f * b), new Vector3(0f, 0.28f * h, 0f));
             var head = Matrix4x4.CreateTranslation(0f, 0.6f * h, 0f) * torso;
-            Block(head, look.Skin, new Vector3(0.24f, 0.3f, 0.24f), new Vector3(0f, 0.12f, 0f));
+            Block(head, look.Skin, new Vector3(0.2f, 0.26f, 0.2f), new Vector3(0f, 0.13f, 0f));
             switch (look.Headwear)
             {
-                case EnemyLook.eHeadwear.HELMET: Block(head, look.Headgear, new Vector3(0.34f, 0.12f, 0.34f), new Vector3(0f, 0.23f, 0f)); break;
-                case EnemyLook.eHeadwear.HEAVY_HELMET: Block(head, look.Headgear, new Vector3(0.34f, 0.2f, 0.34f), new Vector3(0f, 0.22f, 0f)); break;
-                case EnemyLook.eHeadwear.HEADBAND: Block(head, look.Headgear, new Vector3(0.27f, 0.06f, 0.27f), new Vector3(0f, 0.2f, 0f)); break;
+                case EnemyLook.eHeadwear.HELMET: Block(head, look.Headgear, new Vector3(0.3f, 0.1f, 0.3f), new Vector3(0f, 0.23f, 0f)); break;
+                case EnemyLook.eHeadwear.HEAVY_HELMET: Block(head, look.Headgear, new Vector3(0.3f, 0.16f, 0.3f), new Vector3(0f, 0.22f, 0f)); break;
+                case EnemyLook.eHeadwear.HEADBAND:
+                    Block(head, new Color(0.12f, 0.1f, 0.08f), new Vector3(0.22f, 0.1f, 0.22f), new Vector3(0f, 0.27f, 0f)); // hair
+                    Block(head, look.Headgear, new Vector3(0.22f, 0.05f, 0.22f), new Vector3(0f, 0.2f, 0f));
+                    break;
             }
             for (int side = -1; side <= 1; side += 2)
             {
@@ -147,10 +150,24 @@ public sealed class EnemyFigure
                 var lower = Matrix4x4.CreateFromQuaternion(fore) * Matrix4x4.CreateTranslation(0f, -0.3f * h, 0f) * upper;
                 Block(lower, look.Uniform, new Vector3(0.1f * b, 0.3f * h, 0.1f * b), new Vector3(0f, -0.15f * h, 0f));
             }
-            // The gear as its bounding box, in the colour that reads from afar (the vest's charges are red).
+            // The gear as a block of its size, in the colour that reads from afar.
             var gearAt = Matrix4x4.CreateFromQuaternion(MathUtil.Euler(m.GearEuler)) * Matrix4x4.CreateTranslation(m.GearPosition) * torso;
-            var gearColor = look.Weapon == EnemyLook.eGear.EXPLOSIVE_VEST ? new Color(0.8f, 0.12f, 0.08f) : look.Weapon == EnemyLook.eGear.LAUNCHER_TUBE ? new Color(0.3f, 0.36f, 0.2f) : look.Gear;
-            Block(gearAt, gearColor, m.Gear.Bounds.Size, m.Gear.Bounds.Center);
+            var gear = m.Gear.Bounds;
+            switch (look.Weapon)
+            {
+                case EnemyLook.eGear.EXPLOSIVE_VEST:
+                    // The charges show on the chest and the sides; the uniform still shows between.
+                    var red = new Color(0.8f, 0.12f, 0.08f);
+                    Block(gearAt, red, new Vector3(0.3f * b, 0.3f * h, 0.06f), new Vector3(0f, 0f, 0.17f * b));
+                    Block(gearAt, red, new Vector3(0.44f * b, 0.3f * h, 0.12f * b), Vector3.Zero);
+                    break;
+                case EnemyLook.eGear.LAUNCHER_TUBE:
+                    Block(gearAt, new Color(0.3f, 0.36f, 0.2f), new Vector3(0.17f, 0.17f, gear.Size.Z), gear.Center);
+                    break;
+                default:
+                    Block(gearAt, look.Gear, new Vector3(MathF.Min(gear.Size.X, 0.12f), MathF.Min(gear.Size.Y, 0.14f), gear.Size.Z), gear.Center);
+                    break;
+            }
             return f.ToMesh(look.Name + " far");
         }
 

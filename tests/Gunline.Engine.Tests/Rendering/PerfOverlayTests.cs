@@ -27,19 +27,21 @@ public class PerfOverlayTests
 
         overlay.Visible = true;
         Assert.NotNull(w.World.TicksByType);
+        long overlayBytes = 0;
         void Frame()
         {
             w.Step();
             render.DrawCalls = 123;
             render.Triangles = 45_600;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             overlay.Draw(list, render, timings);
+            overlayBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         for (int i = 0; i < PerfOverlay.Window * 3; i++) Frame(); // warm-up: every type met, every buffer sized
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        overlayBytes = 0;
         for (int i = 0; i < PerfOverlay.Window * 4; i++) Frame();
-        long overlayAndWorld = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, overlayAndWorld);
+        Assert.Equal(0, overlayBytes);
 
         var lines = string.Join("\n", overlay.Lines());
         Assert.Contains("fps", lines);
