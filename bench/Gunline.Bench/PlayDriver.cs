@@ -22,6 +22,8 @@ public sealed class PlayDriver : WorldSystem
     public int MeasureFrames { get; set; } = 400;
     /// <summary>Set when a bot plays: it does the pressing from the title on.</summary>
     public bool BotPlays { get; set; }
+    /// <summary>Lay a vehicle wave on instead of the infantry heavy wave.</summary>
+    public bool Vehicles { get; set; }
     public double[] Samples = Array.Empty<double>();
     public DrawSnapshot? Snapshot { get; private set; }
     public bool Done { get; private set; }
@@ -51,12 +53,12 @@ public sealed class PlayDriver : WorldSystem
             else if (game.GetState() == cGameManager.eState.FIRST_LEVEL_START) game.StartFirstLevel();
         }
         if (game.GetState() != cGameManager.eState.GAMEPLAY) return;
-        _heavy ??= HeavyWave.Start();
+        _heavy ??= Vehicles ? HeavyWave.StartVehicles() : HeavyWave.Start();
         if (_heavy == null) return;
         _heavy.Tend();
         if (_warm < WarmupFrames)
         {
-            if (_heavy.Alive >= 60) _warm++;
+            if (_heavy.Alive >= (Vehicles ? 20 : 60)) _warm++;
             _watch.Restart();
             return;
         }

@@ -16,7 +16,7 @@ public static class WindowFpsBench
         if (display == null)
         {
             report.Note("window: " + problem);
-            report.Key("window fps, heavy wave", "n/a", ">= 60", problem);
+            report.Key("window fps, heavy wave", "n/a", ">= 30", problem);
             return;
         }
         string data = Directory.CreateTempSubdirectory("gunline-bench-fps-").FullName;
@@ -62,15 +62,44 @@ public static class WindowFpsBench
         {
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        RunVehicles(report, display);
     }
 
-    public static int Child(string data)
+    /// <summary>The vehicle wave in the window: tanks, armoured cars, helicopters, planes, drones and infantry.</summary>
+    private static void RunVehicles(BenchReport report, XDisplay display)
+    {
+        string data = Directory.CreateTempSubdirectory("gunline-bench-fps-vehicles-").FullName;
+        try
+        {
+            BenchGame.PrepareReturningPlayer(data, 3);
+            var run = ChildRun.Run(new[] { "fps-vehicles", data }, display.Name, TimeSpan.FromSeconds(240));
+            double fps = run.Get("game_fps");
+            report.Figure($"vehicle wave, frames per second ({display.How})", fps, "fps");
+            report.Figure("  enemies alive (mean)", run.Get("game_alive"), "");
+            report.Figure("  simulation a frame (mean)", run.Get("game_sim_ms"), "ms");
+            report.Figure("  drawing until the swap a frame (mean)", run.Get("game_render_ms"), "ms");
+            report.Figure("  draw calls a frame (mean)", run.Get("game_draw_calls"), "");
+            report.Figure("  triangles a frame (mean)", run.Get("game_triangles_drawn"), "");
+            if (run.ExitCode != 0 || double.IsNaN(fps)) report.Note($"vehicle window child failed (exit {run.ExitCode}): {(run.Errors.Length > 600 ? run.Errors[..600] : run.Errors)}");
+            report.Key("window fps, vehicle wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 30",
+                $"the bot playing, uncapped, mean over 400 frames with every vehicle kind and infantry at their caps; Mesa llvmpipe on {display.How}");
+            report.Key("draws / triangles a frame, vehicle wave", $"{run.Get("game_draw_calls"):0} / {run.Get("game_triangles_drawn") / 1000:0.#}k", "fewest",
+                "mean over the measured frames, as the renderer counts them");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    public static int Child(string data, bool vehicles = false)
     {
         PlayDriver? driver = null;
         Program.Boot = world =>
         {
             driver = world.GetSystem<PlayDriver>();
             driver.BotPlays = true;
+            driver.Vehicles = vehicles;
             GameBoot.Register(world, BenchGame.Services());
         };
         int code = Program.Run(new[] { "--data-dir", data, "--seconds", "180", "--autoplay" });
@@ -89,6 +118,7 @@ public static class WindowFpsBench
         ChildRun.Report("game_sim_ms", driver.MeanSimulationMs);
         ChildRun.Report("game_render_ms", driver.MeanRenderMs);
         ChildRun.Report("game_draw3d_ms", driver.MeanDraw3DMs);
+        if (vehicles) return 0; // the plain Raylib comparison is made on the heavy wave
         var owners = new Dictionary<string, int>();
         var triangles = new Dictionary<string, int>();
         long allTriangles = 0;
