@@ -8,7 +8,8 @@ namespace Gunline.Window.Tests;
 
 /// <summary>
 /// A shipped stage from behind the gun with tanks and an armoured car driving in among the
-/// soldiers of a real wave (one tank hit and flashing), then a tank wreck a moment after it blew up.
+/// soldiers of a real wave (one tank hit and flashing), then a tank wreck a moment after it blew up,
+/// with the armoured car's wreck rolling beside it.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class VehicleScreenshotTests(DisplayFixture display)
@@ -74,6 +75,7 @@ public sealed class VehicleScreenshotTests(DisplayFixture display)
                 host.RequestScreenshot(fight);
             }
             if (playFrame == 250) vehicles[0].Hit(10000, false, true);
+            if (playFrame == 262) vehicles[2].Hit(10000, false, true);
             if (playFrame == 290) host.RequestScreenshot(wreck);
             if (playFrame == 292) { done = true; host.World.Quit(0); }
         });
@@ -81,7 +83,7 @@ public sealed class VehicleScreenshotTests(DisplayFixture display)
         Assert.Equal(0, run.ExitCode);
         Assert.True(done, "play never reached the pictures");
         Assert.Equal(3, vehicles.Count);
-        Assert.True(vehicles[0].m_Dead);
+        Assert.True(vehicles[0].m_Dead && vehicles[2].m_Dead);
         Assert.True(ScreenshotImage.Load(fight).DistinctColors() > 400);
         Assert.True(ScreenshotImage.Load(wreck).DistinctColors() > 400);
 
