@@ -13,8 +13,25 @@ namespace Gunline.Bench;
 /// </summary>
 public static class LevelFpsBench
 {
-    /// <summary>Levels won before "Final stand" in the catalogue (it is the 24th level).</summary>
-    public const int LevelsBefore = 23;
+    public const string Title = "Final stand";
+
+    /// <summary>Levels won before "Final stand": its place in the level catalogue, counted through the chapters.</summary>
+    public static int LevelsBefore { get; private set; } = -1;
+
+    private static int FindLevel()
+    {
+        var path = Path.Combine(Application.ContentPath, "levels", "catalogue.json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        int index = 0;
+        foreach (var group in doc.RootElement.GetProperty("m_LevelGroups").EnumerateArray())
+            foreach (var level in group.GetProperty("Levels").EnumerateArray())
+            {
+                if (level.GetProperty("LevelTitle").GetString() == Title) return index;
+                index++;
+            }
+        throw new InvalidOperationException($"no level titled \"{Title}\" in {path}");
+    }
     public const float PlaySeconds = 75f;
 
     public static void Run(BenchReport report)
@@ -32,10 +49,22 @@ public static class LevelFpsBench
         Directory.CreateDirectory(hud);
         try
         {
+            LevelsBefore = FindLevel();
             BenchGame.PrepareReturningPlayer(data, LevelsBefore);
             var env = new Dictionary<string, string> { ["GALLIUM_HUD"] = "fps", ["GALLIUM_HUD_DUMP_DIR"] = hud, ["GALLIUM_HUD_PERIOD"] = "1" };
-            var run = ChildRun.Run(new[] { "level", data }, display.Name, TimeSpan.FromSeconds(240), env);
-            var samples = PlaySamples(Path.Combine(hud, "fps"), run.Get("window_open_ms"), run.Get("play_start_ms"), run.Get("play_end_ms"));
+            var run = ChildRun.Run(new[] { "level", data }, display.Name, TimeSpan.FromSeconds(360), env);
+            var samples = new List<double>();
+            int stretches = double.IsNaN(run.Get("stretches")) ? 0 : (int)run.Get("stretches");
+            for (int i = 0; i < stretches; i++)
+                samples.AddRange(PlaySamples(Path.Combine(hud, "fps"), run.Get("window_open_ms"), run.Get($"play_start_{i}"), run.Get($"play_end_{i}")));
+            var overlay = Path.Combine(data, "overlay.txt");
+            if (File.Exists(overlay))
+            {
+                var lines = File.ReadAllLines(overlay);
+                report.Note("the frame overlay (F2) during play, last dump:");
+                int from = Array.FindLastIndex(lines, l => l.StartsWith("-- ", StringComparison.Ordinal));
+                for (int i = Math.Max(0, from); i < lines.Length; i++) report.Note("  " + lines[i]);
+            }
             if (run.ExitCode != 0 || samples.Count == 0)
             {
                 report.Note($"level child failed (exit {run.ExitCode}, {samples.Count} HUD samples): {(run.Errors.Length > 600 ? run.Errors[..600] : run.Errors)}");
@@ -45,6 +74,7 @@ public static class LevelFpsBench
             samples.Sort();
             double median = samples[samples.Count / 2], p5 = samples[(int)(samples.Count * 0.05)];
             report.Figure("seconds of play sampled", samples.Count, "s");
+            report.Figure("stretches of play (\"Final stand\" started again after each)", stretches, "");
             report.Figure("median", median, "fps");
             report.Figure("5th percentile", p5, "fps");
             report.Figure("worst second", samples[0], "fps");
@@ -84,13 +114,15 @@ public static class LevelFpsBench
 
     public static int Child(string data)
     {
+        LevelsBefore = FindLevel();
         LevelWatch? watch = null;
         Program.Boot = world =>
         {
             watch = world.GetSystem<LevelWatch>();
+            watch.OverlayFile = Path.Combine(data, "overlay.txt");
             GameBoot.Register(world, BenchGame.Services());
         };
-        int code = Program.Run(new[] { "--data-dir", data, "--seconds", "200", "--autoplay" });
+        int code = Program.Run(new[] { "--data-dir", data, "--seconds", "300", "--autoplay" });
         if (watch == null || double.IsNaN(watch.StartMs))
         {
             Console.Error.WriteLine($"the level never started (exit {code})");
@@ -99,35 +131,75 @@ public static class LevelFpsBench
         return 0;
     }
 
-    /// <summary>Notes when the window opened and when play of the first level starts and ends, and quits after enough play.</summary>
+    /// <summary>
+    /// Notes when the window opened and each stretch of play, sends the bot back into "Final
+    /// stand" when a level ends (so the figure covers at least a minute of that level), keeps the
+    /// frame overlay on and writes what it shows to a file every ten seconds of play.
+    /// </summary>
     public sealed class LevelWatch : WorldSystem
     {
         private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
-        private bool _opened;
+        private bool _opened, _playing;
+        private int _stretches;
+        private double _played, _stretchStart, _nextDump = 10000;
         private long _frames, _draws, _triangles, _alive;
         public double StartMs { get; private set; } = double.NaN;
+        public string? OverlayFile { get; set; }
 
         private static double Now() => (DateTime.Now - ProcessStart).TotalMilliseconds;
 
         protected override void AfterLateUpdate()
         {
             if (!_opened) { _opened = true; ChildRun.Report("window_open_ms", Now()); }
-            var state = Core.GameManager?.GetState();
-            bool playing = state == cGameManager.eState.GAMEPLAY;
-            if (playing && double.IsNaN(StartMs)) { StartMs = Now(); ChildRun.Report("play_start_ms", StartMs); }
-            if (double.IsNaN(StartMs)) return;
-            bool over = !playing || Now() - StartMs > PlaySeconds * 1000.0;
-            if (!over)
+            bool playing = Core.GameManager?.GetState() == cGameManager.eState.GAMEPLAY;
+            double now = Now();
+            if (playing && !_playing)
             {
-                _frames++;
-                var stats = World.GetSystem<RenderRegistry>().Stats;
-                _draws += stats.DrawCalls;
-                _triangles += stats.Triangles;
-                var waves = Core.WaveManager;
-                if (waves != null) for (int i = 0; i < waves.m_Waves.Count; i++) _alive += waves.m_Waves[i].m_Enemies.Count;
+                _playing = true;
+                _stretchStart = now;
+                if (double.IsNaN(StartMs)) StartMs = now;
+                ChildRun.Report($"play_start_{_stretches}", now);
+                World.GetSystem<PerfOverlay>().Visible = true;
+            }
+            else if (!playing && _playing)
+            {
+                _playing = false;
+                ChildRun.Report($"play_end_{_stretches}", now);
+                _stretches++;
+                _played += now - _stretchStart;
+            }
+            if (!playing)
+            {
+                // Between levels the counter is held, so the next level the bot starts is "Final stand" again.
+                var save = Core.SaveDataManager;
+                if (_stretches > 0 && save != null) save.SaveData.m_Level = LevelsBefore;
+                if (_played >= PlaySeconds * 1000.0) Finish();
                 return;
             }
-            ChildRun.Report("play_end_ms", Now());
+            _frames++;
+            var stats = World.GetSystem<RenderRegistry>().Stats;
+            _draws += stats.DrawCalls;
+            _triangles += stats.Triangles;
+            var waves = Core.WaveManager;
+            if (waves != null) for (int i = 0; i < waves.m_Waves.Count; i++) _alive += waves.m_Waves[i].m_Enemies.Count;
+            double total = _played + now - _stretchStart;
+            if (OverlayFile != null && total >= _nextDump)
+            {
+                _nextDump += 10000;
+                File.AppendAllLines(OverlayFile, new[] { $"-- {total / 1000:0} s of play" });
+                File.AppendAllLines(OverlayFile, World.GetSystem<PerfOverlay>().Lines());
+            }
+            if (total >= PlaySeconds * 1000.0)
+            {
+                ChildRun.Report($"play_end_{_stretches}", now);
+                _stretches++;
+                Finish();
+            }
+        }
+
+        private void Finish()
+        {
+            ChildRun.Report("stretches", _stretches);
             if (_frames > 0)
             {
                 ChildRun.Report("draws_mean", (double)_draws / _frames);

@@ -89,6 +89,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Meshes larger than this (half-diagonal, world units before scale) keep per-pixel fog: per-vertex fog would smear across their big triangles.</summary>
     private const float LeanMaxExtent = 6f;
 
+    /// <summary>Things up to this size (bounding radius, world units) are left out when wholly in the fog.</summary>
+    private const float FogCullMaxRadius = 12f;
+
     private struct LeanItem
     {
         public GpuMesh Gpu;
@@ -285,8 +288,9 @@ public sealed class RaylibRenderer : IDisposable
             {
                 var model = r.DrawMatrix;
                 if (!InView(mesh.Bounds, model, out var centre, out var radius)) { Culled++; continue; }
-                // Wholly past the end of the fog it would be drawn in the fog colour: skip it.
-                if (fog && !mat.Unlit && Vector3.Distance(centre, camPos) - radius > s.FogEnd) { Culled++; continue; }
+                // Wholly past the end of the fog it would be drawn in the fog colour: skip it. Only
+                // small things: a hill's fog-coloured outline against a sky of another colour is part of the view.
+                if (fog && !mat.Unlit && radius < FogCullMaxRadius && Vector3.Distance(centre, camPos) - radius > s.FogEnd) { Culled++; continue; }
             }
             var gpu = SyncMesh(mesh);
             if (gpu == null) continue;

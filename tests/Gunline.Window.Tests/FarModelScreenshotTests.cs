@@ -158,7 +158,7 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
         Assert.True(batched.Stats.DrawCalls * 2 < single.Stats.DrawCalls, $"batched {batched.Stats.DrawCalls} draws, one at a time {single.Stats.DrawCalls}");
         Assert.Equal(single.Stats.Objects, batched.Stats.Objects);
         var (differing, covered, mean) = Compare(batched.Image, single.Image, 24, EmptyScene());
-        Assert.True(mean < 2.0, $"mean difference {mean:0.00}");
+        Assert.True(mean < 4.0, $"mean difference {mean:0.00}"); // lit per vertex: the round heads shade a little differently
         Assert.True(differing < 0.05, $"{differing:P1} of {covered} figure pixels differ");
     }
 
