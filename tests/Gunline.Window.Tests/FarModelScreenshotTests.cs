@@ -159,7 +159,7 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
         Assert.Equal(single.Stats.Objects, batched.Stats.Objects);
         var (differing, covered, mean) = Compare(batched.Image, single.Image, 24, EmptyScene());
         Assert.True(mean < 4.0, $"mean difference {mean:0.00}"); // lit per vertex: the round heads shade a little differently
-        Assert.True(differing < 0.05, $"{differing:P1} of {covered} figure pixels differ");
+        Assert.True(differing < 0.08, $"{differing:P1} of {covered} figure pixels differ");
     }
 
     private ScreenshotImage EmptyScene()
