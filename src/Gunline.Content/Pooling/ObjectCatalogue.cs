@@ -8,7 +8,7 @@ namespace Gunline.Content.Pooling;
 
 /// <summary>
 /// The designer's catalogue of pooled objects: a template and a pool size for every
-/// <see cref="eObjectType"/>. Sizes cover a heavy wave (a full belt of bullets in the air, a suicide squad going up at once,
+/// <see cref="eObjectType"/>. Sizes cover a heavy wave (a full belt of bullets in the air,
 /// impacts for each of them, a few blasts at once); a pool that runs dry in play still grows.
 /// </summary>
 public static class ObjectCatalogue
@@ -26,8 +26,8 @@ public static class ObjectCatalogue
             new(eObjectType.GRENADE, () => ProjectileKinds.Grenade(shots), 12),
             new(eObjectType.DRONE_EXPLOSION, () => EffectTemplates.DroneExplosion(fx), 4),
             new(eObjectType.TANK_EXPLOSION, () => EffectTemplates.TankExplosion(fx), 4),
-            new(eObjectType.BOMB_EXPLOSION, () => EffectTemplates.BombExplosion(fx), 48),
-            new(eObjectType.ROCKET_EXPLOSION, () => EffectTemplates.RocketExplosion(fx), 16),
+            new(eObjectType.BOMB_EXPLOSION, () => EffectTemplates.BombExplosion(fx), 6),
+            new(eObjectType.ROCKET_EXPLOSION, () => EffectTemplates.RocketExplosion(fx), 8),
             new(eObjectType.HELPER_ROCKET_HIT, () => EffectTemplates.HelperRocketHit(fx), 6),
             new(eObjectType.FIRE_RATE_COLLECTION_FX, () => EffectTemplates.FireRateCollection(fx), 3),
             new(eObjectType.IMPACT_GRASS_FX, () => EffectTemplates.ImpactGrass(fx), 20),
@@ -41,7 +41,7 @@ public static class ObjectCatalogue
             new(eObjectType.ENEMY_ROCKET, () => ProjectileKinds.EnemyRocket(shots), 10),
             new(eObjectType.HELPER_ROCKET, () => ProjectileKinds.HelperRocket(shots), 10),
             new(eObjectType.PLAYER_TRACER_BULLET, () => ProjectileKinds.PlayerTracerBullet(shots), 40),
-            new(eObjectType.EXPLOSION_TRIGGER, ProjectileKinds.ExplosionTrigger, 72),
+            new(eObjectType.EXPLOSION_TRIGGER, ProjectileKinds.ExplosionTrigger, 15),
             new(eObjectType.PICKUP_FIRERATE, pickups.FireRate, 4),
             new(eObjectType.STRUCTURE_EXPLOSION_01, () => EffectTemplates.StructureExplosion(fx), 2),
             new(eObjectType.ENEMY_BOMB, () => ProjectileKinds.EnemyBomb(shots), 8),
