@@ -20,6 +20,30 @@ public static class DroneModel
     private static readonly Lazy<Mesh> s_Body = new(BuildBody, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Mesh> s_Rotor = new(BuildRotor, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static readonly Lazy<Mesh> s_Far = new(BuildFar, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The drone in one mesh of a few blocks (body, arms, a flat disc per rotor): what is drawn far away.</summary>
+    public static Mesh Far => s_Far.Value;
+
+    private static Mesh BuildFar()
+    {
+        var b = new MeshBuilder();
+        VehicleShapes.Section(b, -0.5f, new Vector2(0.55f, 0.32f), new Vector2(0f, 0.02f), 0.55f, new Vector2(0.7f, 0.28f), Vector2.Zero, Body, 1);
+        VehicleShapes.Block(b, Matrix4x4.CreateTranslation(0f, 0.2f, 0f), new Vector3(0.45f, 0.1f, 0.6f), Accent, 2);
+        for (int i = 0; i < 2; i++)
+            VehicleShapes.Block(b, Matrix4x4.CreateRotationY(MathF.PI * 0.25f + i * MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, 0.05f, 0f),
+                new Vector3(0.1f, 0.08f, ARM_REACH * 2.2f), Arm, 3 + i);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.PI * 0.25f + i * MathF.PI * 0.5f;
+            var end = new Vector3(MathF.Cos(a) * ARM_REACH, 0.15f, MathF.Sin(a) * ARM_REACH);
+            // Rotor and guard seen from afar: a dark flat octagon.
+            b.Part(Matrix4x4.CreateTranslation(end), Arm, m => m.Cylinder(0.5f, 0.06f, 8));
+        }
+        b.Part(Matrix4x4.CreateTranslation(0f, -0.02f, 0.56f), Eye, m => m.Sphere(0.1f, 3, 6));
+        return b.ToMesh("drone far");
+    }
+
     private static Mesh BuildBody()
     {
         var b = new MeshBuilder();

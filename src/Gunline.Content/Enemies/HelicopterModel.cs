@@ -32,7 +32,29 @@ public static class HelicopterModel
     private static readonly Lazy<Mesh> s_Door = new(BuildDoor, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Mesh> s_Stub = new(BuildStub, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static readonly Lazy<Mesh> s_Far = new(BuildFar, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public const float TAIL_LENGTH = 4.3f;
+
+    /// <summary>The whole gunship in one mesh of a few blocks (hull, canopy, pods, boom, fin, a still rotor): what is drawn far away.</summary>
+    public static Mesh Far => s_Far.Value;
+
+    private static Mesh BuildFar()
+    {
+        var b = new MeshBuilder();
+        VehicleShapes.Section(b, -1.35f, new Vector2(1.25f, 1.45f), new Vector2(0f, 0.15f), 1.5f, new Vector2(1.4f, 1.5f), Vector2.Zero, Olive, 1);
+        VehicleShapes.Section(b, 1.5f, new Vector2(1.4f, 1.5f), Vector2.Zero, 2.95f, new Vector2(0.55f, 0.6f), new Vector2(0f, -0.35f), Olive, 2);
+        VehicleShapes.Section(b, -0.1f, new Vector2(0.95f, 0.55f), new Vector2(0f, 0.95f), 2.35f, new Vector2(0.5f, 0.12f), new Vector2(0f, 0.42f), Glass, 4);
+        VehicleShapes.Block(b, Matrix4x4.CreateTranslation(0f, -0.3f, -0.15f), new Vector3(2 * PodOffset.X + 0.5f, 0.45f, 1.2f), Metal, 10);
+        var root = TailRoot;
+        VehicleShapes.Section(b, root.Z - TAIL_LENGTH, new Vector2(0.24f, 0.3f), new Vector2(0f, root.Y + 0.15f), root.Z, new Vector2(0.6f, 0.62f), new Vector2(0f, root.Y), Olive, 50);
+        VehicleShapes.Block(b, Matrix4x4.CreateTranslation(0f, root.Y + 0.8f, root.Z - TAIL_LENGTH), new Vector3(0.08f, 1.3f, 0.7f), OliveDark, 51);
+        // The rotor as a cross of two long blades, its disc's width is what reads at a distance.
+        var hub = RotorHub + new Vector3(0f, 0.1f, 0f);
+        VehicleShapes.Block(b, Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateTranslation(hub), new Vector3(8.6f, 0.06f, 0.35f), Color.Hex("#1F2225"), 30);
+        VehicleShapes.Block(b, Matrix4x4.CreateRotationY(0.4f + MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(hub), new Vector3(8.6f, 0.06f, 0.35f), Color.Hex("#1F2225"), 31);
+        return b.ToMesh("heli far");
+    }
 
     private static Mesh BuildHull()
     {

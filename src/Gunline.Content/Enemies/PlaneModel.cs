@@ -24,6 +24,28 @@ public static class PlaneModel
     private static readonly Lazy<Mesh> s_Airframe = new(BuildAirframe, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Mesh> s_Propeller = new(BuildPropeller, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static readonly Lazy<Mesh> s_Far = new(BuildFar, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The bomber in one mesh of a few blocks (fuselage, wings, engines, tail, the bombs as one row): what is drawn far away.</summary>
+    public static Mesh Far => s_Far.Value;
+
+    private static Mesh BuildFar()
+    {
+        var b = new MeshBuilder();
+        VehicleShapes.Section(b, -6.2f, new Vector2(0.3f, 0.4f), new Vector2(0f, 0.35f), -3.8f, new Vector2(1.1f, 1.2f), new Vector2(0f, 0.05f), Upper, 1);
+        VehicleShapes.Section(b, -3.8f, new Vector2(1.1f, 1.2f), new Vector2(0f, 0.05f), 3.7f, new Vector2(0.85f, 0.9f), Vector2.Zero, Upper, 2);
+        VehicleShapes.Section(b, 3.7f, new Vector2(0.85f, 0.9f), new Vector2(0f, -0.05f), 4.4f, new Vector2(0.35f, 0.35f), new Vector2(0f, -0.15f), Glass, 6);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            VehicleShapes.Wing(b, new Vector3(side * 0.6f, -0.25f, 0.3f), 2.3f, new Vector3(side * 6.1f, 0.08f, -0.35f), 0.9f, 0.2f, Upper, 10 + side);
+            VehicleShapes.Block(b, Matrix4x4.CreateTranslation(side * ENGINE_X, -0.3f, 0.8f), new Vector3(0.8f, 0.8f, 2.8f), UpperDark, 12 + side);
+            VehicleShapes.Wing(b, new Vector3(0f, 0.35f, -5.6f), 1.3f, new Vector3(side * 2.4f, 0.4f, -5.9f), 0.8f, 0.12f, Upper, 14 + side);
+            VehicleShapes.Block(b, Matrix4x4.CreateTranslation(side * 2.35f, 0.85f, -5.9f), new Vector3(0.1f, 1.3f, 0.85f), UpperDark, 16 + side);
+            VehicleShapes.Block(b, Matrix4x4.CreateTranslation(side * 2.45f, -0.72f, 0.25f), new Vector3(2.9f, 0.45f, 1.6f), BombBody, 18 + side);
+        }
+        return b.ToMesh("plane far");
+    }
+
     private static Mesh BuildAirframe()
     {
         var b = new MeshBuilder();

@@ -748,8 +748,8 @@ public sealed class PhysicsSystem : WorldSystem
                 if (t.Attached == null && o.Attached == null)
                 {
                     // Two static colliders: the answer holds until one of them moves or changes.
-                    t.StaticPairs ??= new Dictionary<int, StaticPairState>();
-                    t.StaticPairsNext ??= new Dictionary<int, StaticPairState>();
+                    t.StaticPairs ??= new Dictionary<int, StaticPairState>(16);
+                    t.StaticPairsNext ??= new Dictionary<int, StaticPairState>(16);
                     if (t.StaticPairs.TryGetValue(o.Id, out var known) && known.SelfStamp == t.PoseStamp && known.OtherStamp == o.PoseStamp)
                         overlap = known.Overlap;
                     else overlap = ShapesOverlap(t, o);

@@ -16,6 +16,17 @@ public sealed class cSoakRun
     public float m_LevelTimeLimit = 600f;
 
     public int m_LevelsPlayed;
+    /// <summary>
+    /// Visit every level type early: back on the title page, while a type has not been played,
+    /// the level counter moves on to the first catalogue level of that type, so a short run
+    /// covers what the catalogue only reaches after many wins.
+    /// </summary>
+    public bool m_VisitEveryLevelType;
+    /// <summary>How far into the catalogue a level type is looked for.</summary>
+    public const int LEVEL_TYPE_SEARCH = 400;
+    /// <summary>Levels played per level type, indexed by <see cref="eLevelType"/>.</summary>
+    public readonly int[] m_LevelsByType = new int[4];
+    private eLevelType m_PlayingType;
     public int m_Wins, m_Losses, m_Restarts, m_Quits, m_Revives;
     public int m_Errors;
     public int m_Exceptions;
@@ -118,6 +129,7 @@ public sealed class cSoakRun
     private void ChoosePlan(cAutoplayBot bot)
     {
         if (m_PoolAtStart < 0) m_PoolAtStart = PooledObjects();
+        if (Core.Level != null) m_PlayingType = Core.Level.LevelType;
         // A revived level goes on with the plan it had.
         if (bot.m_Revives > m_Revives) { m_Revives = bot.m_Revives; return; }
         var plan = s_Plans[m_PlanIndex++ % s_Plans.Length];
@@ -157,6 +169,7 @@ public sealed class cSoakRun
         var last = m_Last;
         m_Last = state;
         if (state == last) return false;
+        if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
         bool ended = false;
         if (state == cGameManager.eState.LEVEL_COMPLETE) { m_Wins++; ended = true; }
         else if (state == cGameManager.eState.LEVEL_FAILED) { m_Losses++; ended = true; }
@@ -164,6 +177,7 @@ public sealed class cSoakRun
         else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.TITLE_SCREEN) { m_Quits++; ended = true; }
         if (!ended) return false;
         m_LevelsPlayed++;
+        if ((int)m_PlayingType >= 0 && (int)m_PlayingType < m_LevelsByType.Length) m_LevelsByType[(int)m_PlayingType]++;
         CheckSave();
         long heap = Heap();
         m_HeapByLevel.Add(heap);
@@ -174,6 +188,26 @@ public sealed class cSoakRun
             m_PoolAtEnd = PooledObjects();
         }
         return true;
+    }
+
+    /// <summary>Points the level counter at the first level of the first type not played yet (if the catalogue has one).</summary>
+    private void MoveToUnplayedLevelType()
+    {
+        var levels = Core.LevelManager;
+        var save = Core.SaveDataManager;
+        if (levels == null || save == null) return;
+        for (var type = eLevelType.SNIPER; type <= eLevelType.CONVOY; type++)
+        {
+            if (m_LevelsByType[(int)type] > 0) continue;
+            for (int i = levels.m_Level; i < levels.m_Level + LEVEL_TYPE_SEARCH; i++)
+            {
+                if (levels.GetLevelData(i)?.m_LevelType != type) continue;
+                levels.m_Level = i;
+                save.SaveData.m_Level = i;
+                save.SaveGame();
+                return;
+            }
+        }
     }
 
     /// <summary>Adds what the level and the wave manager counted since the last look; a new level or manager starts from nothing.</summary>
@@ -271,6 +305,7 @@ public sealed class cSoakRun
     {
         var sb = new StringBuilder();
         sb.AppendLine($"Soak: {m_LevelsPlayed} levels played ({m_Wins} won, {m_Losses} lost, {m_Restarts} restarted from pause, {m_Quits} quit to the map; {m_Revives} revives, {m_Bot.m_UpgradesBought} upgrades bought)");
+        sb.AppendLine($"  by level type: {eLevelType.NORMAL} {m_LevelsByType[0]}, {eLevelType.SNIPER} {m_LevelsByType[1]}, {eLevelType.HELICOPTER} {m_LevelsByType[2]}, {eLevelType.CONVOY} {m_LevelsByType[3]}");
         var bought = m_Bot.m_BoughtByUpgrade;
         sb.AppendLine($"  helpers bought: rifleman {bought[(int)eIncrementalUpgrade.HELPER_RIFLE]}, anti-air {bought[(int)eIncrementalUpgrade.HELPER_ANTI_AIR]}, grenadier {bought[(int)eIncrementalUpgrade.HELPER_EXPLOSIVE]}; "
             + $"kills by helpers: rifleman {HelperKills(eIncrementalUpgrade.HELPER_RIFLE)}, anti-air {HelperKills(eIncrementalUpgrade.HELPER_ANTI_AIR)}, grenadier {HelperKills(eIncrementalUpgrade.HELPER_EXPLOSIVE)}");

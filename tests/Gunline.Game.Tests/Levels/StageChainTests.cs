@@ -144,11 +144,12 @@ public class StageChainTests
             {
                 Assert.Contains(zone, stage.GameObject.Name, StringComparison.OrdinalIgnoreCase);
                 Assert.NotNull(stage.BulletSpawn);
-                Assert.Equal(5, stage.m_SpawnPointGroups.Length);
+                // Normal, sniper and helicopter ground has all five lanes; a convoy crossing has its two road lanes and the air.
+                Assert.Equal(level.LevelType == eLevelType.CONVOY ? 3 : 5, stage.m_SpawnPointGroups.Length);
             }
             levels++;
         }
-        Assert.Equal(13, levels);
+        Assert.Equal(17, levels);
         Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
     }
 
@@ -192,7 +193,12 @@ public class StageChainTests
         foreach (var recipe in StageScenes.All)
         {
             var stage = g.World.SceneManager.LoadScene(recipe.Name).FindComponent<cStage>()!;
-            foreach (var data in catalogue.m_StageDataByName.Values)
+            // A scene serves the stages of the level types it is laid out for.
+            var served = new HashSet<cStageData>();
+            foreach (var level in catalogue.m_LevelDataByName.Values)
+                if (level.m_LevelType == recipe.Kind) served.UnionWith(level.Stages);
+            Assert.NotEmpty(served);
+            foreach (var data in served)
             {
                 var names = new List<string>(data.Waves);
                 foreach (var set in data.SpecialWaves)

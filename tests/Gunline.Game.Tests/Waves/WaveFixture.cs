@@ -7,6 +7,7 @@ namespace Gunline.Game.Tests.Waves;
 /// <summary>A pickup for tests: the real one belongs to the pickups code. Records what it was asked.</summary>
 public sealed class TestPickup : Behaviour, IWavePickup
 {
+    public eObjectType m_Type = eObjectType.PICKUP_FIRERATE;
     public Vector3 m_SpawnedAt;
     public bool m_Convoy;
     public bool m_Spawned;
@@ -23,7 +24,7 @@ public sealed class TestPickup : Behaviour, IWavePickup
     {
         if (!m_Spawned) return;
         m_Spawned = false;
-        Core.ObjectDataManager?.m_Pool.Push(GameObject, eObjectType.PICKUP_FIRERATE);
+        Core.ObjectDataManager?.m_Pool.Push(GameObject, m_Type);
         Core.WaveManager?.PickupDespawned(this);
     }
 }
@@ -91,7 +92,12 @@ public sealed class WaveFixture : IDisposable
 
         var catalogueObject = new GameObject("Catalogue");
         Catalogue = catalogueObject.AddComponent<cObjectDataManager>();
-        Catalogue.m_ObjectsList = new List<cObjectData> { new(eObjectType.PICKUP_FIRERATE, Pickup, 2) };
+        Catalogue.m_ObjectsList = new List<cObjectData>
+        {
+            new(eObjectType.PICKUP_FIRERATE, Pickup, 2),
+            new(eObjectType.PICKUP_FIRE_BULLET, () => Pickup(eObjectType.PICKUP_FIRE_BULLET), 2),
+            new(eObjectType.PICKUP_GRENADE_BOX, () => Pickup(eObjectType.PICKUP_GRENADE_BOX), 2),
+        };
         W.Scene.Add(catalogueObject);
         Catalogue.m_Pool.CreateObjectsPool();
 
@@ -144,10 +150,12 @@ public sealed class WaveFixture : IDisposable
         return go;
     }
 
-    private static GameObject Pickup()
+    private static GameObject Pickup() => Pickup(eObjectType.PICKUP_FIRERATE);
+
+    private static GameObject Pickup(eObjectType type)
     {
         var go = new GameObject("Pickup");
-        go.AddComponent<TestPickup>();
+        go.AddComponent<TestPickup>().m_Type = type;
         return go;
     }
 
