@@ -22,6 +22,8 @@ public sealed class PerfOverlay : WorldSystem
     private int _lineCount;
     private readonly List<(string Label, Func<int> Read)> _counters = new();
     private readonly Dictionary<Type, long> _ticks = new();
+    // Type.Name is cached by the runtime only weakly: after a collection it would build the string again.
+    private readonly Dictionary<Type, string> _names = new();
     private readonly Type?[] _slowType = new Type?[Slowest];
     private readonly double[] _slowMs = new double[Slowest];
     private int _frames;
@@ -161,7 +163,8 @@ public sealed class PerfOverlay : WorldSystem
             var type = _slowType[s];
             if (type == null) break;
             l = Begin();
-            Put(ref l, "  "); Put(ref l, _slowMs[s], "0.000"); Put(ref l, "  "); Put(ref l, type.Name); End(l);
+            if (!_names.TryGetValue(type, out var name)) _names[type] = name = type.Name;
+            Put(ref l, "  "); Put(ref l, _slowMs[s], "0.000"); Put(ref l, "  "); Put(ref l, name); End(l);
         }
     }
 

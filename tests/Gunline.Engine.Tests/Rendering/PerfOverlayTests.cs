@@ -40,7 +40,11 @@ public class PerfOverlayTests
         for (int i = 0; i < PerfOverlay.Window * 3; i++) Frame(); // warm-up: every type met, every buffer sized
 
         overlayBytes = 0;
-        for (int i = 0; i < PerfOverlay.Window * 4; i++) Frame();
+        for (int i = 0; i < PerfOverlay.Window * 4; i++)
+        {
+            if (i == PerfOverlay.Window) GC.Collect(); // what the runtime caches only weakly must not be made again
+            Frame();
+        }
         Assert.Equal(0, overlayBytes);
 
         var lines = string.Join("\n", overlay.Lines());
