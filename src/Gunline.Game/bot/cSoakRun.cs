@@ -69,7 +69,7 @@ public sealed class cSoakRun
                 finally { World.Current = previous; }
                 if (framesInLevel > limit)
                 {
-                    m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds (state {Core.GameManager?.GetState()})";
+                    m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds (state {Core.GameManager.GetState()})";
                     break;
                 }
             }
@@ -118,9 +118,9 @@ public sealed class cSoakRun
     /// <summary>Follows the state; true when a level just ended.</summary>
     private bool Watch(int levels)
     {
-        var game = Core.GameManager;
+        var game = Core.Find<cGameManager>();
         if (game == null) return false;
-        if (m_LoseLate && game.GetState() == cGameManager.eState.GAMEPLAY && Core.Level != null
+        if (m_LoseLate && game.GetState() == cGameManager.eState.GAMEPLAY && Core.Find<cLevel>() != null
             && (Core.Level.GetStageIndex() >= 1 || Core.Level.m_Stages.Count <= 1) && m_Bot.m_Revives == m_Revives)
             m_Bot.m_Plan = eBotPlan.LOSE;
         if (m_LoseLate && m_Bot.m_Revives > m_Revives) { m_Bot.m_Plan = eBotPlan.WIN; m_LoseLate = false; m_Revives = m_Bot.m_Revives; }
@@ -174,7 +174,7 @@ public sealed class cSoakRun
     private void CheckSave()
     {
         m_SaveChecks++;
-        var save = Core.SaveDataManager;
+        var save = Core.Find<cSaveDataManager>();
         string path = DataPaths.File(cSaveData.FILE_NAME);
         try
         {
@@ -197,10 +197,10 @@ public sealed class cSoakRun
     public static int PooledObjects()
     {
         int n = 0;
-        var catalogue = Core.ObjectDataManager;
+        var catalogue = Core.Find<cObjectDataManager>();
         if (catalogue != null)
             foreach (var holder in catalogue.Transform.Children) n += holder.ChildCount;
-        var pools = Core.Pooling;
+        var pools = Core.Find<cPoolingManager>();
         if (pools != null)
             for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) n += pools.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
         return n;

@@ -191,7 +191,7 @@ public class cTimeManager : Behaviour
     /// <summary>Measures the time since the last save, tells the resume receivers, pays offline earnings, starts dispatch.</summary>
     public void ResumeGame(bool newSession)
     {
-        var saveManager = Core.SaveDataManager;
+        var saveManager = Core.Find<cSaveDataManager>();
         if (saveManager == null)
         {
             Core.LogError("Resume game: no save data manager");
@@ -222,7 +222,7 @@ public class cTimeManager : Behaviour
             for (int i = 0; i < m_ResumeReceivers.Count; i++)
                 m_ResumeReceivers[i]?.ResumeGame(timePassed);
 
-            var settings = Core.Settings;
+            var settings = Core.Find<cSettings>();
             if (settings != null && settings.m_OfflineEarningsEnabled && saveManager.SaveData.m_Level >= 1)
                 GenerateOfflineEarnings(timePassed.TotalHours);
         }
@@ -232,8 +232,8 @@ public class cTimeManager : Behaviour
 
     public void GenerateOfflineEarnings(double totalHours)
     {
-        var saveManager = Core.SaveDataManager;
-        var settings = Core.Settings;
+        var saveManager = Core.Find<cSaveDataManager>();
+        var settings = Core.Find<cSettings>();
         if (saveManager == null || settings == null)
         {
             Core.LogError("Offline earnings: settings or save data missing");
@@ -266,7 +266,7 @@ public class cTimeManager : Behaviour
     private static void ShowOfflineEarningsPage()
     {
         // The hours are already saved, so nothing is lost if the page cannot be shown now.
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         if (ui == null) Core.LogError("Offline earnings: no UI manager to show the offline earnings page");
         else ui.ShowPage(ePage.OFFLINE_EARNINGS_SCREEN);
     }

@@ -57,7 +57,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator
         m_OnFireTimer = 0f;
         GameObject.SetActive(true);
         // Helpers of the current stage (cHelpersManager.RegisterEnemy) join here once they exist.
-        Core.GameplayScreen?.RegisterIndicator(this);
+        Core.GameplayScreen.RegisterIndicator(this);
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(false);
         m_Convoy = cEnemyContext.IsConvoyLevel();
     }
@@ -81,7 +81,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator
         if (m_OnFireTimer > 0f)
         {
             m_OnFireTimer = MathF.Max(0f, m_OnFireTimer - dt);
-            float fireDamage = Core.Settings?.m_FireDamage ?? 0f;
+            float fireDamage = Core.Settings.m_FireDamage;
             m_HP?.DecreaseHP(fireDamage * dt);
             if (m_OnFireTimer <= 0f && m_OnFireEffect != null) m_OnFireEffect.SetActive(false);
         }
@@ -110,7 +110,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator
 
     public virtual void SetOnFire()
     {
-        m_OnFireTimer = Core.Settings?.m_FireDuration ?? 0f;
+        m_OnFireTimer = Core.Settings.m_FireDuration;
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(true);
     }
 

@@ -20,7 +20,7 @@ public static class cEnemyContext
     /// <summary>The player's transform, or null while there is none.</summary>
     public static Transform? GetPlayerTransform()
     {
-        var player = Core.Player;
+        var player = Core.Find<cPlayer>();
         if (player != null) return player.Transform;
         var world = World.Current;
         var p = s_Player;
@@ -43,35 +43,35 @@ public static class cEnemyContext
         s_PlayerWorld = World.Current;
     }
 
-    public static bool IsConvoyLevel() => Core.Level != null && Core.Level.LevelType == eLevelType.CONVOY;
+    public static bool IsConvoyLevel() => Core.Find<cLevel>() != null && Core.Level.LevelType == eLevelType.CONVOY;
 
     public static bool IsGameplay()
     {
-        var gm = Core.GameManager;
+        var gm = Core.Find<cGameManager>();
         return gm == null || gm.GetState() == cGameManager.eState.GAMEPLAY;
     }
 
     public static int GetDifficultyLevel()
     {
-        var save = Core.SaveDataManager;
+        var save = Core.Find<cSaveDataManager>();
         if (save != null) return save.SaveData.GetDifficultyLevel();
-        return Core.Settings?.m_DefaultDifficultyLevel ?? 0;
+        return Core.Settings.m_DefaultDifficultyLevel;
     }
 
-    public static float GetHeadshotMultiplier() => Core.Settings?.m_HeadshotMultiplier ?? 1f;
+    public static float GetHeadshotMultiplier() => Core.Settings.m_HeadshotMultiplier;
 
-    public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager?.EnemyDied(enemy);
+    public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager.EnemyDied(enemy);
 
-    public static void RegisterKill(eEnemyType type) => Core.Level?.RegisterEnemyKill(type);
+    public static void RegisterKill(eEnemyType type) => Core.Level.RegisterEnemyKill(type);
 
-    public static void RegisterHeadshot() => Core.Level?.RegisterHeadshot();
+    public static void RegisterHeadshot() => Core.Level.RegisterHeadshot();
 
     /// <summary>A blow on the player from this enemy.</summary>
-    public static void HitPlayer(int damage, cEnemy from) => Core.Player?.Hit(damage, from);
+    public static void HitPlayer(int damage, cEnemy from) => Core.Player.Hit(damage, from);
 
-    public static void TargetHit() => Core.GameplayScreen?.TargetHit();
+    public static void TargetHit() => Core.GameplayScreen.TargetHit();
 
-    public static void PlaySound2D(cAudioManager.Sound sound) => Core.AudioManager?.PlaySound2D(sound);
+    public static void PlaySound2D(cAudioManager.Sound sound) => Core.AudioManager.PlaySound2D(sound);
 
     /// <summary>A vibration preset; the platform's haptics switch decides whether it is felt.</summary>
     public static void Vibrate(HapticPattern pattern) => Haptics.Play(pattern);
@@ -85,7 +85,7 @@ public static class cEnemyContext
         if (blast == null)
         {
             Core.LogError("Explosion trigger without cExplosionTrigger", go.Name);
-            Core.ObjectDataManager?.m_Pool.Push(go, eObjectType.EXPLOSION_TRIGGER);
+            Core.ObjectDataManager.m_Pool.Push(go, eObjectType.EXPLOSION_TRIGGER);
             return;
         }
         go.Transform.Position = position;
@@ -93,12 +93,12 @@ public static class cEnemyContext
     }
 
     /// <summary>Takes a pooled effect or projectile; null while there is no catalogue or the pool is dry.</summary>
-    public static GameObject? PopObject(eObjectType type) => Core.ObjectDataManager?.m_Pool?.Pop(type);
+    public static GameObject? PopObject(eObjectType type) => Core.ObjectDataManager.m_Pool?.Pop(type);
 
     /// <summary>Back into the pool of its kind; an enemy with no pool (a bare scene) is only put away.</summary>
     public static void ReturnToPool(cEnemy enemy)
     {
-        var pool = Core.Pooling?.GetEnemyPool(enemy.m_EnemyType);
+        var pool = Core.Pooling.GetEnemyPool(enemy.m_EnemyType);
         if (pool != null) pool.Push(enemy.GameObject);
         else enemy.GameObject.SetActive(false);
     }

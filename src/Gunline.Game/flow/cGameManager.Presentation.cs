@@ -8,10 +8,10 @@ public partial class cGameManager
     public const float FIRST_LEVEL_MUSIC_FADE_TIME = 2f;
     public const float GAMEPLAY_CAMERA_DELAY = 1f;
 
-    private static bool IsHelicopterLevel() => Core.Level?.LevelType == eLevelType.HELICOPTER;
+    private static bool IsHelicopterLevel() => Core.Level.LevelType == eLevelType.HELICOPTER;
 
     /// <summary>The aiming view; invoked a second after play starts or resumes.</summary>
-    public void SetGameplayCamera() => Core.CameraManager?.ShowCamera(cCameraManager.eCameraType.SHOOTING);
+    public void SetGameplayCamera() => Core.CameraManager.ShowCamera(cCameraManager.eCameraType.SHOOTING);
 
     private void ShowTitleCameraThenGameplay()
     {
@@ -21,30 +21,30 @@ public partial class cGameManager
     }
 
     private static void ShowTitleCamera() =>
-        Core.CameraManager?.ShowCamera(IsHelicopterLevel() ? cCameraManager.eCameraType.TITLE_HELICOPTER : cCameraManager.eCameraType.TITLE);
+        Core.CameraManager.ShowCamera(IsHelicopterLevel() ? cCameraManager.eCameraType.TITLE_HELICOPTER : cCameraManager.eCameraType.TITLE);
 
     private static void QuietShootingCamera() =>
-        Core.CameraManager?.TryGetVCam(cCameraManager.eCameraType.SHOOTING)?.SetShake(0f, 0f);
+        Core.CameraManager.TryGetVCam(cCameraManager.eCameraType.SHOOTING)?.SetShake(0f, 0f);
 
     private static void ShowResultsCamera(bool won)
     {
         var type = !IsHelicopterLevel() ? cCameraManager.eCameraType.RESULTS
             : won ? cCameraManager.eCameraType.RESULTS_COMPLETE_HELICOPTER : cCameraManager.eCameraType.RESULTS_FAILED_HELICOPTER;
-        Core.CameraManager?.ShowCamera(type);
+        Core.CameraManager.ShowCamera(type);
     }
 
     private static void FirstLevelStartPresentation()
     {
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         audio?.PlaySound2D(cAudioManager.Sound.TITLE_GAME_START);
         audio?.PlayMusic(cAudioManager.Music.MAP, true, MUSIC_FADE_TIME);
-        Core.CameraManager?.ShowCamera(cCameraManager.eCameraType.TITLE_FIRST_LEVEL);
+        Core.CameraManager.ShowCamera(cCameraManager.eCameraType.TITLE_FIRST_LEVEL);
         QuietShootingCamera();
     }
 
-    private static void StopMusic(float fadeTime) => Core.AudioManager?.StopMusic(true, fadeTime, false);
+    private static void StopMusic(float fadeTime) => Core.AudioManager.StopMusic(true, fadeTime, false);
 
-    private static void PlayMusic(cAudioManager.Music music) => Core.AudioManager?.PlayMusic(music, true, MUSIC_FADE_TIME);
+    private static void PlayMusic(cAudioManager.Music music) => Core.AudioManager.PlayMusic(music, true, MUSIC_FADE_TIME);
 
-    private static void SetAmbient(bool active) => Core.AudioManager?.SetAmbientActive(active);
+    private static void SetAmbient(bool active) => Core.AudioManager.SetAmbientActive(active);
 }

@@ -34,7 +34,7 @@ public partial class cLevelManager : Behaviour
         Core.LevelManager = this;
         var catalogue = World.Current?.TryGetSystem<cLevelCatalogueStore>()?.Catalogue;
         if (catalogue != null) SetCatalogue(catalogue);
-        m_Level = Core.SaveDataManager?.SaveData.m_Level ?? 0;
+        m_Level = Core.SaveDataManager.SaveData.m_Level;
     }
 
     protected override void Start()
@@ -61,7 +61,7 @@ public partial class cLevelManager : Behaviour
     public void IncrementLevel()
     {
         m_Level++;
-        var save = Core.SaveDataManager;
+        var save = Core.Find<cSaveDataManager>();
         if (save != null) save.SaveData.m_Level = m_Level;
     }
 
@@ -218,7 +218,7 @@ public partial class cLevelManager : Behaviour
     public void TrySpawnLevel()
     {
         SetLoadingState(eLoadingState.SHOW_UI);
-        Core.UIManager?.ShowPage(ePage.LOADING_SCREEN);
+        Core.UIManager.ShowPage(ePage.LOADING_SCREEN);
     }
 
     public void SpawnLevel()
@@ -281,7 +281,7 @@ public partial class cLevelManager : Behaviour
 
     private static bool LevelIsLive(cLevel? level) => level != null && !level.GameObject.IsDestroyed;
 
-    private static bool PageTransitionRunning() => Core.UIManager != null && Core.UIManager.IsTransitioning();
+    private static bool PageTransitionRunning() => Core.Find<cUIManager>() != null && Core.UIManager.IsTransitioning();
 
     protected override void Update()
     {
@@ -293,7 +293,7 @@ public partial class cLevelManager : Behaviour
                 break;
 
             case eLoadingState.UNLOAD_LEVEL:
-                Core.Level?.Despawn();
+                Core.Level.Despawn();
                 m_LoadingState = eLoadingState.UNLOADING_LEVEL;
                 break;
 
@@ -310,11 +310,11 @@ public partial class cLevelManager : Behaviour
                 var level = Core.LevelManager == this ? Core.Level : null;
                 if (level == null || level.GetState() != cLevel.eLoadingState.COMPLETE) return;
                 m_LoadingState = eLoadingState.HIDE_UI;
-                Core.UIManager?.HidePage(ePage.LOADING_SCREEN);
-                Core.CameraManager?.ShowCamera(level.LevelType == eLevelType.HELICOPTER
+                Core.UIManager.HidePage(ePage.LOADING_SCREEN);
+                Core.CameraManager.ShowCamera(level.LevelType == eLevelType.HELICOPTER
                     ? cCameraManager.eCameraType.TITLE_HELICOPTER : cCameraManager.eCameraType.TITLE);
-                int saved = Core.SaveDataManager?.SaveData.m_Level ?? m_Level;
-                Core.GameManager?.SetState(saved > 0 ? cGameManager.eState.GAMEPLAY : cGameManager.eState.FIRST_LEVEL_START);
+                int saved = Core.SaveDataManager.SaveData.m_Level;
+                Core.GameManager.SetState(saved > 0 ? cGameManager.eState.GAMEPLAY : cGameManager.eState.FIRST_LEVEL_START);
                 break;
 
             case eLoadingState.HIDE_UI:

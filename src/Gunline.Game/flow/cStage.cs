@@ -42,7 +42,7 @@ public partial class cStage : Behaviour
 
     protected override void Awake()
     {
-        Core.Level?.StageLoaded(this);
+        Core.Level.StageLoaded(this);
     }
 
     public Transform? BulletSpawn => m_PlayerWeapon.BulletSpawn;
@@ -53,7 +53,7 @@ public partial class cStage : Behaviour
         m_StageData = stageData;
         m_StageIndex = stageIndex;
 
-        var wanted = Core.Settings?.m_PlayerWeapon ?? ePlayerWeapon.GATLING;
+        var wanted = Core.Settings.m_PlayerWeapon;
         for (int i = 0; i < m_PlayerWeapons.Length; i++)
         {
             var weapon = m_PlayerWeapons[i];
@@ -67,7 +67,7 @@ public partial class cStage : Behaviour
 
         PlaceObstacles(stageData);
 
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (level != null && level.LevelType == eLevelType.HELICOPTER && m_CameraTargetAnchor_Y != null)
         {
             if (stageIndex == 0)
@@ -99,7 +99,7 @@ public partial class cStage : Behaviour
             return;
         }
         if (m_ObstacleSets.Length == 0 || m_ObstacleSetHolder == null) return;
-        float emptyChance = Core.Level?.m_LevelData?.EmptyObstacleChance ?? 0f;
+        float emptyChance = Core.Level.m_LevelData?.EmptyObstacleChance ?? 0f;
         if (GameRandom.Shared.Value > emptyChance)
             m_ObstacleSet = GameObject.Instantiate(m_ObstacleSets[GameRandom.Shared.Range(0, m_ObstacleSets.Length)], m_ObstacleSetHolder);
     }
@@ -108,8 +108,8 @@ public partial class cStage : Behaviour
     {
         m_Active = true;
         // The helpers take the stage here once they exist.
-        Core.Player?.SetStage(this);
-        Core.WaveManager?.SetStage(this);
+        Core.Player.SetStage(this);
+        Core.WaveManager.SetStage(this);
         m_SmokeIntervals = 0f;
     }
 
@@ -150,7 +150,7 @@ public partial class cStage : Behaviour
 
     public void SetCameraTargets()
     {
-        var cameras = Core.CameraManager;
+        var cameras = Core.Find<cCameraManager>();
         if (cameras == null) return;
         cameras.LookAt(cCameraManager.eCameraType.SHOOTING, m_CameraTarget);
         cameras.Follow(cCameraManager.eCameraType.SHOOTING, m_CameraTargetAnchor_Y);

@@ -41,7 +41,7 @@ public class cSaveData : cSaveDataModule
     /// <summary>The difficulty that spawning uses: the rest level during rest wins, else the stored level.</summary>
     public int GetDifficultyLevel()
     {
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         if (settings == null) return m_DifficultyLevel;
         if (m_DifficultyLevel >= settings.m_DifficultyReplaceStart && m_DifficultyReplaceLeft >= 1)
             return settings.m_DifficultyRestLevel;
@@ -51,7 +51,7 @@ public class cSaveData : cSaveDataModule
     /// <summary>After a won level: one step up, with two rest wins before each step from the replace start on.</summary>
     public void IncreaseDifficultyLevel()
     {
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         if (settings == null)
         {
             Core.LogError("IncreaseDifficultyLevel: no settings");
@@ -80,7 +80,7 @@ public class cSaveData : cSaveDataModule
     /// <summary>After a lost level: down by the decrease, never below 0.</summary>
     public void DecreaseDifficultyLevel()
     {
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         if (settings == null)
         {
             Core.LogError("DecreaseDifficultyLevel: no settings");
@@ -115,7 +115,7 @@ public class cSaveData : cSaveDataModule
     /// <summary>One level up; the damage, anti-air and rifle upgrades also restart their boost schedule.</summary>
     public void IncreaseIncrementalLevel(eIncrementalUpgrade upgrade)
     {
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         switch (upgrade)
         {
             case eIncrementalUpgrade.OFFLINE_EARNINGS:

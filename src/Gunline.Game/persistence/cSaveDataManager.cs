@@ -28,7 +28,7 @@ public class cSaveDataManager : Behaviour
 
     protected override void Awake()
     {
-        var existing = Core.SaveDataManager;
+        var existing = Core.Find<cSaveDataManager>();
         if (existing != null && existing != this && !existing.IsDestroyed && !existing.GameObject.IsDestroyed)
         {
             GameObject.Destroy(GameObject);
@@ -126,7 +126,7 @@ public class cSaveDataManager : Behaviour
         {
             case eCurrency.COINS:
                 m_SaveData.m_CurrencyCoins += delta;
-                Core.CurrencyScreen?.Refresh();
+                Core.CurrencyScreen.Refresh();
                 break;
             case eCurrency.GEMS:
                 m_SaveData.m_CurrencyGems += delta;
@@ -158,7 +158,7 @@ public class cSaveDataManager : Behaviour
     {
         m_SaveData = new cSaveData();
         cSaveDataModule.Load(ref m_SaveData);
-        Core.Settings?.ApplyToSaveData(m_SaveData);
+        Core.Settings.ApplyToSaveData(m_SaveData);
     }
 
     public void CreateTimeStamp() => m_SaveData.m_TimeStamp = Core.GetTimeNowString();

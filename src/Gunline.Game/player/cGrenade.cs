@@ -64,7 +64,7 @@ public class cGrenade : Behaviour
         if (trigger != null)
         {
             trigger.Transform.Position = new Vector3(position.X, 0f, position.Z);
-            float size = Core.Settings?.m_HelperExplosiveExplosionSize ?? 0f;
+            float size = Core.Settings.m_HelperExplosiveExplosionSize;
             trigger.GetComponent<cExplosionTrigger>()?.Spawn(size, m_Damage, false);
         }
         var fireball = cPlayerContext.PopObject(eObjectType.ROCKET_EXPLOSION);

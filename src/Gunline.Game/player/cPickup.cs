@@ -99,7 +99,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
         GameObject.SetActive(true);
         m_Spawned = true;
 
-        if (m_PickupType == eObjectType.PICKUP_FIRE_BULLET) Core.GameplayScreen?.RegisterIndicator(this);
+        if (m_PickupType == eObjectType.PICKUP_FIRE_BULLET) Core.GameplayScreen.RegisterIndicator(this);
     }
 
     // ------------------------------------------------------------------ frame
@@ -158,7 +158,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
 
         Haptics.Play(HapticPattern.Success);
         m_Collected = true;
-        Core.Player?.PickupCollected(m_PickupType, m_PickupValue);
+        Core.Player.PickupCollected(m_PickupType, m_PickupValue);
 
         Vector3 position = Transform.Position;
         switch (m_PickupType)
@@ -192,7 +192,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
     /// </summary>
     private void BurstGrenades(Vector3 position, bool autoCollect)
     {
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         int count = settings?.m_GrenadesInBox ?? 0;
         Vector2 damage = settings?.m_GrenadeDamage ?? Vector2.Zero;
         var random = GameRandom.Shared;
@@ -243,7 +243,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
         m_Spawned = false;
         CancelInvoke();
         cPlayerContext.PushObject(GameObject, m_PickupType);
-        Core.WaveManager?.PickupDespawned(this);
+        Core.WaveManager.PickupDespawned(this);
     }
 
     // ------------------------------------------------------------------ off-screen indicator

@@ -100,9 +100,9 @@ public class cPlayer : Behaviour
             m_Input.PressUpEvent += OnPressUp;
         }
         else Core.LogError("Player without cPlayerInput", GameObject.Name);
-        if (Core.Level != null) m_LevelType = Core.Level.LevelType;
+        if (Core.Find<cLevel>() != null) m_LevelType = Core.Level.LevelType;
         ChooseAiming();
-        m_HP?.Spawn(Core.Settings?.m_PlayerHP ?? 1);
+        m_HP?.Spawn(Core.Settings.m_PlayerHP);
         m_BulletType = DefaultBulletType();
         cPlayerContext.SetCrosshairVisible(false);
     }
@@ -120,7 +120,7 @@ public class cPlayer : Behaviour
     /// <summary>Sensitivity and aiming limits of the level type.</summary>
     public void ChooseAiming()
     {
-        var s = Core.Settings;
+        var s = Core.Find<cSettings>();
         if (s == null)
         {
             Core.LogError("Player: no settings for the aiming limits");
@@ -145,11 +145,11 @@ public class cPlayer : Behaviour
     }
 
     private static eObjectType DefaultBulletType() =>
-        Core.Settings != null && Core.Settings.m_TracerBullets ? eObjectType.PLAYER_TRACER_BULLET : eObjectType.PLAYER_BULLET;
+        Core.Find<cSettings>() != null && Core.Settings.m_TracerBullets ? eObjectType.PLAYER_TRACER_BULLET : eObjectType.PLAYER_BULLET;
 
     private static bool IsGameplay()
     {
-        var gm = Core.GameManager;
+        var gm = Core.Find<cGameManager>();
         // A bare scene (tests, the content viewer) plays without a state machine.
         return gm == null || gm.GetState() == cGameManager.eState.GAMEPLAY;
     }
@@ -159,7 +159,7 @@ public class cPlayer : Behaviour
     /// <summary>The level's stage content has loaded: stand where the level type wants the player.</summary>
     public void LevelLoaded()
     {
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (level == null)
         {
             Core.LogError("Player: level loaded but there is no level");
@@ -288,7 +288,7 @@ public class cPlayer : Behaviour
             m_Rigidbody.IsKinematic = true;
         }
         if (m_PathFollower != null) m_PathFollower.Enabled = false;
-        Core.Level?.GetCurrentStage()?.SetCameraTargets();
+        Core.Level.GetCurrentStage()?.SetCameraTargets();
         if (IsGameplay())
         {
             cPlayerContext.TryStartSpawning();
@@ -410,7 +410,7 @@ public class cPlayer : Behaviour
 
         if (m_RegenActive && m_HP != null)
         {
-            m_RegenCumulativeAmount += (Core.Settings?.m_HealthRegenPerSecond ?? 0f) * dt;
+            m_RegenCumulativeAmount += Core.Settings.m_HealthRegenPerSecond * dt;
             int n = (int)m_RegenCumulativeAmount;
             if (n >= 1)
             {
@@ -468,7 +468,7 @@ public class cPlayer : Behaviour
 
     public void RecalculatePlayerStats()
     {
-        var s = Core.Settings;
+        var s = Core.Find<cSettings>();
         if (s == null)
         {
             Core.LogError("Player: no settings for the fire rate and damage");
@@ -486,7 +486,7 @@ public class cPlayer : Behaviour
         switch (type)
         {
             case eObjectType.PICKUP_FIRE_BULLET:
-                m_FireBulletsTimer = Core.Settings?.m_FireBulletsActiveTime ?? 0f;
+                m_FireBulletsTimer = Core.Settings.m_FireBulletsActiveTime;
                 m_Stage?.m_MachineGunEffect?.Activate();
                 m_BulletType = eObjectType.PLAYER_BULLET_FIRE;
                 break;
@@ -521,7 +521,7 @@ public class cPlayer : Behaviour
         cPlayerContext.ShowHitOverlay(source);
         m_HP?.DecreaseHP(damage);
         m_RegenActive = false;
-        m_RegenDelayTimer = Core.Settings?.m_HealthRegenDelay ?? 0f;
+        m_RegenDelayTimer = Core.Settings.m_HealthRegenDelay;
     }
 
     private void ReportKilledBy(string eventName)
@@ -535,12 +535,12 @@ public class cPlayer : Behaviour
     {
         m_Stage?.m_MachineGunEffect?.Deactivate();
         m_Animator?.SetTrigger(s_Death);
-        Core.GameManager?.SetState(cGameManager.eState.DEAD);
+        Core.GameManager.SetState(cGameManager.eState.DEAD);
     }
 
     public void Revive()
     {
-        m_HP?.Spawn(Core.Settings?.m_PlayerHP ?? 1);
+        m_HP?.Spawn(Core.Settings.m_PlayerHP);
         m_RegenActive = false;
         m_RegenDelayTimer = 0f;
         Enabled = true;

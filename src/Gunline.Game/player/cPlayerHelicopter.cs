@@ -18,13 +18,13 @@ public class cPlayerHelicopter : Behaviour
 
     protected override void Start()
     {
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (level == null || level.LevelType != eLevelType.HELICOPTER) GameObject.SetActive(false);
     }
 
     protected override void FixedUpdate()
     {
-        var gm = Core.GameManager;
+        var gm = Core.Find<cGameManager>();
         if (gm == null || gm.GetState() != cGameManager.eState.GAMEPLAY) return;
         float dt = Time.FixedDeltaTime;
         Transform.Position += new Vector3(0f, 0f, m_Speed * dt);

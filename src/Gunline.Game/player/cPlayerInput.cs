@@ -60,7 +60,7 @@ public class cPlayerInput : Behaviour, IReceiveInput
     /// <summary>Makes this input the input manager's receiver.</summary>
     public void StartGame()
     {
-        var input = Core.InputManager;
+        var input = Core.Find<cInputManager>();
         if (input == null)
         {
             Core.LogWarning("Player input: no input manager to register with");
@@ -73,7 +73,7 @@ public class cPlayerInput : Behaviour, IReceiveInput
     public void EndGame()
     {
         OnPressUp(m_InputCurrentPosition);
-        Core.InputManager?.RegisterInputReceiver(this, false);
+        Core.InputManager.RegisterInputReceiver(this, false);
     }
 
     // ------------------------------------------------------------------ read-outs

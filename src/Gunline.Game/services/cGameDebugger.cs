@@ -33,7 +33,7 @@ public class cGameDebugger : Behaviour
     /// <summary>100 coins, then the new balance times 1.5 once more: 100 becomes 500.</summary>
     public static void AddCoins()
     {
-        var save = Core.SaveDataManager;
+        var save = Core.Find<cSaveDataManager>();
         if (save == null)
         {
             Core.LogError("Add Coins: no save data manager");

@@ -18,7 +18,7 @@ public class cAutoPageHide : Behaviour
         if (m_Timer < 0f)
         {
             // Repeats while the timer stays below zero; the page manager refuses the repeats.
-            var ui = Core.UIManager;
+            var ui = Core.Find<cUIManager>();
             if (ui != null)
             {
                 for (int i = 0; i < m_PagesToHide.Length; i++) ui.HidePage(m_PagesToHide[i]);

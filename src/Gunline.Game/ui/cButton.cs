@@ -36,10 +36,10 @@ public class cButton : Behaviour
     public void ButtonPressed()
     {
         // A press that lands on a button must not go on driving the gun.
-        Core.InputManager?.ResetInput();
+        Core.InputManager.ResetInput();
         // While the privacy popup or a rewarded advert is up, a press does nothing.
         if (GDPRPopupMarker.IsPresent) return;
-        if (Core.AdsManager != null && Core.AdsManager.IsShowingRewardedVideo()) return;
+        if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return;
 
         switch (m_Button)
         {
@@ -52,13 +52,13 @@ public class cButton : Behaviour
                 // Their screens listen to the click themselves.
                 break;
             case eButton.SETTINGS_ENTER:
-                Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
-                Core.UIManager?.ShowPage(ePage.SETTINGS_SCREEN);
+                Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+                Core.UIManager.ShowPage(ePage.SETTINGS_SCREEN);
                 break;
             case eButton.PAUSE_ENTER:
-                Core.Player?.PauseMenuActive(true);
-                Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
-                Core.UIManager?.ShowPage(ePage.PAUSE_SCREEN);
+                Core.Player.PauseMenuActive(true);
+                Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+                Core.UIManager.ShowPage(ePage.PAUSE_SCREEN);
                 break;
             case eButton.PRIVACY_POLICY:
                 PublisherServices.Current?.Privacy.ShowPrivacySettings();

@@ -61,8 +61,8 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
 
     public void Refresh()
     {
-        var settings = Core.Settings;
-        var saveManager = Core.SaveDataManager;
+        var settings = Core.Find<cSettings>();
+        var saveManager = Core.Find<cSaveDataManager>();
         if (settings == null || saveManager == null)
         {
             Core.LogError("Upgrade card: settings or save data missing");
@@ -93,7 +93,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
             // A hidden badge must not come back on its own when a video turns up later.
             StopPolling();
         }
-        else SetAdsActive(Core.AdsManager != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE));
+        else SetAdsActive(Core.Find<cAdsManager>() != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE));
     }
 
     public void SetAdsActive(bool active)
@@ -109,7 +109,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     private void StartPolling()
     {
         if (m_Polling) return;
-        var time = Core.TimeManager;
+        var time = Core.Find<cTimeManager>();
         if (time == null) return;
         time.RegisterForIntervals(this);
         m_Polling = true;
@@ -118,13 +118,13 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     private void StopPolling()
     {
         if (!m_Polling) return;
-        Core.TimeManager?.RemoveFromIntervals(this);
+        Core.TimeManager.RemoveFromIntervals(this);
         m_Polling = false;
     }
 
     public void ProcessInterval()
     {
-        if (Core.AdsManager != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE)) SetAdsActive(true);
+        if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE)) SetAdsActive(true);
     }
 
     public float GetInterval() => ADS_POLL_INTERVAL;
@@ -135,12 +135,12 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     {
         if (IsLocked)
         {
-            Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_LOCKED);
+            Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_LOCKED);
             return;
         }
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
 
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         if (settings == null)
         {
             Core.LogError("Upgrade card: no settings");
@@ -150,32 +150,32 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
         {
             Celebrate();
             // The coins went down: every price and badge may have changed.
-            if (Core.TitleScreen != null) Core.TitleScreen.RefreshIncrementalUpgradeCards();
+            if (Core.Find<cTitleScreen>() != null) Core.TitleScreen.RefreshIncrementalUpgradeCards();
             else Refresh();
             return;
         }
 
-        var ads = Core.AdsManager;
+        var ads = Core.Find<cAdsManager>();
         if (ads != null && m_AdsButton != null && m_AdsButton.ActiveSelf)
             ads.ShowRewardedVideo(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE, OnRewardedVideoDone);
     }
 
     private void OnRewardedVideoDone(bool success)
     {
-        Core.AdsManager?.RewardedVideoFinished(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE);
+        Core.AdsManager.RewardedVideoFinished(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE);
         if (!success)
         {
             SetAdsActive(false);
             return;
         }
-        Core.Settings?.UpgradeForAds(m_IncrementalUpgrade);
+        Core.Settings.UpgradeForAds(m_IncrementalUpgrade);
         Refresh();
         Celebrate();
     }
 
     private void Celebrate()
     {
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_UPGRADE);
+        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_UPGRADE);
         Haptics.Play(HapticPattern.Success);
         if (m_UpgradeFX != null)
         {

@@ -33,8 +33,8 @@ public class cOfflineEarningsScreen : Behaviour
     /// <summary>Saved offline hours × the hourly rate at the upgrade's level; the hour cap is the time manager's business.</summary>
     public int CalculateEarnings()
     {
-        var settings = Core.Settings;
-        var save = Core.SaveDataManager?.SaveData;
+        var settings = Core.Find<cSettings>();
+        var save = Core.SaveDataManager.SaveData;
         if (settings == null || save == null)
         {
             Core.LogError("Offline earnings: settings or save data missing");
@@ -48,7 +48,7 @@ public class cOfflineEarningsScreen : Behaviour
 
     public void ClaimButtonPressed()
     {
-        var saveManager = Core.SaveDataManager;
+        var saveManager = Core.Find<cSaveDataManager>();
         if (saveManager == null)
         {
             Core.LogError("Offline earnings: no save data manager");
@@ -59,6 +59,6 @@ public class cOfflineEarningsScreen : Behaviour
         // The same hours are never paid twice.
         saveManager.SaveData.SetOfflineEarningsHours(0);
         saveManager.SaveGame();
-        Core.UIManager?.HidePage(ePage.OFFLINE_EARNINGS_SCREEN);
+        Core.UIManager.HidePage(ePage.OFFLINE_EARNINGS_SCREEN);
     }
 }

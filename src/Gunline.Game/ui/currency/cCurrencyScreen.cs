@@ -25,7 +25,7 @@ public class cCurrencyScreen : Behaviour, IAwake, IUpdateIntervals
             Core.LogError("Coin text not assigned!");
             return;
         }
-        var time = Core.TimeManager;
+        var time = Core.Find<cTimeManager>();
         if (time == null)
         {
             Core.LogError("Currency bar: no time manager");
@@ -42,7 +42,7 @@ public class cCurrencyScreen : Behaviour, IAwake, IUpdateIntervals
     {
         if (!m_UpdateText) return;
         m_AutoScale?.RestartAnimation();
-        int coins = Core.SaveDataManager?.GetCurrency(eCurrency.COINS) ?? 0;
+        int coins = Core.SaveDataManager.GetCurrency(eCurrency.COINS);
         if (m_CoinsText != null) m_CoinsText.Value = Core.LargeNumber(coins, useMoneyIcon: true, moneyColorBlack: true);
         m_UpdateText = false;
     }

@@ -50,7 +50,7 @@ public class cMapScreen : Behaviour, IUpdateTime
 
     protected override void OnDisable()
     {
-        if (m_Registered) Core.TimeManager?.RemoveFromUpdate(this);
+        if (m_Registered) Core.TimeManager.RemoveFromUpdate(this);
         m_Registered = false;
     }
 
@@ -73,8 +73,8 @@ public class cMapScreen : Behaviour, IUpdateTime
         for (int i = 0; i <= 20; i++)
             for (int j = 0; j <= 20; j++) m_RandomMapPoint.Add(new Vector2(i / 20f, j / 20f));
 
-        var levels = Core.LevelManager;
-        int saved = Core.SaveDataManager?.SaveData.m_Level ?? 0;
+        var levels = Core.Find<cLevelManager>();
+        int saved = Core.SaveDataManager.SaveData.m_Level;
         int chapter = levels?.GetChapterNumber(saved) ?? 0;
         int group = levels?.GetLevelGroupIndex(saved) ?? 0;
         eZone zone = levels != null && levels.m_ZoneOrder.Count > 0 ? levels.GetZone(chapter).Zone : eZone.SAND;
@@ -98,7 +98,7 @@ public class cMapScreen : Behaviour, IUpdateTime
         PlaceMarkers(levels, n, start, saved, w, h);
         PlacePathEnds(w);
 
-        var time = Core.TimeManager;
+        var time = Core.Find<cTimeManager>();
         if (time != null && time.Enabled)
         {
             time.RegisterForUpdate(this);
@@ -215,7 +215,7 @@ public class cMapScreen : Behaviour, IUpdateTime
     public void ProcessUpdate(float timePassed)
     {
         DrawLine();
-        Core.TimeManager?.RemoveFromUpdate(this);
+        Core.TimeManager.RemoveFromUpdate(this);
         m_Registered = false;
     }
 
