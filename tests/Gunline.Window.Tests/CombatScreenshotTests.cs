@@ -71,7 +71,7 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
             {
                 var game = Core.GameManager;
                 if (game == null) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.LevelManager != null)
+                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
                 {
                     // A returning player on the second level: soldiers, no onboarding.
                     levelSet = true;
@@ -88,7 +88,7 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
                 // Hold the trigger and lay the gun on the target the way a drag would: turn until the
                 // target's head sits under the crosshair (a viewport is about 36 degrees wide, 60 high).
                 if (!player.m_InputDown) player.OnPressDown();
-                var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
+                var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
                 if (camera == null) return;
                 var head = target.m_HeadshotMarker != null ? target.m_HeadshotMarker.Position : target.Transform.Position + new Vector3(0f, 1.5f, 0f);
                 var vp = camera.WorldToViewportPoint(head - new Vector3(0f, 0.15f, 0f));

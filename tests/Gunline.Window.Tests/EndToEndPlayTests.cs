@@ -123,10 +123,10 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                 {
                     frames++;
                     if (PublisherServices.Current is OfflineServices { TopScreen: "ConsentPopup" }) popup = true;
-                    if (Core.Settings != null) offlineEarnings = Core.Settings.m_OfflineEarningsEnabled;
+                    if (Core.Find<cSettings>() != null) offlineEarnings = Core.Settings.m_OfflineEarningsEnabled;
                     var ui = Core.UIManager;
                     var save = Core.SaveDataManager;
-                    bool title = Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
+                    bool title = Core.Find<cGameManager>()?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
                     if (pressing)
                     {
                         if (host.World.Input.GetMouseButton(0)) seenDown++;
@@ -318,7 +318,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                         LetGo();
                         if (state == cGameManager.eState.LEVEL_COMPLETE)
                         {
-                            KillsAtWin = Core.Level?.GetKillCount() ?? 0;
+                            KillsAtWin = Core.Find<cLevel>()?.GetKillCount() ?? 0;
                             LevelAfterWin = Core.SaveDataManager!.SaveData.m_Level;
                             Next(Step.Results);
                         }
@@ -431,7 +431,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                         Shot("09-loading-next-level.png");
                         _acted = true; // one picture of the loading page
                     }
-                    if (state == cGameManager.eState.GAMEPLAY && Core.Level != null && Core.Level != _firstLevel && Core.Player != null)
+                    if (state == cGameManager.eState.GAMEPLAY && Core.Find<cLevel>() != null && Core.Level != _firstLevel && Core.Find<cPlayer>() != null)
                     {
                         if (_fightSeconds >= 0f) { _fightSeconds = -1f; _stepFrame = _frame; }
                         if (_frame - _stepFrame > SETTLE_FRAMES * 3)

@@ -50,7 +50,7 @@ public sealed class EnemyFightScreenshotTests(DisplayFixture display)
         {
             var level = Core.Level;
             if (level == null || level.m_Stages.Count == 0 || game == null || waves == null) return;
-            if (game.GetState() != cGameManager.eState.GAMEPLAY && Core.LevelManager?.GetLoadingState() == cLevelManager.eLoadingState.NONE)
+            if (game.GetState() != cGameManager.eState.GAMEPLAY && Core.Find<cLevelManager>()?.GetLoadingState() == cLevelManager.eLoadingState.NONE)
                 game.SetState(cGameManager.eState.GAMEPLAY);
             var gun = level.m_Stages[0].m_CameraTargetAnchor_Y!.Position;
             var camera = Camera.Main!;

@@ -34,7 +34,7 @@ public sealed class StageScreenshotTests(DisplayFixture display)
         }, 90, path, onFrame: host =>
         {
             // Behind the gun of the first stage, looking down the road.
-            var stage = Core.Level?.m_Stages.Count > 0 ? Core.Level.m_Stages[0] : null;
+            var stage = Core.Find<cLevel>()?.m_Stages.Count > 0 ? Core.Level.m_Stages[0] : null;
             var camera = Camera.Main;
             if (stage == null || camera == null) return;
             var gun = stage.m_CameraTargetAnchor_Y!.Position;

@@ -40,11 +40,11 @@ public sealed class TitleScreenWindowTests(DisplayFixture display)
                     // A player on the fifth level of the first full chapter, with some coins.
                     save.SaveData.m_Level = 6;
                     save.SaveData.m_CurrencyCoins = 1250;
-                    Core.CurrencyScreen?.Refresh();
+                    Core.Find<cCurrencyScreen>()?.Refresh();
                 }
-                if (Core.GameManager != null) end = Core.GameManager.GetState();
+                if (Core.Find<cGameManager>() != null) end = Core.GameManager.GetState();
                 var title = Core.TitleScreen;
-                var map = Core.UIManager?.TryGetPage(ePage.MAP_SCREEN)?.m_PageObject?.GetComponent<cMapScreen>();
+                var map = Core.Find<cUIManager>()?.TryGetPage(ePage.MAP_SCREEN)?.m_PageObject?.GetComponent<cMapScreen>();
                 if (title == null || map == null || !title.GameObject.ActiveInHierarchy) return;
                 texts["chapter"] = title.m_LevelText!.Value;
                 rects["cards"] = title.m_IncrementalButtons[0].Transform.Parent!.GameObject.GetComponent<RectTransform>()!.ScreenRect;

@@ -57,7 +57,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator
         m_OnFireTimer = 0f;
         GameObject.SetActive(true);
         // Helpers of the current stage (cHelpersManager.RegisterEnemy) join here once they exist.
-        Core.GameplayScreen.RegisterIndicator(this);
+        Core.Find<cGameplayScreen>()?.RegisterIndicator(this);
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(false);
         m_Convoy = cEnemyContext.IsConvoyLevel();
     }

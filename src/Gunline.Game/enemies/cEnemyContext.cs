@@ -67,11 +67,12 @@ public static class cEnemyContext
     public static void RegisterHeadshot() => Core.Level.RegisterHeadshot();
 
     /// <summary>A blow on the player from this enemy.</summary>
-    public static void HitPlayer(int damage, cEnemy from) => Core.Player.Hit(damage, from);
+    // Optional: enemies are also run against a stand-in target with no gunner (enemy rigs).
+    public static void HitPlayer(int damage, cEnemy from) => Core.Find<cPlayer>()?.Hit(damage, from);
 
-    public static void TargetHit() => Core.GameplayScreen.TargetHit();
+    public static void TargetHit() => Core.Find<cGameplayScreen>()?.TargetHit();
 
-    public static void PlaySound2D(cAudioManager.Sound sound) => Core.AudioManager.PlaySound2D(sound);
+    public static void PlaySound2D(cAudioManager.Sound sound) => Core.Find<cAudioManager>()?.PlaySound2D(sound);
 
     /// <summary>A vibration preset; the platform's haptics switch decides whether it is felt.</summary>
     public static void Vibrate(HapticPattern pattern) => Haptics.Play(pattern);

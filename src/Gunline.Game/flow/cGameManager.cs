@@ -110,7 +110,7 @@ public partial class cGameManager : Behaviour
                 FirstLevelStartPresentation();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 // The first level starts with a tap on the scene: no pause until then.
-                Core.GameplayScreen.m_PauseButton?.SetActive(false);
+                Core.Find<cGameplayScreen>()?.m_PauseButton?.SetActive(false);
                 if (m_TapToPlay != null) m_TapToPlay.Enabled = true;
                 // The game-start sound belongs to this start; the first title after it stays quiet.
                 if (Core.Find<cTitleScreen>() != null) Core.TitleScreen.m_FirstRun = false;
@@ -126,7 +126,7 @@ public partial class cGameManager : Behaviour
                 // The level activates its stage (which builds the waves), then the player starts, then the first wave.
                 Core.Level.LevelStart();
                 Core.Player.LevelStart(false);
-                Core.GameplayScreen.LevelStart();
+                Core.Find<cGameplayScreen>()?.LevelStart();
                 Core.WaveManager.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
@@ -196,7 +196,7 @@ public partial class cGameManager : Behaviour
         m_State = eState.GAMEPLAY;
         Core.Level.LevelStart();
         Core.Player.LevelStart(true);
-        Core.GameplayScreen.LevelStart();
+        Core.Find<cGameplayScreen>()?.LevelStart();
         Core.WaveManager.TryStartSpawning();
         SetAmbient(true);
         StopMusic(FIRST_LEVEL_MUSIC_FADE_TIME);

@@ -248,7 +248,8 @@ public partial class cLevel : Behaviour
             m_StageIndex++;
             m_CurrentStage = m_Stages[m_StageIndex];
             m_CurrentStage.ActivateStage();
-            Core.CameraManager.ShowCamera(cCameraManager.eCameraType.RUNNING);
+            // The camera rig is presentation: the level runs the same without it.
+            Core.Find<cCameraManager>()?.ShowCamera(cCameraManager.eCameraType.RUNNING);
             return;
         }
         game?.SetState(cGameManager.eState.LEVEL_COMPLETE);

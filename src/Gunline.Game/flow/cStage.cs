@@ -42,7 +42,8 @@ public partial class cStage : Behaviour
 
     protected override void Awake()
     {
-        Core.Level.StageLoaded(this);
+        // A stage scene loaded on its own (previews, screenshots) belongs to no level.
+        Core.Find<cLevel>()?.StageLoaded(this);
     }
 
     public Transform? BulletSpawn => m_PlayerWeapon.BulletSpawn;
@@ -107,7 +108,7 @@ public partial class cStage : Behaviour
     public void ActivateStage()
     {
         m_Active = true;
-        // The helpers take the stage here once they exist.
+        // The gunner and the waves move on to this stage.
         Core.Player.SetStage(this);
         Core.WaveManager.SetStage(this);
         m_SmokeIntervals = 0f;

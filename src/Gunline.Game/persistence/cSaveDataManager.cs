@@ -126,7 +126,8 @@ public class cSaveDataManager : Behaviour
         {
             case eCurrency.COINS:
                 m_SaveData.m_CurrencyCoins += delta;
-                Core.CurrencyScreen.Refresh();
+                // The coin bar is a page: a run without the interface keeps the balance all the same.
+                Core.Find<cCurrencyScreen>()?.Refresh();
                 break;
             case eCurrency.GEMS:
                 m_SaveData.m_CurrencyGems += delta;
@@ -158,7 +159,8 @@ public class cSaveDataManager : Behaviour
     {
         m_SaveData = new cSaveData();
         cSaveDataModule.Load(ref m_SaveData);
-        Core.Settings.ApplyToSaveData(m_SaveData);
+        // At boot the save comes before the settings, which apply themselves when they wake.
+        Core.Find<cSettings>()?.ApplyToSaveData(m_SaveData);
     }
 
     public void CreateTimeStamp() => m_SaveData.m_TimeStamp = Core.GetTimeNowString();

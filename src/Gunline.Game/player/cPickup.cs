@@ -99,7 +99,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
         GameObject.SetActive(true);
         m_Spawned = true;
 
-        if (m_PickupType == eObjectType.PICKUP_FIRE_BULLET) Core.GameplayScreen.RegisterIndicator(this);
+        if (m_PickupType == eObjectType.PICKUP_FIRE_BULLET) Core.Find<cGameplayScreen>()?.RegisterIndicator(this);
     }
 
     // ------------------------------------------------------------------ frame

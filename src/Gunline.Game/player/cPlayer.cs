@@ -288,7 +288,8 @@ public class cPlayer : Behaviour
             m_Rigidbody.IsKinematic = true;
         }
         if (m_PathFollower != null) m_PathFollower.Enabled = false;
-        Core.Level.GetCurrentStage()?.SetCameraTargets();
+        // The camera framing is the level's; a gunner run on his own has none to frame.
+        Core.Find<cLevel>()?.GetCurrentStage()?.SetCameraTargets();
         if (IsGameplay())
         {
             cPlayerContext.TryStartSpawning();
@@ -535,7 +536,8 @@ public class cPlayer : Behaviour
     {
         m_Stage?.m_MachineGunEffect?.Deactivate();
         m_Animator?.SetTrigger(s_Death);
-        Core.GameManager.SetState(cGameManager.eState.DEAD);
+        // As in IsGameplay: a bare scene plays without a state machine.
+        Core.Find<cGameManager>()?.SetState(cGameManager.eState.DEAD);
     }
 
     public void Revive()

@@ -24,8 +24,7 @@ public class cPlayerHelicopter : Behaviour
 
     protected override void FixedUpdate()
     {
-        var gm = Core.Find<cGameManager>();
-        if (gm == null || gm.GetState() != cGameManager.eState.GAMEPLAY) return;
+        if (Core.GameManager.GetState() != cGameManager.eState.GAMEPLAY) return;
         float dt = Time.FixedDeltaTime;
         Transform.Position += new Vector3(0f, 0f, m_Speed * dt);
         cPlayerContext.RefreshProgressBar();

@@ -36,7 +36,8 @@ public class cButton : Behaviour
     public void ButtonPressed()
     {
         // A press that lands on a button must not go on driving the gun.
-        Core.InputManager.ResetInput();
+        // (Pages also run on their own, without the gun's input manager.)
+        Core.Find<cInputManager>()?.ResetInput();
         // While the privacy popup or a rewarded advert is up, a press does nothing.
         if (GDPRPopupMarker.IsPresent) return;
         if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return;
@@ -52,12 +53,12 @@ public class cButton : Behaviour
                 // Their screens listen to the click themselves.
                 break;
             case eButton.SETTINGS_ENTER:
-                Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+                Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
                 Core.UIManager.ShowPage(ePage.SETTINGS_SCREEN);
                 break;
             case eButton.PAUSE_ENTER:
                 Core.Player.PauseMenuActive(true);
-                Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+                Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
                 Core.UIManager.ShowPage(ePage.PAUSE_SCREEN);
                 break;
             case eButton.PRIVACY_POLICY:

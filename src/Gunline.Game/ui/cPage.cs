@@ -145,7 +145,8 @@ public class cPage : Behaviour
         if (!m_bIsTransitioningIN) return;
         SetButtonsInteractable(true);
         SetSlidersInteractable(true);
-        (GameManager ?? Core.GameManager)?.PageTransitionInEnded(m_Page);
+        // Pages also run on their own (tests of the toolkit), without the state machine.
+        (GameManager ?? Core.Find<cGameManager>())?.PageTransitionInEnded(m_Page);
         m_bIsTransitioningIN = false;
         if (m_Animator != null) m_Animator.Enabled = false;
     }

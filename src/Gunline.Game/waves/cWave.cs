@@ -143,7 +143,7 @@ public partial class cWave
     {
         if (m_IsSpawning || m_CurrentTotalSpawnCount > 0) return;
         m_IsSpawning = true;
-        if (m_WaveData.m_SpecialWaveType != eSpecialWaveType.NONE) Core.GameplayScreen.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
+        if (m_WaveData.m_SpecialWaveType != eSpecialWaveType.NONE) Core.Find<cGameplayScreen>()?.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
     }
 
     /// <summary>One frame of spawning: every entry runs its own clock.</summary>

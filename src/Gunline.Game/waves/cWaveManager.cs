@@ -411,7 +411,7 @@ public partial class cWaveManager : Behaviour
     public void RefreshProgressBar()
     {
         m_ProgressBarValue = GetProgressValue();
-        Core.GameplayScreen.SetProgressBar(m_ProgressBarValue);
+        Core.Find<cGameplayScreen>()?.SetProgressBar(m_ProgressBarValue);
     }
 
     /// <summary>The progress bar's value for the level type (see the level types' rules).</summary>

@@ -23,8 +23,8 @@ public sealed class TestPickup : Behaviour, IWavePickup
     {
         if (!m_Spawned) return;
         m_Spawned = false;
-        Core.ObjectDataManager?.m_Pool.Push(GameObject, eObjectType.PICKUP_FIRERATE);
-        Core.WaveManager?.PickupDespawned(this);
+        Core.Find<cObjectDataManager>()?.m_Pool.Push(GameObject, eObjectType.PICKUP_FIRERATE);
+        Core.Find<cWaveManager>()?.PickupDespawned(this);
     }
 }
 
@@ -96,6 +96,8 @@ public sealed class WaveFixture : IDisposable
         Catalogue.m_Pool.CreateObjectsPool();
 
         Waves = W.Add<cWaveManager>();
+        // An active stage hands itself to the gunner.
+        W.Scene.Add(Content.Player.PlayerTemplate.Build());
         LevelData.m_LevelType = type;
         LevelData.PickupSpawnTime = new Vector2(10f, 10f);
         LevelData.PickupFireBulletsSpawnTime = new Vector2(6f, 6f);

@@ -135,10 +135,10 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     {
         if (IsLocked)
         {
-            Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_LOCKED);
+            Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_LOCKED);
             return;
         }
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
 
         var settings = Core.Find<cSettings>();
         if (settings == null)
@@ -175,7 +175,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
 
     private void Celebrate()
     {
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_UPGRADE);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_UPGRADE);
         Haptics.Play(HapticPattern.Success);
         if (m_UpgradeFX != null)
         {

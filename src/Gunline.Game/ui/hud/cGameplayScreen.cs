@@ -136,7 +136,8 @@ public class cGameplayScreen : Behaviour, IAwake
         if (m_HitOverlay != null) m_HitOverlay.Alpha = 0f;
         if (m_HitDirection != null) m_HitDirection.Alpha = 0f;
         m_MissionComplete?.SetActive(false);
-        if (m_ObjectiveText != null) m_ObjectiveText.Value = Core.Level.m_LevelData?.m_LevelTitle ?? "";
+        // The page is built (and enabled once) before any level exists.
+        if (m_ObjectiveText != null) m_ObjectiveText.Value = Core.Find<cLevel>()?.m_LevelData?.m_LevelTitle ?? "";
         m_FTUEHandHolder?.SetActive(true);
         m_FTUEHandAnimator?.SetTrigger(TRIGGER_HOLD_INFINITE);
         SetTriggerActive(false);

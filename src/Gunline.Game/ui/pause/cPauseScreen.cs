@@ -58,7 +58,7 @@ public class cPauseScreen : Behaviour, IAwake
     {
         if (m_Leaving) return;
         m_Leaving = true;
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Core.UIManager.HidePage(ePage.PAUSE_SCREEN);
         Core.Player.PauseMenuActive(false);
         Time.TimeScale = 1f;
@@ -85,7 +85,7 @@ public class cPauseScreen : Behaviour, IAwake
     {
         Core.Player.StopPlayerSound();
         Core.GameplayScreen.SetAmbientActive(false);
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         var ui = Core.Find<cUIManager>();
         ui?.HidePage(ePage.PAUSE_SCREEN);
         ui?.HidePage(ePage.GAMEPLAY_SCREEN);
@@ -99,7 +99,7 @@ public class cPauseScreen : Behaviour, IAwake
         Core.UIManager.HidePage(ePage.PAUSE_SCREEN);
         Core.Player.StopPlayerSound();
         Core.GameplayScreen.SetAmbientActive(false);
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Time.TimeScale = 1f;
         Core.Pooling.CleanUp();
         Core.GameManager.SetState(cGameManager.eState.LOADING_LEVEL);

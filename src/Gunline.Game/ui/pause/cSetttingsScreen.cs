@@ -40,7 +40,7 @@ public class cSetttingsScreen : Behaviour, IAwake
 
     public void BackPressed()
     {
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Core.UIManager.HidePage(ePage.SETTINGS_SCREEN);
         Core.SaveDataManager.SaveGame();
     }
@@ -69,7 +69,7 @@ public class cSetttingsScreen : Behaviour, IAwake
     {
         var save = Core.Find<cSaveDataManager>();
         if (save == null) return;
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         save.ToggleHaptics();
         bool enabled = save.IsHapticsEnabled();
         SetToggle(m_HapticsToggle, enabled);

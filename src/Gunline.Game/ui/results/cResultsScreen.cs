@@ -198,7 +198,7 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
         if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return;
         // One exit per showing, however many presses reach it.
         if (m_ContinuePressed) return;
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Continue();
     }
 

@@ -45,7 +45,7 @@ public class cReviveScreen : Behaviour, IAwake
             return;
         }
         m_Deciding = true;
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         ads.ShowRewardedVideo(cAdsManager.eRewardedAd.PLAYER_REVIVE, m_AfterVideo);
     }
 
@@ -69,7 +69,7 @@ public class cReviveScreen : Behaviour, IAwake
     {
         if (m_Deciding) return;
         m_Deciding = true;
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Core.UIManager.HidePage(ePage.REVIVE_SCREEN);
         Core.GameManager.SetState(cGameManager.eState.LEVEL_FAILED);
     }

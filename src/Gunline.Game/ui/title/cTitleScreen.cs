@@ -69,10 +69,10 @@ public class cTitleScreen : Behaviour, IAwake
     protected override void OnEnable()
     {
         if (!m_Awoken) return;
-        Core.AudioManager.PlayMusic(cAudioManager.Music.MAP, true, 0.5f);
+        Core.Find<cAudioManager>()?.PlayMusic(cAudioManager.Music.MAP, true, 0.5f);
         if (m_FirstRun)
         {
-            Core.AudioManager.PlaySound2D(cAudioManager.Sound.TITLE_GAME_START);
+            Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.TITLE_GAME_START);
             m_FirstRun = false;
         }
         m_Timer = 0f;
@@ -133,7 +133,7 @@ public class cTitleScreen : Behaviour, IAwake
         if (GDPRPopupMarker.IsPresent) return;
         if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return;
         if (Core.Find<cGameManager>() == null || Core.GameManager.GetState() != cGameManager.eState.TITLE_SCREEN) return;
-        Core.AudioManager.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Core.GameManager.SetState(cGameManager.eState.LOADING_LEVEL);
     }
 }
