@@ -184,12 +184,7 @@ public class cSettings : Behaviour
     /// <summary>Buys one level with coins. False, with nothing changed, when the coins do not reach the price.</summary>
     public bool UpgradeAndPay(eIncrementalUpgrade upgrade)
     {
-        var saveManager = Core.Find<cSaveDataManager>();
-        if (saveManager == null)
-        {
-            Core.LogError("UpgradeAndPay: no save data manager");
-            return false;
-        }
+        var saveManager = Core.SaveDataManager;
         int price = GetUpgradeCost(upgrade);
         if (saveManager.GetCurrency(eCurrency.COINS) < price) return false;
         saveManager.SpendCurrency(eCurrency.COINS, price);
@@ -201,12 +196,7 @@ public class cSettings : Behaviour
     /// <summary>Grants one level after a rewarded advert; no coins change hands.</summary>
     public void UpgradeForAds(eIncrementalUpgrade upgrade)
     {
-        var saveManager = Core.Find<cSaveDataManager>();
-        if (saveManager == null)
-        {
-            Core.LogError("UpgradeForAds: no save data manager");
-            return;
-        }
+        var saveManager = Core.SaveDataManager;
         saveManager.SaveData.IncreaseIncrementalLevel(upgrade);
         saveManager.SaveGame();
     }

@@ -191,13 +191,7 @@ public class cTimeManager : Behaviour
     /// <summary>Measures the time since the last save, tells the resume receivers, pays offline earnings, starts dispatch.</summary>
     public void ResumeGame(bool newSession)
     {
-        var saveManager = Core.Find<cSaveDataManager>();
-        if (saveManager == null)
-        {
-            Core.LogError("Resume game: no save data manager");
-            Enabled = true;
-            return;
-        }
+        var saveManager = Core.SaveDataManager;
 
         string? stamp = saveManager.GetTimeStamp();
         Core.Log("Resume game: " + stamp);
@@ -222,8 +216,8 @@ public class cTimeManager : Behaviour
             for (int i = 0; i < m_ResumeReceivers.Count; i++)
                 m_ResumeReceivers[i]?.ResumeGame(timePassed);
 
-            var settings = Core.Find<cSettings>();
-            if (settings != null && settings.m_OfflineEarningsEnabled && saveManager.SaveData.m_Level >= 1)
+            var settings = Core.Settings;
+            if (settings.m_OfflineEarningsEnabled && saveManager.SaveData.m_Level >= 1)
                 GenerateOfflineEarnings(timePassed.TotalHours);
         }
 
@@ -232,14 +226,9 @@ public class cTimeManager : Behaviour
 
     public void GenerateOfflineEarnings(double totalHours)
     {
-        var saveManager = Core.Find<cSaveDataManager>();
-        var settings = Core.Find<cSettings>();
-        if (saveManager == null || settings == null)
-        {
-            Core.LogError("Offline earnings: settings or save data missing");
-            return;
-        }
+        var saveManager = Core.SaveDataManager;
         var save = saveManager.SaveData;
+        var settings = Core.Settings;
 
         double hours = save.m_OfflineEarningsHours + totalHours;
         int rate = settings.GetOfflineEarningsRate();

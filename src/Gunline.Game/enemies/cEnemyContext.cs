@@ -43,7 +43,7 @@ public static class cEnemyContext
         s_PlayerWorld = World.Current;
     }
 
-    public static bool IsConvoyLevel() => Core.Find<cLevel>() != null && Core.Level.LevelType == eLevelType.CONVOY;
+    public static bool IsConvoyLevel() => Core.Level.LevelType == eLevelType.CONVOY;
 
     public static bool IsGameplay()
     {

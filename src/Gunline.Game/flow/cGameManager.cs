@@ -43,8 +43,8 @@ public partial class cGameManager : Behaviour
     {
         // Assigned after creation by the scene, so switched off here, before the first frame.
         if (m_TapToPlay != null) m_TapToPlay.Enabled = false;
-        var save = Core.Find<cSaveDataManager>();
-        if (save != null) Haptics.Enabled = save.IsHapticsEnabled();
+        // Pages are also run with a bare state machine and no save (tests of the page toolkit).
+        if (Core.Find<cSaveDataManager>() is { } save) Haptics.Enabled = save.IsHapticsEnabled();
     }
 
     protected override void OnDestroy()
@@ -91,8 +91,7 @@ public partial class cGameManager : Behaviour
         {
             case eState.START_GAME:
                 // Time dispatch starts here, then the object pools are filled.
-                if (Core.Find<cTimeManager>() != null) Core.TimeManager.ResumeGame(false);
-                else Core.LogError("Start game: no time manager");
+                Core.TimeManager.ResumeGame(false);
                 Core.ObjectDataManager.m_Pool.CreateObjectsPool();
                 break;
 
@@ -179,8 +178,7 @@ public partial class cGameManager : Behaviour
                     ui.HidePage(ePage.TITLE_SCREEN);
                     ui.HidePage(ePage.CURRENCY_BAR_SCREEN);
                 }
-                if (Core.Find<cLevelManager>() != null) Core.LevelManager.TrySpawnLevel();
-                else Core.LogError("Loading level: no level manager");
+                Core.LevelManager.TrySpawnLevel();
                 break;
 
             case eState.LOADING:
@@ -218,7 +216,7 @@ public partial class cGameManager : Behaviour
         if (ui == null) return;
         ui.ShowPage(ePage.MAP_SCREEN);
         ui.ShowPage(ePage.TITLE_SCREEN);
-        if (Core.Find<cSettings>() == null || !Core.Settings.m_RemoveUI) ui.ShowPage(ePage.CURRENCY_BAR_SCREEN);
+        if (!Core.Settings.m_RemoveUI) ui.ShowPage(ePage.CURRENCY_BAR_SCREEN);
     }
 
     public void ShowResultsScreen()
@@ -274,7 +272,7 @@ public partial class cGameManager : Behaviour
             else
             {
                 Core.Pooling.CleanUp();
-                if (Core.Find<cLevel>() != null && Core.Level.CanOfferRevive() && Core.Find<cUIManager>() != null) Core.UIManager.ShowPage(ePage.REVIVE_SCREEN);
+                if (Core.Level.CanOfferRevive() && Core.Find<cUIManager>() is { } reviveUi) reviveUi.ShowPage(ePage.REVIVE_SCREEN);
                 else SetState(eState.LEVEL_FAILED);
             }
         }

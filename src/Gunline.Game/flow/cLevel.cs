@@ -235,6 +235,7 @@ public partial class cLevel : Behaviour
 
     public void StageComplete()
     {
+        // As for the gunner: a bare scene (wave rigs) plays without a state machine.
         var game = Core.Find<cGameManager>();
         var type = LevelType;
         if (type == eLevelType.CONVOY)

@@ -61,8 +61,7 @@ public partial class cLevelManager : Behaviour
     public void IncrementLevel()
     {
         m_Level++;
-        var save = Core.Find<cSaveDataManager>();
-        if (save != null) save.SaveData.m_Level = m_Level;
+        Core.SaveDataManager.SaveData.m_Level = m_Level;
     }
 
     public int GetLevelIndex() => m_Level;

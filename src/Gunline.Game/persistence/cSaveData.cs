@@ -51,12 +51,7 @@ public class cSaveData : cSaveDataModule
     /// <summary>After a won level: one step up, with two rest wins before each step from the replace start on.</summary>
     public void IncreaseDifficultyLevel()
     {
-        var settings = Core.Find<cSettings>();
-        if (settings == null)
-        {
-            Core.LogError("IncreaseDifficultyLevel: no settings");
-            return;
-        }
+        var settings = Core.Settings;
         if (m_DifficultyLevel < settings.m_DifficultyReplaceStart)
         {
             m_DifficultyLevel += settings.m_DifficultyIncrease;
@@ -80,12 +75,7 @@ public class cSaveData : cSaveDataModule
     /// <summary>After a lost level: down by the decrease, never below 0.</summary>
     public void DecreaseDifficultyLevel()
     {
-        var settings = Core.Find<cSettings>();
-        if (settings == null)
-        {
-            Core.LogError("DecreaseDifficultyLevel: no settings");
-            return;
-        }
+        var settings = Core.Settings;
         m_DifficultyLevel = Math.Max(0, m_DifficultyLevel - settings.m_DifficultyDecrease);
     }
 

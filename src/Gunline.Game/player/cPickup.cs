@@ -192,9 +192,9 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
     /// </summary>
     private void BurstGrenades(Vector3 position, bool autoCollect)
     {
-        var settings = Core.Find<cSettings>();
-        int count = settings?.m_GrenadesInBox ?? 0;
-        Vector2 damage = settings?.m_GrenadeDamage ?? Vector2.Zero;
+        var settings = Core.Settings;
+        int count = settings.m_GrenadesInBox;
+        Vector2 damage = settings.m_GrenadeDamage;
         var random = GameRandom.Shared;
         for (int i = 0; i < count; i++)
         {

@@ -120,12 +120,7 @@ public class cPlayer : Behaviour
     /// <summary>Sensitivity and aiming limits of the level type.</summary>
     public void ChooseAiming()
     {
-        var s = Core.Find<cSettings>();
-        if (s == null)
-        {
-            Core.LogError("Player: no settings for the aiming limits");
-            return;
-        }
+        var s = Core.Settings;
         m_InputSensitivity = m_LevelType == eLevelType.SNIPER ? s.m_SniperInputSensitivity : s.m_InputSensitivity;
         switch (m_LevelType)
         {
@@ -145,7 +140,7 @@ public class cPlayer : Behaviour
     }
 
     private static eObjectType DefaultBulletType() =>
-        Core.Find<cSettings>() != null && Core.Settings.m_TracerBullets ? eObjectType.PLAYER_TRACER_BULLET : eObjectType.PLAYER_BULLET;
+        Core.Settings.m_TracerBullets ? eObjectType.PLAYER_TRACER_BULLET : eObjectType.PLAYER_BULLET;
 
     private static bool IsGameplay()
     {
@@ -159,12 +154,7 @@ public class cPlayer : Behaviour
     /// <summary>The level's stage content has loaded: stand where the level type wants the player.</summary>
     public void LevelLoaded()
     {
-        var level = Core.Find<cLevel>();
-        if (level == null)
-        {
-            Core.LogError("Player: level loaded but there is no level");
-            return;
-        }
+        var level = Core.Level;
         m_LevelType = level.LevelType;
         // The level type may not have been known before our first frame.
         ChooseAiming();
@@ -469,12 +459,7 @@ public class cPlayer : Behaviour
 
     public void RecalculatePlayerStats()
     {
-        var s = Core.Find<cSettings>();
-        if (s == null)
-        {
-            Core.LogError("Player: no settings for the fire rate and damage");
-            return;
-        }
+        var s = Core.Settings;
         m_DamageUpgradeMultiplier = s.GetUpgradeDamageMultiplier();
         m_FireCooldownDuration = s.GetPlayerShotInterval(m_LevelType, m_PickupsCollected);
         m_BulletDamage = s.GetPlayerBulletDamage(m_LevelType, m_PickupsCollected);

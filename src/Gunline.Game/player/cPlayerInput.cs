@@ -60,12 +60,7 @@ public class cPlayerInput : Behaviour, IReceiveInput
     /// <summary>Makes this input the input manager's receiver.</summary>
     public void StartGame()
     {
-        var input = Core.Find<cInputManager>();
-        if (input == null)
-        {
-            Core.LogWarning("Player input: no input manager to register with");
-            return;
-        }
+        var input = Core.InputManager;
         input.RegisterInputReceiver(this, true);
     }
 

@@ -40,7 +40,7 @@ public class cButton : Behaviour
         Core.Find<cInputManager>()?.ResetInput();
         // While the privacy popup or a rewarded advert is up, a press does nothing.
         if (GDPRPopupMarker.IsPresent) return;
-        if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return;
+        if (Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return;
 
         switch (m_Button)
         {

@@ -36,9 +36,8 @@ public class cPage : Behaviour
     protected override void Awake()
     {
         GameManager = Core.Find<cGameManager>();
-        UIManager = Core.Find<cUIManager>();
-        if (UIManager != null) UIManager.RegisterPage(m_Page, this);
-        else Core.LogError("Page " + m_Page + ": no UI manager");
+        UIManager = Core.UIManager;
+        UIManager.RegisterPage(m_Page, this);
 
         m_PageObject = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
 

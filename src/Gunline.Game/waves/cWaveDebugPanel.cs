@@ -36,8 +36,7 @@ public class cWaveDebugPanel : Behaviour
 
     public static string Summary()
     {
-        var m = Core.Find<cWaveManager>();
-        if (m == null) return "No wave manager";
+        var m = Core.WaveManager;
         return string.Create(CultureInfo.InvariantCulture,
             $"State: {m.m_State}  Level type: {m.m_LevelType}  Stage: {m.m_StageIndex}  Progress: {m.m_ProgressBarValue:0.###}");
     }

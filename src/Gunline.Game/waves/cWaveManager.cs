@@ -49,9 +49,9 @@ public partial class cWaveManager : Behaviour
     /// <summary>Builds the stage's waves; does not start spawning.</summary>
     public void SetStage(cStage stage)
     {
-        var level = Core.Find<cLevel>();
-        var levelData = level?.m_LevelData;
-        if (level == null || levelData == null || stage.m_StageData == null)
+        var level = Core.Level;
+        var levelData = level.m_LevelData;
+        if (levelData == null || stage.m_StageData == null)
         {
             Core.LogError("Wave manager: stage " + stage.Name + " has no level or stage data");
             return;
@@ -360,9 +360,9 @@ public partial class cWaveManager : Behaviour
         var player = (cEnemy.GetPlayerTransform()?.Position ?? Vector3.Zero).Flattened();
         var toKill = killPosition.Flattened() - player;
         toKill = toKill.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toKill);
-        var settings = Core.Find<cSettings>();
-        float distance = settings?.m_PickupDistance.RandomValue() ?? 0f;
-        float angle = (settings?.m_PickupAngleOffset.RandomValue() ?? 0f) * Core.RandomSign();
+        var settings = Core.Settings;
+        float distance = settings.m_PickupDistance.RandomValue();
+        float angle = settings.m_PickupAngleOffset.RandomValue() * Core.RandomSign();
         if (m_LevelType == eLevelType.SNIPER)
         {
             distance *= 3f;
@@ -447,8 +447,7 @@ public partial class cWaveManager : Behaviour
 
     private static float ConvoyWinShare()
     {
-        var settings = Core.Find<cSettings>();
-        if (settings == null) return 1f;
+        var settings = Core.Settings;
         bool onboarding = Core.Level.m_LevelData?.Onboarding ?? false;
         return onboarding ? settings.m_ConvoyDestructionWinPercentage_OB : settings.m_ConvoyDestructionWinPercentage;
     }

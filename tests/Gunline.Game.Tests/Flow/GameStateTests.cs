@@ -57,19 +57,19 @@ public class GameStateTests
     public void Title_then_loading_level_shows_and_hides_the_title_pages()
     {
         using var rig = Rig(savedLevel: 4);
+        rig.Game.Add<cLevelManager>(); // with no catalogue: the loading starts and finds nothing to load
         rig.GM.SetState(eState.TITLE_SCREEN);
         Assert.True(Active(rig, ePage.MAP_SCREEN) && Active(rig, ePage.TITLE_SCREEN) && Active(rig, ePage.CURRENCY_BAR_SCREEN));
         rig.Settle();
 
         rig.GM.SetState(eState.LOADING_LEVEL);
+        // The level manager brings the loading page in; the map stays behind until it is over it.
+        Assert.True(Active(rig, ePage.LOADING_SCREEN));
+        Assert.True(Active(rig, ePage.MAP_SCREEN));
+        Assert.False(rig.Pages[ePage.MAP_SCREEN].m_bIsTransitioningOUT);
         rig.Settle();
         Assert.False(Active(rig, ePage.TITLE_SCREEN));
         Assert.False(Active(rig, ePage.CURRENCY_BAR_SCREEN));
-        // The map stays behind until the loading page has come in over it.
-        Assert.True(Active(rig, ePage.MAP_SCREEN));
-        rig.UI.ShowPage(ePage.LOADING_SCREEN);
-        rig.Settle();
-        Assert.True(rig.Pages[ePage.MAP_SCREEN].m_bIsTransitioningOUT);
         rig.Settle();
         Assert.False(Active(rig, ePage.MAP_SCREEN));
     }

@@ -61,13 +61,8 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
 
     public void Refresh()
     {
-        var settings = Core.Find<cSettings>();
-        var saveManager = Core.Find<cSaveDataManager>();
-        if (settings == null || saveManager == null)
-        {
-            Core.LogError("Upgrade card: settings or save data missing");
-            return;
-        }
+        var settings = Core.Settings;
+        var saveManager = Core.SaveDataManager;
         var save = saveManager.SaveData;
         int unlock = settings.GetUpgradeUnlockLevel(m_IncrementalUpgrade);
         int level = save.m_Level;
@@ -93,7 +88,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
             // A hidden badge must not come back on its own when a video turns up later.
             StopPolling();
         }
-        else SetAdsActive(Core.Find<cAdsManager>() != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE));
+        else SetAdsActive(Core.Find<cAdsManager>()?.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE) == true);
     }
 
     public void SetAdsActive(bool active)
@@ -109,9 +104,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     private void StartPolling()
     {
         if (m_Polling) return;
-        var time = Core.Find<cTimeManager>();
-        if (time == null) return;
-        time.RegisterForIntervals(this);
+        Core.TimeManager.RegisterForIntervals(this);
         m_Polling = true;
     }
 
@@ -124,7 +117,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
 
     public void ProcessInterval()
     {
-        if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE)) SetAdsActive(true);
+        if (Core.Find<cAdsManager>()?.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE) == true) SetAdsActive(true);
     }
 
     public float GetInterval() => ADS_POLL_INTERVAL;
@@ -140,12 +133,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
         }
         Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
 
-        var settings = Core.Find<cSettings>();
-        if (settings == null)
-        {
-            Core.LogError("Upgrade card: no settings");
-            return;
-        }
+        var settings = Core.Settings;
         if (settings.UpgradeAndPay(m_IncrementalUpgrade))
         {
             Celebrate();

@@ -33,13 +33,8 @@ public class cOfflineEarningsScreen : Behaviour
     /// <summary>Saved offline hours × the hourly rate at the upgrade's level; the hour cap is the time manager's business.</summary>
     public int CalculateEarnings()
     {
-        var settings = Core.Find<cSettings>();
+        var settings = Core.Settings;
         var save = Core.SaveDataManager.SaveData;
-        if (settings == null || save == null)
-        {
-            Core.LogError("Offline earnings: settings or save data missing");
-            return 0;
-        }
         double perHour = settings.m_OfflineEarningsBaseCoins + (double)save.m_IncrementalOfflineEarnings_Level * settings.m_OfflineEarningsIncreaseCoins;
         double coins = save.m_OfflineEarningsHours * perHour;
         if (double.IsNaN(coins) || coins <= 0) return 0;
@@ -48,12 +43,7 @@ public class cOfflineEarningsScreen : Behaviour
 
     public void ClaimButtonPressed()
     {
-        var saveManager = Core.Find<cSaveDataManager>();
-        if (saveManager == null)
-        {
-            Core.LogError("Offline earnings: no save data manager");
-            return;
-        }
+        var saveManager = Core.SaveDataManager;
         int coins = CalculateEarnings();
         saveManager.AddCurrency(eCurrency.COINS, coins);
         // The same hours are never paid twice.

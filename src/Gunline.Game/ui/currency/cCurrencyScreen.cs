@@ -25,12 +25,7 @@ public class cCurrencyScreen : Behaviour, IAwake, IUpdateIntervals
             Core.LogError("Coin text not assigned!");
             return;
         }
-        var time = Core.Find<cTimeManager>();
-        if (time == null)
-        {
-            Core.LogError("Currency bar: no time manager");
-            return;
-        }
+        var time = Core.TimeManager;
         time.RegisterForIntervals(this);
         m_Registered = true;
     }

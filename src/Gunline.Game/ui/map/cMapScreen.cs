@@ -73,11 +73,11 @@ public class cMapScreen : Behaviour, IUpdateTime
         for (int i = 0; i <= 20; i++)
             for (int j = 0; j <= 20; j++) m_RandomMapPoint.Add(new Vector2(i / 20f, j / 20f));
 
-        var levels = Core.Find<cLevelManager>();
+        var levels = Core.LevelManager;
         int saved = Core.SaveDataManager.SaveData.m_Level;
-        int chapter = levels?.GetChapterNumber(saved) ?? 0;
-        int group = levels?.GetLevelGroupIndex(saved) ?? 0;
-        eZone zone = levels != null && levels.m_ZoneOrder.Count > 0 ? levels.GetZone(chapter).Zone : eZone.SAND;
+        int chapter = levels.GetChapterNumber(saved);
+        int group = levels.GetLevelGroupIndex(saved);
+        eZone zone = levels.m_ZoneOrder.Count > 0 ? levels.GetZone(chapter).Zone : eZone.SAND;
         Core.Log("Level: " + (saved + 1) + ", group: " + group + ", chapter: " + chapter + ", zone: " + zone);
 
         int start = ChapterStart(levels, saved, chapter);
@@ -98,8 +98,8 @@ public class cMapScreen : Behaviour, IUpdateTime
         PlaceMarkers(levels, n, start, saved, w, h);
         PlacePathEnds(w);
 
-        var time = Core.Find<cTimeManager>();
-        if (time != null && time.Enabled)
+        var time = Core.TimeManager;
+        if (time.Enabled)
         {
             time.RegisterForUpdate(this);
             m_Registered = true;

@@ -69,7 +69,7 @@ public class cPauseScreen : Behaviour, IAwake
     {
         if (m_Leaving) return;
         m_Leaving = true;
-        if (Core.Find<cAdsManager>() != null) Core.AdsManager.ShowIntersitial(cAdsManager.eFullsceenAd.QUIT_TO_MAP, m_AfterMapAdvert);
+        if (Core.Find<cAdsManager>() is { } ads) ads.ShowIntersitial(cAdsManager.eFullsceenAd.QUIT_TO_MAP, m_AfterMapAdvert);
         else GoToMap();
     }
 
@@ -77,7 +77,7 @@ public class cPauseScreen : Behaviour, IAwake
     {
         if (m_Leaving) return;
         m_Leaving = true;
-        if (Core.Find<cAdsManager>() != null) Core.AdsManager.ShowIntersitial(cAdsManager.eFullsceenAd.RESTART_LEVEL, m_AfterRestartAdvert);
+        if (Core.Find<cAdsManager>() is { } ads) ads.ShowIntersitial(cAdsManager.eFullsceenAd.RESTART_LEVEL, m_AfterRestartAdvert);
         else RestartLevel();
     }
 
@@ -86,9 +86,9 @@ public class cPauseScreen : Behaviour, IAwake
         Core.Player.StopPlayerSound();
         Core.GameplayScreen.SetAmbientActive(false);
         Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
-        var ui = Core.Find<cUIManager>();
-        ui?.HidePage(ePage.PAUSE_SCREEN);
-        ui?.HidePage(ePage.GAMEPLAY_SCREEN);
+        var ui = Core.UIManager;
+        ui.HidePage(ePage.PAUSE_SCREEN);
+        ui.HidePage(ePage.GAMEPLAY_SCREEN);
         Core.GameManager.SetState(cGameManager.eState.TITLE_SCREEN);
         Time.TimeScale = 1f;
         PauseNotification(false);
@@ -115,7 +115,7 @@ public class cPauseScreen : Behaviour, IAwake
         audio.ToggleAudio(enable);
         m_ClickSound?.Play();
         // The level's ambience was muted with everything else; switched back on, it starts again.
-        if (enable && Core.Find<cUIManager>() != null && Core.UIManager.IsPageActive(ePage.GAMEPLAY_SCREEN))
+        if (enable && Core.UIManager.IsPageActive(ePage.GAMEPLAY_SCREEN))
             Core.GameplayScreen.SetAmbientActive(true);
     }
 
@@ -128,7 +128,7 @@ public class cPauseScreen : Behaviour, IAwake
         audio.ToggleMusicGlobal(enable);
         SetToggle(m_MusicToggle, enable);
         // No music plays during play: switching it on only takes effect off the gameplay page.
-        if (enable && Core.Find<cUIManager>() != null && Core.UIManager.IsPageActive(ePage.GAMEPLAY_SCREEN)) audio.StopMusic();
+        if (enable && Core.UIManager.IsPageActive(ePage.GAMEPLAY_SCREEN)) audio.StopMusic();
     }
 
     private void SetToggle(Image? image, bool on)

@@ -35,7 +35,7 @@ public class cSetttingsScreen : Behaviour, IAwake
         var audio = Core.Find<cAudioManager>();
         SetToggle(m_SoundToggle, audio == null || audio.m_AudioEnabled);
         SetToggle(m_MusicToggle, audio == null || audio.m_MusicEnabled);
-        SetToggle(m_HapticsToggle, Core.Find<cSaveDataManager>() == null || Core.SaveDataManager.IsHapticsEnabled());
+        SetToggle(m_HapticsToggle, Core.SaveDataManager.IsHapticsEnabled());
     }
 
     public void BackPressed()
@@ -67,8 +67,7 @@ public class cSetttingsScreen : Behaviour, IAwake
 
     public void HapticsPressed()
     {
-        var save = Core.Find<cSaveDataManager>();
-        if (save == null) return;
+        var save = Core.SaveDataManager;
         Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         save.ToggleHaptics();
         bool enabled = save.IsHapticsEnabled();

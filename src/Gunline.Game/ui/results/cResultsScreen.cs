@@ -74,8 +74,8 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
 
         var state = Core.GameManager.GetState();
         bool onboarding = level?.m_CurrentStage?.m_StageData?.Onboarding ?? false;
-        var saveManager = Core.Find<cSaveDataManager>();
-        var save = saveManager?.SaveData;
+        var saveManager = Core.SaveDataManager;
+        var save = saveManager.SaveData;
         int kills = level?.GetKillCount() ?? 0;
         int headshots = level?.m_Headshots ?? 0;
 
@@ -87,7 +87,7 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
             m_CashOnComplete = amount;
             SetText(m_SuccessCashText, Core.LargeNumber(amount, null, true));
             WriteStats(m_SuccessKillsText, m_SuccessHeadshotsText, helicopter, kills, headshots);
-            saveManager?.AddCurrency(eCurrency.COINS, amount);
+            saveManager.AddCurrency(eCurrency.COINS, amount);
             m_LevelCompleteHolder?.SetActive(true);
             m_LevelFailedHolder?.SetActive(false);
             SetText(m_ContinueText, TEXT_TAP_CONTINUE);
@@ -118,14 +118,14 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
             int amount = Core.Settings.GetCoinsForLevel(false);
             WriteStats(m_FailKillsText, m_FailHeadshotsText, helicopter, kills, headshots);
             SetText(m_FailCashText, Core.LargeNumber(amount, null, true));
-            saveManager?.AddCurrency(eCurrency.COINS, amount);
+            saveManager.AddCurrency(eCurrency.COINS, amount);
             m_LevelCompleteHolder?.SetActive(false);
             m_LevelFailedHolder?.SetActive(true);
             SetText(m_ContinueText, TEXT_TAP_RETRY);
         }
 
         m_ContinueText?.GameObject.SetActive(false);
-        saveManager?.SaveGame();
+        saveManager.SaveGame();
         SetContinueButtons(m_ContinueMethod == eContinueMethod.CONTINUE_BUTTON);
         Core.Log("击杀: " + kills);
         Core.Log("爆头: " + headshots);
@@ -143,10 +143,8 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
         m_Timer += Time.DeltaTime;
         if (m_Timer < TAP_PROMPT_DELAY) return;
         m_ContinueText?.GameObject.SetActive(true);
-        var ui = Core.Find<cUIManager>();
-        if (ui != null && ui.IsTransitioning()) return;
-        var input = Core.Find<cInputManager>();
-        if (input == null) return;
+        if (Core.UIManager.IsTransitioning()) return;
+        var input = Core.InputManager;
         Vector2 position = default;
         if (input.IsPressed(ref position) && CheckInput(position)) Continue();
     }
@@ -154,7 +152,7 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
     /// <summary>A press starts leaving only away from the buttons and the top and bottom sixteenths of the screen.</summary>
     public bool CheckInput(Vector2 position)
     {
-        if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return false;
+        if (Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return false;
         if (m_ButtonRect == null)
         {
             var page = Core.UIManager.TryGetPage(ePage.RESULTS_SCREEN);
@@ -194,8 +192,8 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
 
     public void ContinueButtonPressed()
     {
-        if (Core.Find<cUIManager>() != null && Core.UIManager.IsTransitioning()) return;
-        if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return;
+        if (Core.UIManager.IsTransitioning()) return;
+        if (Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return;
         // One exit per showing, however many presses reach it.
         if (m_ContinuePressed) return;
         Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
@@ -218,15 +216,15 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
     private void OnDoublingFinished(bool success)
     {
         m_RewardedAdsButton?.GameObject.SetActive(false);
-        if (Core.Find<cAdsManager>() != null) Core.AdsManager.m_ShowingRewardedVideo = false;
+        if (Core.Find<cAdsManager>() is { } ads) ads.m_ShowingRewardedVideo = false;
         m_ContinueMethod = eContinueMethod.TAP_TO_CONTINUE;
         SetContinueButtons(false);
         if (success)
         {
-            var saveManager = Core.Find<cSaveDataManager>();
-            saveManager?.AddCurrency(eCurrency.COINS, m_CashOnComplete);
+            var saveManager = Core.SaveDataManager;
+            saveManager.AddCurrency(eCurrency.COINS, m_CashOnComplete);
             // The second payment is kept at once: a crash on the way out must not lose it.
-            saveManager?.SaveGame();
+            saveManager.SaveGame();
             SetText(m_SuccessCashText, Core.LargeNumber(2L * m_CashOnComplete, null, true));
             m_CashScaleAnim?.RestartAnimation();
             m_AdRewardFX?.SetActive(true);
@@ -260,11 +258,11 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
     }
 
     private static bool IsVideoAvailable() =>
-        Core.Find<cAdsManager>() != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.RESULTS_DOUBLE_CASH);
+        Core.Find<cAdsManager>()?.IsRewardedVideoReady(cAdsManager.eRewardedAd.RESULTS_DOUBLE_CASH) == true;
 
     private void RegisterIntervals()
     {
-        if (m_InIntervals || Core.Find<cTimeManager>() == null) return;
+        if (m_InIntervals) return;
         Core.TimeManager.RegisterForIntervals(this);
         m_InIntervals = true;
     }

@@ -34,10 +34,9 @@ public static class cPlayInput
     public static bool TryGetFreePress(out Vector2 position, bool checkRewardedVideo)
     {
         position = Vector2.Zero;
-        var input = Core.Find<cInputManager>();
-        if (input == null || !input.IsPressed(ref position)) return false;
+        if (!Core.InputManager.IsPressed(ref position)) return false;
         if (GDPRPopupMarker.IsPresent) return false;
-        if (checkRewardedVideo && Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return false;
+        if (checkRewardedVideo && Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return false;
         var ui = Core.Find<cUIManager>();
         if (ui != null && ui.IsPageActive(ePage.SETTINGS_SCREEN)) return false;
         // A press on the offline earnings popup belongs to the popup: it must be claimed first.

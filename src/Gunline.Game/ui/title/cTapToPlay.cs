@@ -17,7 +17,7 @@ public class cTapToPlay : Behaviour
         // Never reset: the first 0.25 s after the game manager enabled it, ever.
         m_Timer += Time.DeltaTime;
         if (m_Timer < cTitleScreen.INPUT_DELAY) return;
-        if (Core.Find<cUIManager>() != null && Core.UIManager.IsTransitioning()) return;
+        if (Core.UIManager.IsTransitioning()) return;
         if (!cPlayInput.TryGetFreePress(out var position, false) || !CheckInput(position)) return;
         Core.GameManager.StartFirstLevel();
     }

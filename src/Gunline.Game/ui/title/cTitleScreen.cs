@@ -115,14 +115,9 @@ public class cTitleScreen : Behaviour, IAwake
         if (m_PlayMethod == ePlayMethod.PLAY_BUTTON) return;
         m_Timer += Time.DeltaTime;
         if (m_Timer < INPUT_DELAY) return;
-        if (Core.Find<cUIManager>() != null && Core.UIManager.IsTransitioning()) return;
+        if (Core.UIManager.IsTransitioning()) return;
         if (!cPlayInput.TryGetFreePress(out var position, true) || !CheckInput(position)) return;
 
-        if (Core.Find<cGameManager>() == null)
-        {
-            Core.LogError("Title screen: no game manager to start the level");
-            return;
-        }
         Core.GameManager.SetState(cGameManager.eState.LOADING_LEVEL);
         if (m_PlayMethod == ePlayMethod.HOLD_HORIZONTAL) Core.LogError("Hand over input to player here");
     }
@@ -131,8 +126,8 @@ public class cTitleScreen : Behaviour, IAwake
     public void PlayButtonPressed()
     {
         if (GDPRPopupMarker.IsPresent) return;
-        if (Core.Find<cAdsManager>() != null && Core.AdsManager.IsShowingRewardedVideo()) return;
-        if (Core.Find<cGameManager>() == null || Core.GameManager.GetState() != cGameManager.eState.TITLE_SCREEN) return;
+        if (Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return;
+        if (Core.GameManager.GetState() != cGameManager.eState.TITLE_SCREEN) return;
         Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Core.GameManager.SetState(cGameManager.eState.LOADING_LEVEL);
     }
