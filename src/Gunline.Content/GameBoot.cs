@@ -18,11 +18,12 @@ public static class GameBoot
         // The sounds take longest to make: they are made on worker threads while everything else loads.
         Audio.SoundBankLibrary.Shared.Bank.GenerateAllInBackground();
         UISprites.RegisterDefaults(); // text markup and screens look icons up by name
-        // Level and wave data first: a bad file, or a stage naming a wave nobody wrote, stops the start before anything loads.
+        // Level, wave and enemy data first: a bad file, or a stage naming a wave nobody wrote, stops the start before anything loads.
         var levels = LevelContent.Register(world);
         var waves = cWaveDataLoader.Load(Application.ContentPath);
         cWaveDataLoader.CheckStages(levels, waves);
         world.GetSystem<cWaveDataStore>().Library = waves;
+        Enemies.EnemyDataFiles.LoadAll(world.GetSystem<cEnemyDataStore>());
         OfflineServices.Install(world, services);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);

@@ -8,8 +8,9 @@ namespace Gunline.Content.Enemies;
 /// The pooled foot soldiers: soldier (helmet and rifle), heavy soldier (broad, armoured, heavy
 /// gun), bomber (explosive vest) and rocket launcher (tube on the shoulder). Each template builds
 /// a body on the enemy layer with its capsule, head collider, headshot marker, hit-point bar,
-/// animated figure and the kind's designer values. Meshes, materials and animator controllers are
-/// built once per thread (a game runs on one) and shared by every copy.
+/// animated figure and the kind's designer numbers, read from content/enemies/. Meshes,
+/// materials and animator controllers are built once per thread (a game runs on one) and shared
+/// by every copy.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -89,13 +90,7 @@ public static class EnemyTemplates
     {
         var a = Shared;
         var go = Body<cEnemyBasic>("EnemyBasic", a, a.Soldier, out var enemy, out _);
-        enemy.m_StartHP = 3;
-        enemy.m_SpeedCurve = Curve.Linear(0f, 2.6f, 10f, 4.4f);
-        enemy.m_ConvoySpeed = 3.5f;
-        enemy.m_DamageToObstacle = 1;
-        enemy.m_ObstacleDamageCooldownDuration = 1.2f;
-        enemy.m_DamageToTarget = 4;
-        enemy.m_TargetDamageCooldownDuration = 1.5f;
+        EnemyDataFiles.Get<FootSoldierData>(EnemyDataFiles.SOLDIER).Apply(enemy);
         return go;
     }
 
@@ -108,13 +103,7 @@ public static class EnemyTemplates
         decal.m_DecalType = eObjectType.IMPACT_METAL_FX_NODECAL;
         decal.m_DecalScale = new Vector3(0.6f, 0.6f, 0.6f);
         enemy.m_Decal = decal;
-        enemy.m_StartHP = 14;
-        enemy.m_SpeedCurve = Curve.Linear(0f, 1.6f, 10f, 2.6f);
-        enemy.m_ConvoySpeed = 2.2f;
-        enemy.m_DamageToObstacle = 3;
-        enemy.m_ObstacleDamageCooldownDuration = 1.6f;
-        enemy.m_DamageToTarget = 10;
-        enemy.m_TargetDamageCooldownDuration = 2f;
+        EnemyDataFiles.Get<FootSoldierData>(EnemyDataFiles.HEAVY_SOLDIER).Apply(enemy);
         return go;
     }
 
@@ -122,13 +111,7 @@ public static class EnemyTemplates
     {
         var a = Shared;
         var go = Body<cEnemyFast>("EnemyFast", a, a.Bomber, out var enemy, out var figure);
-        enemy.m_StartHP = 2;
-        enemy.m_SpeedCurve = Curve.Linear(0f, 4.8f, 10f, 7f);
-        enemy.m_DamageToObstacle = 2;
-        enemy.m_ObstacleDamageCooldownDuration = 1f;
-        enemy.m_DamageToTarget = 25;
-        enemy.m_ExplosionSize = 4f;
-        enemy.m_ExplosionDamage = 50;
+        EnemyDataFiles.Get<BomberData>(EnemyDataFiles.BOMBER).Apply(enemy);
         // The vest goes with the blast.
         enemy.m_DeathDisableObjects = new[] { figure.Gear };
         return go;
@@ -147,14 +130,7 @@ public static class EnemyTemplates
         weapon.m_BulletSpawn = muzzle.Transform;
         weapon.m_Enemy = enemy;
         enemy.m_Weapon = weapon;
-        enemy.m_StartHP = 4;
-        enemy.m_SpeedCurve = Curve.Constant(0f);
-        enemy.m_FireRate = new Vector2(0.2f, 0.33f);
-        enemy.m_AttackTimer = 2f;
-        enemy.m_AttackAccuracy = 0.6f;
-        enemy.m_Damage = 8;
-        enemy.m_DamageToTarget = 8;
-        enemy.m_TargetDamageCooldownDuration = 4f;
+        EnemyDataFiles.Get<RocketLauncherData>(EnemyDataFiles.ROCKET_LAUNCHER).Apply(enemy);
         return go;
     }
 
@@ -197,11 +173,15 @@ public static class EnemyTemplates
         return go;
     }
 
-    private static MeshRenderer Bar(Transform parent, Assets a, float height)
+    /// <summary>The hit-point bar every enemy shows once hurt: <paramref name="height"/> above its origin, widened by <paramref name="scale"/> for big bodies.</summary>
+    public static MeshRenderer HPBar(Transform parent, float height, float scale = 1f) => Bar(parent, Shared, height, scale);
+
+    private static MeshRenderer Bar(Transform parent, Assets a, float height, float scale = 1f)
     {
         var bar = new GameObject("HPBar");
         bar.Transform.SetParent(parent, false);
         bar.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        bar.Transform.LocalScale = new Vector3(scale);
         var fill = bar.AddComponent<MeshRenderer>();
         fill.Mesh = a.BarFill;
         fill.SharedMaterial = a.Bar;

@@ -103,7 +103,9 @@ public static class ProjectileKinds
         go.Layer = LAYER_SHOT;
         go.AddComponent<SphereCollider>().Radius = 0.16f;
         var body = go.AddComponent<Rigidbody>();
-        body.Mass = 0.4f;
+        // The grenadier's lob, impulse (aim offset + (0, 17, -1)) x 2.25, lands on its aim point on
+        // level ground when mass = 2.25 x sqrt(34 / g): about 4.2.
+        body.Mass = 4.2f;
         body.AngularDrag = 0.5f;
         go.AddComponent<cGrenade>();
         go.SetActive(false);

@@ -18,13 +18,13 @@ public static class EnemyPoolCatalogue
         new(eEnemyType.BASIC, "EnemyBasic", EnemyTemplates.Get(eEnemyType.BASIC), 40),
         new(eEnemyType.BIG, "EnemyBig", EnemyTemplates.Get(eEnemyType.BIG), 15),
         new(eEnemyType.FAST, "EnemyFast", EnemyTemplates.Get(eEnemyType.FAST), 15),
-        new(eEnemyType.TANK, "EnemyTank", null, 6),
+        new(eEnemyType.TANK, "EnemyTank", VehicleTemplates.Get(eEnemyType.TANK), 6),
         new(eEnemyType.PLANE, "EnemyPlane", null, 4),
         new(eEnemyType.PARATROOPER, "EnemyParatrooper", null, 20),
         new(eEnemyType.SHOOTER, "EnemyShooter", null, 15),
         new(eEnemyType.SHOOTER_DRONE, "EnemyShooterDrone", null, 6),
         new(eEnemyType.ROCKET_LAUNCHER, "EnemyRocketLauncher", EnemyTemplates.Get(eEnemyType.ROCKET_LAUNCHER), 12),
         new(eEnemyType.HELICOPTER, "EnemyHelicopter", null, 3),
-        new(eEnemyType.HUMMER, "EnemyHummer", null, 6),
+        new(eEnemyType.HUMMER, "EnemyHummer", VehicleTemplates.Get(eEnemyType.HUMMER), 6),
     };
 }

@@ -57,6 +57,7 @@ public static class StageKit
         var sets = new Func<GameObject>[recipe.ObstacleSets.Length];
         for (int i = 0; i < sets.Length; i++) sets[i] = ObstacleSets.All[recipe.ObstacleSets[i]];
         stage.m_ObstacleSets = sets;
+        stage.m_HelpersManager = HelperPosts.Build(t, recipe);
         yield return 0.4f;
 
         var scenery = new GameObject("Scenery", t);

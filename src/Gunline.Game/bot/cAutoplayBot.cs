@@ -28,6 +28,9 @@ public class cAutoplayBot
 
     public int m_Taps;
     public int m_UpgradesBought;
+    /// <summary>Taps on each upgrade's card, by upgrade value.</summary>
+    public readonly int[] m_BoughtByUpgrade = new int[(int)eIncrementalUpgrade.HELPER_RIFLE + 1];
+    private int m_NextCard;
     public int m_Revives;
     public int m_Restarts;
     public int m_Quits;
@@ -230,12 +233,19 @@ public class cAutoplayBot
         var save = Core.Find<cSaveDataManager>();
         if (title == null || settings == null || save == null) return false;
         var cards = title.m_IncrementalButtons;
-        for (int i = 0; i < cards.Length; i++)
+        // Round the cards in turn, starting after the last one bought, so the helpers get bought too.
+        for (int k = 0; k < cards.Length; k++)
         {
+            int i = (m_NextCard + k) % cards.Length;
             var card = cards[i];
             if (card == null || card.IsLocked || !card.GameObject.ActiveInHierarchy) continue;
             if (save.GetCurrency(eCurrency.COINS) < settings.GetUpgradeCost(card.m_IncrementalUpgrade)) continue;
-            if (TapButton(input, card.m_Button)) { m_UpgradesBought++; return true; }
+            if (!TapButton(input, card.m_Button)) continue;
+            m_UpgradesBought++;
+            int type = (int)card.m_IncrementalUpgrade;
+            if (type >= 0 && type < m_BoughtByUpgrade.Length) m_BoughtByUpgrade[type]++;
+            m_NextCard = i + 1;
+            return true;
         }
         return false;
     }

@@ -52,6 +52,7 @@ public sealed class cSoakRun
         m_Bot.LevelStarted += ChoosePlan;
         host.InputProvider += m_Bot.Feed;
         Log.Written += CountError;
+        TakeHelperKills(m_HelperKillsAtStart);
         int framesInLevel = 0;
         int limit = (int)(m_LevelTimeLimit / host.FrameTime);
         try
@@ -80,6 +81,7 @@ public sealed class cSoakRun
             host.InputProvider -= m_Bot.Feed;
             m_Bot.LevelStarted -= ChoosePlan;
         }
+        TakeHelperKills(m_HelperKillsAtEnd);
         m_Errors = m_ErrorsOnThread;
         m_Exceptions = host.World.ExceptionCount - exceptionsAtStart;
         m_Revives = m_Bot.m_Revives;
@@ -206,10 +208,24 @@ public sealed class cSoakRun
         return n;
     }
 
+    /// <summary>Enemies helpers of this kind killed during the run.</summary>
+    public int HelperKills(eIncrementalUpgrade helper) => m_HelperKillsAtEnd[(int)helper] - m_HelperKillsAtStart[(int)helper];
+
+    private readonly int[] m_HelperKillsAtStart = new int[(int)eIncrementalUpgrade.HELPER_RIFLE + 1];
+    private readonly int[] m_HelperKillsAtEnd = new int[(int)eIncrementalUpgrade.HELPER_RIFLE + 1];
+
+    private void TakeHelperKills(int[] into)
+    {
+        for (int i = 0; i < into.Length; i++) into[i] = cHelpersManager.GetKills((eIncrementalUpgrade)i);
+    }
+
     public string Summary()
     {
         var sb = new StringBuilder();
         sb.AppendLine($"Soak: {m_LevelsPlayed} levels played ({m_Wins} won, {m_Losses} lost, {m_Restarts} restarted from pause, {m_Quits} quit to the map; {m_Revives} revives, {m_Bot.m_UpgradesBought} upgrades bought)");
+        var bought = m_Bot.m_BoughtByUpgrade;
+        sb.AppendLine($"  helpers bought: rifleman {bought[(int)eIncrementalUpgrade.HELPER_RIFLE]}, anti-air {bought[(int)eIncrementalUpgrade.HELPER_ANTI_AIR]}, grenadier {bought[(int)eIncrementalUpgrade.HELPER_EXPLOSIVE]}; "
+            + $"kills by helpers: rifleman {HelperKills(eIncrementalUpgrade.HELPER_RIFLE)}, anti-air {HelperKills(eIncrementalUpgrade.HELPER_ANTI_AIR)}, grenadier {HelperKills(eIncrementalUpgrade.HELPER_EXPLOSIVE)}");
         sb.AppendLine($"  errors logged: {m_Errors}   exceptions: {m_Exceptions}");
         if (m_ErrorKinds.Count > 0)
         {

@@ -56,7 +56,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator
         m_DeadDuration = 0f;
         m_OnFireTimer = 0f;
         GameObject.SetActive(true);
-        // Helpers of the current stage (cHelpersManager.RegisterEnemy) join here once they exist.
+        cEnemyContext.RegisterWithHelpers(this);
         Core.Find<cGameplayScreen>()?.RegisterIndicator(this);
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(false);
         m_Convoy = cEnemyContext.IsConvoyLevel();
@@ -98,7 +98,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator
     public virtual void Death()
     {
         m_Dead = m_HP == null || m_HP.GetHP() <= 0;
-        // The stage's helpers (cHelpersManager.RemoveEnemy) let go of it here once they exist.
+        cEnemyContext.RemoveFromHelpers(this);
         cEnemyContext.ReportEnemyDied(this);
         if (m_Dead) cEnemyContext.RegisterKill(m_EnemyType);
         else ReturnToPool();

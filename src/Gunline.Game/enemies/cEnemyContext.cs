@@ -60,6 +60,14 @@ public static class cEnemyContext
 
     public static float GetHeadshotMultiplier() => Core.Settings.m_HeadshotMultiplier;
 
+    // The gunner is optional here as for HitPlayer: enemy rigs fight a stand-in with no helpers.
+
+    /// <summary>The allied helpers of the player's current stage learn of a new enemy.</summary>
+    public static void RegisterWithHelpers(cEnemy enemy) => Core.Find<cPlayer>()?.GetHelpersManager()?.RegisterEnemy(enemy);
+
+    /// <summary>The helpers of the player's current stage let go of an enemy that left play.</summary>
+    public static void RemoveFromHelpers(cEnemy enemy) => Core.Find<cPlayer>()?.GetHelpersManager()?.RemoveEnemy(enemy);
+
     public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager.EnemyDied(enemy);
 
     public static void RegisterKill(eEnemyType type) => Core.Level.RegisterEnemyKill(type);

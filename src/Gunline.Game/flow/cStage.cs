@@ -35,6 +35,9 @@ public partial class cStage : Behaviour
     /// <summary>Optional watch tower, shown only by the watch-tower special wave.</summary>
     public IWaveStructure? m_WatchTower;
 
+    /// <summary>This stage's allied helpers.</summary>
+    public cHelpersManager? m_HelpersManager;
+
     /// <summary>The obstacle set placed by <see cref="Spawn"/>, if any.</summary>
     public GameObject? m_ObstacleSet;
     public int m_StageIndex;
@@ -108,6 +111,7 @@ public partial class cStage : Behaviour
     public void ActivateStage()
     {
         m_Active = true;
+        m_HelpersManager?.Activate();
         // The gunner and the waves move on to this stage.
         Core.Player.SetStage(this);
         Core.WaveManager.SetStage(this);
@@ -117,6 +121,7 @@ public partial class cStage : Behaviour
     public void DeactivateStage()
     {
         m_Active = false;
+        m_HelpersManager?.Deactivate();
     }
 
     /// <summary>Shows the stage's watch tower and returns it; none when the stage has no tower.</summary>

@@ -38,8 +38,8 @@ public class cBullet : Behaviour, IUpdateIntervals
     public float m_DespawnTimer;
     public int m_HitMask;
     public cEnemy? m_EnemySource;
-    /// <summary>The helper that fired it (typed loosely until helpers are part of the game).</summary>
-    public Component? m_HelperSource;
+    /// <summary>The helper that fired it.</summary>
+    public cHelper? m_HelperSource;
     /// <summary>The structure that fired it (typed loosely until structures are part of the game).</summary>
     public Component? m_StructureSource;
     public Ray m_Ray;
@@ -58,7 +58,7 @@ public class cBullet : Behaviour, IUpdateIntervals
     // ------------------------------------------------------------------ spawn and lifetime
 
     public void Spawn(Vector3 position, Quaternion rotation, int damage, cEnemy? enemySource,
-        Component? helperSource = null, Component? strucureSource = null)
+        cHelper? helperSource = null, Component? strucureSource = null)
     {
         m_EnemySource = enemySource;
         m_HelperSource = helperSource;
@@ -112,7 +112,16 @@ public class cBullet : Behaviour, IUpdateIntervals
         m_Ray = m_Ray with { Origin = position };
         if (m_BulletAcceleration != 0f) m_AppliedBulletSpeed += m_BulletAcceleration * dt;
 
-        // Helper rockets steer to the helper's target once helpers are part of the game.
+        if (m_BulletType == eObjectType.HELPER_ROCKET && m_HelperSource != null && m_HelperSource.TryGetTarget() is Transform target)
+        {
+            // A helper's rocket follows the helper's target as it flies.
+            Vector3 to = target.Position - position;
+            if (to.LengthSquared() > 1e-8f)
+            {
+                t.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+                m_Ray = m_Ray with { Direction = t.Forward };
+            }
+        }
 
         if (m_Homing)
         {
@@ -206,7 +215,7 @@ public class cBullet : Behaviour, IUpdateIntervals
                     PlaceEffect(eObjectType.HEADSHOT_FX, bodyPosition + new Vector3(0f, 3f, 0f) - playerForward);
                 }
                 if (enemy.GetDecal() is cDecal decal) decal.PlayAt(hit, collider);
-                enemy.Hit(m_BulletDamage, headshot, IsPlayerInflicted());
+                cHelper.HitEnemy(enemy, m_BulletDamage, headshot, IsPlayerInflicted(), m_HelperSource);
                 if (m_BulletType == eObjectType.HELPER_ROCKET) PlaceEffect(eObjectType.HELPER_ROCKET_HIT, bodyPosition);
                 break;
             }

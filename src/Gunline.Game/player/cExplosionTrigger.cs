@@ -20,6 +20,8 @@ public class cExplosionTrigger : Behaviour
     public GameObject? m_PFX;
     public int m_Damage;
     public bool m_PlayerInflicted;
+    /// <summary>The helper whose grenade this blast is, credited with its kills; none otherwise.</summary>
+    public cHelper? m_HelperSource;
 
     private Action? m_DisableColliderCall;
     private Action? m_PushToPoolCall;
@@ -36,6 +38,7 @@ public class cExplosionTrigger : Behaviour
         Transform.LocalScale = new Vector3(size, size, size);
         m_Damage = damage;
         m_PlayerInflicted = playerInflicted;
+        m_HelperSource = null;
         if (m_Collider != null) m_Collider.Enabled = true;
         GameObject.SetActive(true);
         Invoke(m_DisableColliderCall!, OPEN_DURATION);
@@ -62,7 +65,8 @@ public class cExplosionTrigger : Behaviour
                 break;
             case LAYER_ENEMY:
                 // Only the collider that carries the enemy counts, so a body is hurt once however many limbs it has.
-                go.GetComponent<cEnemy>()?.Hit(m_Damage, false, m_PlayerInflicted);
+                var enemy = go.GetComponent<cEnemy>();
+                if (enemy != null) cHelper.HitEnemy(enemy, m_Damage, false, m_PlayerInflicted, m_HelperSource);
                 break;
             // Structures (25) take the blast here once they are part of the game, with m_PlayerInflicted as their side.
         }

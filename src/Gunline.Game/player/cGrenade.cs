@@ -18,6 +18,8 @@ public class cGrenade : Behaviour
     public float m_Timer;
     public bool m_Activated;
     public bool m_Exploded;
+    /// <summary>The helper that threw it; none for the grenade box's burst.</summary>
+    public cHelper? m_HelperSource;
 
     protected override void Awake()
     {
@@ -28,6 +30,7 @@ public class cGrenade : Behaviour
     {
         m_Activated = false;
         m_Exploded = false;
+        m_HelperSource = null;
     }
 
     public void Throw(int damage, Vector3 force)
@@ -65,7 +68,12 @@ public class cGrenade : Behaviour
         {
             trigger.Transform.Position = new Vector3(position.X, 0f, position.Z);
             float size = Core.Settings.m_HelperExplosiveExplosionSize;
-            trigger.GetComponent<cExplosionTrigger>()?.Spawn(size, m_Damage, false);
+            var blast = trigger.GetComponent<cExplosionTrigger>();
+            if (blast != null)
+            {
+                blast.Spawn(size, m_Damage, false);
+                blast.m_HelperSource = m_HelperSource;
+            }
         }
         var fireball = cPlayerContext.PopObject(eObjectType.ROCKET_EXPLOSION);
         if (fireball != null)

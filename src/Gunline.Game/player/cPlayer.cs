@@ -224,6 +224,9 @@ public class cPlayer : Behaviour
 
     // ------------------------------------------------------------------ stages and walking
 
+    /// <summary>The helpers of the current stage; none before the first stage.</summary>
+    public cHelpersManager? GetHelpersManager() => m_Stage?.m_HelpersManager;
+
     public void SetStage(cStage stage)
     {
         if (m_StageTransition) m_Animator?.SetBool(s_StageTransition, true);

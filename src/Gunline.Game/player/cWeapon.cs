@@ -11,8 +11,8 @@ public class cWeapon : Behaviour
 {
     public eObjectType m_BulletType = eObjectType.NOT_SET;
     public Transform? m_BulletSpawn;
-    /// <summary>Owners (one of them is set): helper and structure typed loosely until those classes exist.</summary>
-    public Component? m_Helper;
+    /// <summary>Owners (one of them is set): the structure typed loosely until that class exists.</summary>
+    public cHelper? m_Helper;
     public cEnemy? m_Enemy;
     public Component? m_Structure;
 

@@ -45,6 +45,8 @@ public sealed class EnemyArena : IDisposable
             new EnemyPoolCatalogue.Entry(eEnemyType.BIG, "EnemyBig", EnemyTemplates.Get(eEnemyType.BIG), 1),
             new EnemyPoolCatalogue.Entry(eEnemyType.FAST, "EnemyFast", EnemyTemplates.Get(eEnemyType.FAST), 1),
             new EnemyPoolCatalogue.Entry(eEnemyType.ROCKET_LAUNCHER, "EnemyRocketLauncher", EnemyTemplates.Get(eEnemyType.ROCKET_LAUNCHER), 1),
+            new EnemyPoolCatalogue.Entry(eEnemyType.TANK, "EnemyTank", VehicleTemplates.Get(eEnemyType.TANK), 2),
+            new EnemyPoolCatalogue.Entry(eEnemyType.HUMMER, "EnemyHummer", VehicleTemplates.Get(eEnemyType.HUMMER), 2),
         };
         Pools = PoolingBuild.EnemyPools(G.Scene, entries);
         G.Step();
@@ -61,6 +63,12 @@ public sealed class EnemyArena : IDisposable
 
     public cEnemyBasic Soldier(Vector3 position, Vector3 target, int? startHP = null) =>
         Spawn<cEnemyBasic>(eEnemyType.BASIC, position, target, startHP);
+
+    /// <summary>Killed (kills counted for the level) of a kind so far.</summary>
+    public int Kills(eEnemyType type) => Level.m_EnemiesKilled.TryGetValue(type, out int n) ? n : 0;
+
+    /// <summary>Objects of a catalogue type waiting in their pool (fewer means some are out in the world).</summary>
+    public int Waiting(eObjectType type) => Core.ObjectDataManager!.m_Pool.CountWaiting(type);
 
     /// <summary>An attack-target volume (layer 19) across the field at <paramref name="z"/>.</summary>
     public cAttackTargetTrigger AttackVolume(float z, bool melee, Transform? target = null)
