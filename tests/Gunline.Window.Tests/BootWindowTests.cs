@@ -125,7 +125,7 @@ public sealed class BootWindowTests(DisplayFixture display)
         bool loadingShown = false;
         var run = Boot(display.NewTempDir("data"), ConsentAnswer.Accepted, 300, shot, _ =>
         {
-            var save = Core.SaveDataManager;
+            var save = Core.Find<cSaveDataManager>();
             if (save != null && save.SaveData.m_Level == 0) save.SaveData.m_Level = 3;
             if (Core.Find<cUIManager>() != null && Core.UIManager.IsPageActive(ePage.LOADING_SCREEN)) loadingShown = true;
             if (Core.Find<cGameManager>() != null) end = Core.GameManager.GetState();
@@ -151,7 +151,7 @@ public sealed class BootWindowTests(DisplayFixture display)
         var run = Boot(display.NewTempDir("data"), ConsentAnswer.Accepted, 900, shot, host =>
         {
             var services = (OfflineServices)PublisherServices.Current!;
-            var save = Core.SaveDataManager;
+            var save = Core.Find<cSaveDataManager>();
             switch (phase)
             {
                 case 0 when Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL:

@@ -69,7 +69,7 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
             using var host = new DesktopHost(options, world);
             host.FrameDone += h =>
             {
-                var game = Core.GameManager;
+                var game = Core.Find<cGameManager>();
                 if (game == null) return;
                 if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
                 {
@@ -80,7 +80,7 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
                     Core.SaveDataManager!.SaveData.m_Level = 1;
                     Core.LevelManager.m_Level = 1;
                 }
-                var player = Core.Player;
+                var player = Core.Find<cPlayer>();
                 var stage = player?.m_Stage;
                 if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null || stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return;
                 var target = Nearest(h.World, player.Transform.Position);

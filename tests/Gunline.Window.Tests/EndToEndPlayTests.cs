@@ -124,8 +124,8 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                     frames++;
                     if (PublisherServices.Current is OfflineServices { TopScreen: "ConsentPopup" }) popup = true;
                     if (Core.Find<cSettings>() != null) offlineEarnings = Core.Settings.m_OfflineEarningsEnabled;
-                    var ui = Core.UIManager;
-                    var save = Core.SaveDataManager;
+                    var ui = Core.Find<cUIManager>();
+                    var save = Core.Find<cSaveDataManager>();
                     bool title = Core.Find<cGameManager>()?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
                     if (pressing)
                     {
@@ -243,14 +243,14 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         {
             _host = host;
             _frame++;
-            var game = Core.GameManager;
+            var game = Core.Find<cGameManager>();
             var state = game?.GetState();
             if (state != null && state != _lastState)
             {
                 Trail.AppendLine($"frame {_frame}: state {state}");
                 _lastState = state.Value;
             }
-            if (Core.Player is { } gunner)
+            if (Core.Find<cPlayer>() is { } gunner)
             {
                 // The cooldown starts over at each shot.
                 if (gunner.m_FireCooldown > _lastCooldown + 1e-4f) ShotsFired++;
@@ -268,7 +268,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                 }
                 return;
             }
-            var ui = Core.UIManager;
+            var ui = Core.Find<cUIManager>();
             bool settled = ui != null && !ui.IsTransitioning() && _frame - _stepFrame > SETTLE_FRAMES;
 
             switch (Step)
@@ -296,7 +296,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                     }
                     else if (state == cGameManager.eState.GAMEPLAY)
                     {
-                        _firstLevel = Core.Level;
+                        _firstLevel = Core.Find<cLevel>();
                         LevelBeforeWin = Core.SaveDataManager!.SaveData.m_Level;
                         Next(Step.Fight);
                     }
@@ -523,9 +523,9 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
 
         private static cIncrementalUpgradeCard? AffordableCard()
         {
-            var title = Core.TitleScreen;
-            var settings = Core.Settings;
-            var save = Core.SaveDataManager;
+            var title = Core.Find<cTitleScreen>();
+            var settings = Core.Find<cSettings>();
+            var save = Core.Find<cSaveDataManager>();
             if (title == null || settings == null || save == null) return null;
             foreach (var card in title.m_IncrementalButtons)
             {
@@ -539,7 +539,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
 
         private void Fight()
         {
-            var player = Core.Player;
+            var player = Core.Find<cPlayer>();
             var camera = Camera.Main;
             if (player == null || camera == null || player.IsMoving()) { LetGo(); _target = null; return; }
             if (!Mouse.Idle) return;
@@ -598,7 +598,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
 
         private static cEnemy? PickTarget(Vector3 player, Camera camera)
         {
-            var waves = Core.WaveManager;
+            var waves = Core.Find<cWaveManager>();
             if (waves == null) return null;
             cEnemy? best = null;
             float bestDistance = float.MaxValue;

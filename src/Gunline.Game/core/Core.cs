@@ -12,8 +12,11 @@ namespace Gunline.Game;
 /// with none, and tests can run several games side by side on their own threads).
 /// <c>Core.WaveManager</c> is the required lookup: it throws naming the missing class, so a scene
 /// built without a manager fails at once. <see cref="Find{T}"/> is the optional lookup, for the
-/// few places that truly run without the manager. A manager registers itself in its creation
-/// hook with <c>Core.WaveManager = this</c>; the last one created wins.
+/// few places that truly run without the manager: presentation reached from play (sound, the
+/// HUD, the camera rig, the loading page), steps that run before the manager exists at boot,
+/// and parts also run on their own (a stage scene shown alone, enemies against a stand-in
+/// target, the gunner or a page without the state machine). A manager registers itself in its
+/// creation hook with <c>Core.WaveManager = this</c>; the last one created wins.
 /// </summary>
 public static class Core
 {

@@ -315,7 +315,8 @@ public partial class cLevelManager : Behaviour
                 Core.Find<cCameraManager>()?.ShowCamera(level.LevelType == eLevelType.HELICOPTER
                     ? cCameraManager.eCameraType.TITLE_HELICOPTER : cCameraManager.eCameraType.TITLE);
                 int saved = Core.SaveDataManager.SaveData.m_Level;
-                Core.GameManager.SetState(saved > 0 ? cGameManager.eState.GAMEPLAY : cGameManager.eState.FIRST_LEVEL_START);
+                // A level loaded only to be looked at (stage previews) has no state machine to start.
+                Core.Find<cGameManager>()?.SetState(saved > 0 ? cGameManager.eState.GAMEPLAY : cGameManager.eState.FIRST_LEVEL_START);
                 break;
 
             case eLoadingState.HIDE_UI:

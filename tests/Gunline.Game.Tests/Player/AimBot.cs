@@ -27,7 +27,7 @@ public sealed class AimBot
 
     private void Drive(InputState input)
     {
-        var player = Core.Player;
+        var player = Core.Find<cPlayer>();
         var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
         bool play = Core.Find<cGameManager>()?.GetState() == cGameManager.eState.GAMEPLAY && player != null && !player.m_Moving && camera != null;
         var target = play ? Nearest(player!) : null;
