@@ -52,8 +52,16 @@ public class cTimeManager : Behaviour
 
     public void RegisterForIntervals(IUpdateIntervals element)
     {
-        if (element == null || ContainsReference(m_IntervalReceivers, element)) return;
-        // A pending removal is deliberately not cancelled here (unlike frame updates).
+        if (element == null) return;
+        int index = IndexOfReference(m_IntervalReceivers, element);
+        if (index >= 0)
+        {
+            // Removed and registered again before the removal went through (a card that stops and
+            // restarts its polling, a projectile taken from its pool again in the frame it ended):
+            // the registration wins, and it counts from now like a new one.
+            if (m_IntervalForRemoval.Remove(element)) m_IntervalTimers[index] = 0f;
+            return;
+        }
         m_IntervalReceivers.Add(element);
         m_IntervalTimers.Add(0f);
     }
