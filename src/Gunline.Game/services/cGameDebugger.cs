@@ -40,6 +40,8 @@ public class cGameDebugger : Behaviour
             return;
         }
         save.AddCurrency(eCurrency.COINS, 100);
-        save.AddCurrency(eCurrency.COINS, (int)(save.GetCurrency(eCurrency.COINS) * 1.5f));
+        // Worked out in 64 bits: one and a half of a large balance does not fit in 32.
+        long more = (long)(save.GetCurrency(eCurrency.COINS) * 1.5);
+        save.AddCurrency(eCurrency.COINS, (int)Math.Min(more, int.MaxValue));
     }
 }
