@@ -14,5 +14,6 @@ public static class Benchmarks
         new("audio-manager", "the audio manager's frame under heavy fire: channels cut and reused, followed loops", AudioManagerBench.Run),
         new("navigation", "grid scan and A* searches across a three-stage level", NavigationBench.Run),
         new("waves", "filling the pools; a heavy infantry wave on a shipped stage, killed as it comes", WavesBench.Run),
+        new("vehicles", "a vehicle wave (tanks, armoured cars, helicopters, planes, drones) with infantry: simulation and allocation per frame", VehicleWaveBench.Run),
     };
 }

@@ -113,7 +113,7 @@ public static class Program
     {
         using var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
         host.Boot(boot);
-        var soak = new Gunline.Game.cSoakRun();
+        var soak = new Gunline.Game.cSoakRun { m_VisitEveryLevelType = true };
         soak.Run(host, levels);
         Console.Out.Write(soak.Summary());
         return soak.Clean ? 0 : 1;

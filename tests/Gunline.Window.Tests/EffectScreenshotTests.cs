@@ -15,6 +15,8 @@ public sealed class EffectScreenshotTests(DisplayFixture display)
 
     private static readonly eObjectType[] Blasts =
         { eObjectType.TANK_EXPLOSION, eObjectType.BOMB_EXPLOSION, eObjectType.ROCKET_EXPLOSION, eObjectType.HELICOPTER_EXPLOSION };
+    // The vehicles' death effects at the scale their kinds play them.
+    private static readonly float[] BlastScales = { 4f, 1f, 1f, 12f };
 
     private static readonly eObjectType[] Small =
     {
@@ -53,7 +55,7 @@ public sealed class EffectScreenshotTests(DisplayFixture display)
             frame++;
             // Played a quarter of a second (of fixed 60 Hz frames) before the shot, as the fireballs peak.
             if (frame != 25 || catalogue == null) return;
-            for (int i = 0; i < Blasts.Length; i++) Play(catalogue, Blasts[i], new Vector3(-5.4f + 3.6f * i, 0.5f, 14f));
+            for (int i = 0; i < Blasts.Length; i++) Play(catalogue, Blasts[i], new Vector3(-5.4f + 3.6f * i, 0.5f, 14f), BlastScales[i]);
             for (int i = 0; i < Small.Length; i++) Play(catalogue, Small[i], new Vector3(-3.5f + 1f * i, 0.2f, 2f));
         });
         Core.ClearRegistry();
@@ -66,10 +68,11 @@ public sealed class EffectScreenshotTests(DisplayFixture display)
         Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours");
     }
 
-    private static void Play(cObjectDataManager catalogue, eObjectType type, Vector3 at)
+    private static void Play(cObjectDataManager catalogue, eObjectType type, Vector3 at, float scale = 1f)
     {
         var fx = catalogue.m_Pool.Pop(type)!;
         fx.Transform.Position = at;
+        fx.Transform.LocalScale = new Vector3(scale);
         fx.SetActive(true);
     }
 }

@@ -201,15 +201,30 @@ public static class HelperTemplates
                 }
                 var events = figure.Model.GameObject.AddComponent<cAnimationEventReceiver>();
                 events.m_Action = helper.ThrowGrenade;
+                helper.m_AttackClip = Clip("GRENADE_THROW", 0.5f, 0.6f);
                 break;
             case eIncrementalUpgrade.HELPER_ANTI_AIR:
                 helper.m_Weapon = Weapon(figure.Gear, eObjectType.HELPER_ROCKET, new Vector3(0f, 0f, 0.72f), helper);
+                helper.m_AttackClip = Clip("HELPER_ROCKET_LAUNCH", 0.55f, 0.65f);
                 break;
             default:
                 helper.m_Weapon = Weapon(figure.Gear, eObjectType.PLAYER_BULLET, new Vector3(0f, 0.01f, 0.58f), helper);
                 break;
         }
         return go;
+    }
+
+    /// <summary>A placed in-game sound from the synthesised bank; each helper has his own (its mixer group is this game's).</summary>
+    private static cAudioManagerClip Clip(string name, float minVolume, float maxVolume)
+    {
+        var clip = new cAudioManagerClip
+        {
+            Name = name, m_AudioMixerGroup = AudioMixer.InGameGroup, m_AudioClips = new[] { name },
+            m_MinVolume = minVolume, m_MaxVolume = maxVolume, m_MinPitch = 0.94f, m_MaxPitch = 1.06f, m_3DSound = true,
+        };
+        var sound = Audio.SoundBankLibrary.Shared.Get(name);
+        clip.SetClips(sound != null ? new[] { sound } : Array.Empty<AudioClip>());
+        return clip;
     }
 
     private static cWeapon Weapon(GameObject gear, eObjectType bullet, Vector3 muzzleAt, cHelper helper)

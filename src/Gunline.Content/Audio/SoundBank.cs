@@ -22,6 +22,8 @@ public sealed class SoundBank
         ["EXPLOSION_ROCKET"] = SoundRecipes.ExplosionRocket,
         ["EXPLOSION_TANK"] = SoundRecipes.ExplosionTank,
         ["GUN_HELPER"] = SoundRecipes.GunHelper,
+        ["HELPER_ROCKET_LAUNCH"] = SoundRecipes.HelperRocketLaunch,
+        ["GRENADE_THROW"] = SoundRecipes.GrenadeThrow,
         ["GUN_SNIPER"] = SoundRecipes.GunSniper,
         ["PICKUP"] = SoundRecipes.Pickup,
         ["TANK_FIRE"] = SoundRecipes.TankFire,

@@ -105,6 +105,24 @@ public static class SoundRecipes
 
     public static Signal GunHelper() => Gunshot(21, 0.25f, 0.9f, 0.15f);
 
+    /// <summary>A shoulder launcher: a dull kick, then the rocket's rushing hiss falling away.</summary>
+    public static Signal HelperRocketLaunch()
+    {
+        var s = new Signal(0.9f);
+        s.Mix(Thump(0.35f, 120f, 50f, 0.12f), 0.9f);
+        s.Mix(Burst(0.06f, 61, FilterType.LowPass, 3000f, 900f, 0.7f, 0.03f), 0.5f);
+        s.Mix(Burst(0.85f, 62, FilterType.BandPass, 2400f, 700f, 1.2f, 0.35f, 0.03f), 0.45f, 0.03f);
+        return s.Fade(0.002f, 0.05f).Normalize(0.8f);
+    }
+
+    /// <summary>A grenade leaving the hand: a short swish of cloth and air.</summary>
+    public static Signal GrenadeThrow()
+    {
+        var s = new Signal(0.3f);
+        s.Mix(Burst(0.28f, 71, FilterType.BandPass, 900f, 2200f, 1.5f, 0.12f, 0.06f), 0.8f);
+        return s.Fade(0.01f, 0.04f).Normalize(0.5f);
+    }
+
     public static Signal GunSniper()
     {
         var s = new Signal(0.9f);

@@ -97,7 +97,27 @@ public static class EffectTemplates
     // ------------------------------------------------------------------ explosions
 
     /// <summary>Sizes of one explosion: radius scales the fireball and the throw of the debris.</summary>
+    /// <param name="playedAt">
+    /// The scale the game plays the effect at (a vehicle's death effect is scaled up by its kind):
+    /// shapes and sizes are made that much smaller so the blast reaches <paramref name="radius"/>
+    /// there; speeds are not scaled by the transform and stay as they are.
+    /// </param>
     private static GameObject Explosion(EffectMaterials m, string name, eObjectType type, float radius,
+        Color smoke, Color debris, int debrisCount, float playedAt = 1f)
+    {
+        var root = ExplosionLayers(m, name, type, radius, smoke, debris, debrisCount);
+        if (playedAt == 1f) return root;
+        var systems = root.GetComponentsInChildren<ParticleSystem>(true);
+        float k = 1f / playedAt;
+        foreach (var ps in systems)
+        {
+            ps.ShapeRadius *= k;
+            ps.StartSize = new FloatRange(ps.StartSize.Min * k, ps.StartSize.Max * k);
+        }
+        return root;
+    }
+
+    private static GameObject ExplosionLayers(EffectMaterials m, string name, eObjectType type, float radius,
         Color smoke, Color debris, int debrisCount)
     {
         return EffectBuilder.Effect(name, type,
@@ -139,10 +159,10 @@ public static class EffectTemplates
     }
 
     public static GameObject DroneExplosion(EffectMaterials m) =>
-        Explosion(m, "DroneExplosion", eObjectType.DRONE_EXPLOSION, 0.9f, C(0.25f, 0.25f, 0.25f), C(0.3f, 0.3f, 0.32f), 10);
+        Explosion(m, "DroneExplosion", eObjectType.DRONE_EXPLOSION, 0.9f, C(0.25f, 0.25f, 0.25f), C(0.3f, 0.3f, 0.32f), 10, playedAt: 3f);
 
     public static GameObject TankExplosion(EffectMaterials m) =>
-        Explosion(m, "TankExplosion", eObjectType.TANK_EXPLOSION, 2.2f, C(0.12f, 0.11f, 0.1f), C(0.28f, 0.3f, 0.2f), 18);
+        Explosion(m, "TankExplosion", eObjectType.TANK_EXPLOSION, 2.4f, C(0.12f, 0.11f, 0.1f), C(0.28f, 0.3f, 0.2f), 18, playedAt: 4f);
 
     public static GameObject BombExplosion(EffectMaterials m) =>
         Explosion(m, "BombExplosion", eObjectType.BOMB_EXPLOSION, 1.6f, C(0.35f, 0.3f, 0.25f), C(0.45f, 0.36f, 0.25f), 14);
@@ -154,7 +174,7 @@ public static class EffectTemplates
         Explosion(m, "StructureExplosion01", eObjectType.STRUCTURE_EXPLOSION_01, 2.6f, C(0.3f, 0.27f, 0.24f), C(0.5f, 0.35f, 0.2f), 24);
 
     public static GameObject HelicopterExplosion(EffectMaterials m) =>
-        Explosion(m, "HelicopterExplosion", eObjectType.HELICOPTER_EXPLOSION, 2.4f, C(0.08f, 0.08f, 0.08f), C(0.25f, 0.3f, 0.22f), 20);
+        Explosion(m, "HelicopterExplosion", eObjectType.HELICOPTER_EXPLOSION, 2.6f, C(0.08f, 0.08f, 0.08f), C(0.25f, 0.3f, 0.22f), 20, playedAt: 12f);
 
     public static GameObject HelperRocketHit(EffectMaterials m) => EffectBuilder.Effect("HelperRocketHit", eObjectType.HELPER_ROCKET_HIT,
         new EmitterLayer

@@ -15,6 +15,9 @@ public static class EnemyDataFiles
     public const string ROCKET_LAUNCHER = "rocket_launcher";
     public const string TANK = "tank";
     public const string HUMMER = "hummer";
+    public const string HELICOPTER = "helicopter";
+    public const string SHOOTER_DRONE = "shooter_drone";
+    public const string PLANE = "plane";
 
     public static T Get<T>(string name) where T : class, new() => cEnemyDataStore.Current.Get<T>(name);
 
@@ -27,5 +30,8 @@ public static class EnemyDataFiles
         store.Get<RocketLauncherData>(ROCKET_LAUNCHER);
         store.Get<TankData>(TANK);
         store.Get<HummerData>(HUMMER);
+        store.Get<HelicopterData>(HELICOPTER);
+        store.Get<ShooterDroneData>(SHOOTER_DRONE);
+        store.Get<PlaneData>(PLANE);
     }
 }

@@ -155,6 +155,10 @@ public static class EnemyTemplates
         figure = EnemyFigure.Build(go.Transform, kind.Meshes, kind.Body, LAYER_ENEMIES);
         var animator = figure.Model.GameObject.AddComponent<Animator>();
         animator.Controller = kind.Controller;
+        // A crowd is posed only where it is seen, and less often far off; its blows still land on time.
+        animator.CullingMode = AnimationCullingMode.CullUpdateTransforms;
+        animator.CullingHeight = 1.85f * h;
+        animator.CullingCenter = new Vector3(0f, 0.95f * h, 0f);
         var events = figure.Model.GameObject.AddComponent<cAnimationEventReceiver>();
 
         var hp = go.AddComponent<cHP>();

@@ -15,6 +15,9 @@ public static class VehicleTemplates
 {
     public const string TURRET = "Turret";
     public const string MUZZLE = "Muzzle";
+    // Heavy against the soldiers (70 a man) running into them: a stopped tank is not shoved along.
+    public const float TANK_MASS = 3000f;
+    public const float CAR_MASS = 2000f;
 
     /// <summary>The template of a ground vehicle kind; null for other kinds.</summary>
     public static Func<GameObject>? Get(eEnemyType type) => type switch
@@ -143,7 +146,7 @@ public static class VehicleTemplates
     public static GameObject Tank()
     {
         var a = Shared;
-        var v = new VehicleBody("EnemyTank", 30f, 1.45f, 5.8f, 1.45f, 3.4f, 2f);
+        var v = new VehicleBody("EnemyTank", TANK_MASS, 1.45f, 5.8f, 1.45f, 3.4f, 2f);
         var tank = v.Root.AddComponent<cEnemyTank>();
 
         VehicleBody.Piece("Hull", v.Model, a.TankHull, a.Body, Vector3.Zero);
@@ -188,7 +191,7 @@ public static class VehicleTemplates
     public static GameObject Hummer()
     {
         var a = Shared;
-        var v = new VehicleBody("EnemyHummer", 20f, 1.15f, 4.6f, 1.15f, 3f, 1.6f);
+        var v = new VehicleBody("EnemyHummer", CAR_MASS, 1.15f, 4.6f, 1.15f, 3f, 1.6f);
         var car = v.Root.AddComponent<cEnemyHummer>();
 
         VehicleBody.Piece("Body", v.Model, a.CarBody, a.Body, Vector3.Zero);

@@ -25,11 +25,12 @@ public static class LevelTemplates
         var level = root.AddComponent<cLevel>();
         foreach (var type in Enum.GetValues<eLevelType>())
         {
+            float endLength = type == eLevelType.HELICOPTER ? StageEndPieces.FLIGHT_END_LENGTH : StageEndPieces.END_LENGTH;
             level.m_StageEnds.Add(new cLevel.StageEnds
             {
                 LevelType = type,
                 StartStage = () => StageEndPieces.Start(zone),
-                EndStage = () => StageEndPieces.End(zone),
+                EndStage = () => StageEndPieces.End(zone, endLength),
             });
         }
         // The player is part of the level, so every level starts with a fresh one.

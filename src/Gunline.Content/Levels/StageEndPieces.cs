@@ -43,11 +43,18 @@ public static class StageEndPieces
         return root;
     }
 
-    public static GameObject End(eZone zone)
+    /// <summary>Ground length of an end piece.</summary>
+    public const float END_LENGTH = 90f;
+    /// <summary>A helicopter flies on past the chain's end while the last fight is decided: ground under it all the way.</summary>
+    public const float FLIGHT_END_LENGTH = 300f;
+
+    public static GameObject End(eZone zone) => End(zone, END_LENGTH);
+
+    public static GameObject End(eZone zone, float length)
     {
         var root = Piece("StageEnd_" + zone);
         var batch = new SceneryBatch(root.Transform, "End scenery");
-        Ground(root.Transform, zone, 0f, 90f, 950 + (int)zone);
+        Ground(root.Transform, zone, 0f, length, 950 + (int)zone);
         var p = ZonePalette.For(zone);
         // Where the road ends: a line of concrete blocks.
         var b = batch.Reserve(2000);

@@ -75,10 +75,15 @@ public static class PlayerTemplate
         return go;
     }
 
+    /// <summary>Height the player's helicopter flies at over the stage chain.</summary>
+    public const float HELICOPTER_ALTITUDE = 10f;
+
     /// <summary>The helicopter of helicopter levels: it carries the player and the first stage's yaw pivot.</summary>
     public static GameObject BuildHelicopter()
     {
         var go = new GameObject("PlayerHelicopter");
+        go.Transform.LocalPosition = new Vector3(0f, HELICOPTER_ALTITUDE, 0f);
+        PlayerHelicopterModel.Build(go.Transform);
         var heli = go.AddComponent<cPlayerHelicopter>();
         heli.m_Speed = 6f;
         heli.m_PlayerAnchor = new GameObject("PlayerAnchor", go.Transform).Transform;

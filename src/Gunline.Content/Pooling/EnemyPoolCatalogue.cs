@@ -19,12 +19,12 @@ public static class EnemyPoolCatalogue
         new(eEnemyType.BIG, "EnemyBig", EnemyTemplates.Get(eEnemyType.BIG), 15),
         new(eEnemyType.FAST, "EnemyFast", EnemyTemplates.Get(eEnemyType.FAST), 15),
         new(eEnemyType.TANK, "EnemyTank", VehicleTemplates.Get(eEnemyType.TANK), 6),
-        new(eEnemyType.PLANE, "EnemyPlane", null, 4),
+        new(eEnemyType.PLANE, "EnemyPlane", AirVehicleTemplates.Get(eEnemyType.PLANE), 4),
         new(eEnemyType.PARATROOPER, "EnemyParatrooper", null, 20),
         new(eEnemyType.SHOOTER, "EnemyShooter", null, 15),
-        new(eEnemyType.SHOOTER_DRONE, "EnemyShooterDrone", null, 6),
+        new(eEnemyType.SHOOTER_DRONE, "EnemyShooterDrone", AirVehicleTemplates.Get(eEnemyType.SHOOTER_DRONE), 6),
         new(eEnemyType.ROCKET_LAUNCHER, "EnemyRocketLauncher", EnemyTemplates.Get(eEnemyType.ROCKET_LAUNCHER), 12),
-        new(eEnemyType.HELICOPTER, "EnemyHelicopter", null, 3),
+        new(eEnemyType.HELICOPTER, "EnemyHelicopter", AirVehicleTemplates.Get(eEnemyType.HELICOPTER), 3),
         new(eEnemyType.HUMMER, "EnemyHummer", VehicleTemplates.Get(eEnemyType.HUMMER), 6),
     };
 }

@@ -14,6 +14,23 @@ public static class GroundMesh
     public const float HalfWidth = 90f;
     private const float Cell = 5f;
 
+    /// <summary>
+    /// The height with the banks cut down to the floor around a road that crosses the field on x
+    /// at <paramref name="roadZ"/>: the field is open from the gun to the road's ends.
+    /// </summary>
+    public static float Height(eZone zone, float x, float z, float roadZ)
+    {
+        float cut = SmoothStep(FieldHalfDepth, FieldHalfDepth + 12f, MathF.Abs(z - roadZ));
+        float h = Height(zone, x, z);
+        float floor = Height(zone, 0f, z);
+        return floor + (h - floor) * cut;
+    }
+
+    /// <summary>Half the width of a crossing road, drawn in the path colour.</summary>
+    public const float RoadHalfWidth = 6f;
+    /// <summary>How far either side of a crossing road the banks are levelled.</summary>
+    public const float FieldHalfDepth = 20f;
+
     public static float Height(eZone zone, float x, float z)
     {
         float ax = MathF.Abs(x);
@@ -37,8 +54,12 @@ public static class GroundMesh
     }
 
     /// <summary>Ground from <paramref name="z0"/> to <paramref name="z1"/> (local to the stretch, same as the chain's phase).</summary>
-    public static Mesh Build(eZone zone, float z0, float z1, int seed)
+    public static Mesh Build(eZone zone, float z0, float z1, int seed) => Build(zone, z0, z1, seed, float.NaN);
+
+    /// <summary>The same, with a crossing road at <paramref name="roadZ"/> (NaN for none), drawn in the path colour.</summary>
+    public static Mesh Build(eZone zone, float z0, float z1, int seed, float roadZ)
     {
+        bool road = !float.IsNaN(roadZ);
         var p = ZonePalette.For(zone);
         var b = new MeshBuilder();
         int nx = (int)(HalfWidth * 2f / Cell);
@@ -49,11 +70,13 @@ public static class GroundMesh
         {
             float xa = -HalfWidth + ix * Cell, xb = xa + Cell;
             float za = z0 + iz * dz, zb = za + dz;
-            var v00 = new Vector3(xa, Height(zone, xa, za), za);
-            var v10 = new Vector3(xb, Height(zone, xb, za), za);
-            var v01 = new Vector3(xa, Height(zone, xa, zb), zb);
-            var v11 = new Vector3(xb, Height(zone, xb, zb), zb);
-            float cx = (xa + xb) * 0.5f;
+            float H(float x, float z) => road ? Height(zone, x, z, roadZ) : Height(zone, x, z);
+            var v00 = new Vector3(xa, H(xa, za), za);
+            var v10 = new Vector3(xb, H(xb, za), za);
+            var v01 = new Vector3(xa, H(xa, zb), zb);
+            var v11 = new Vector3(xb, H(xb, zb), zb);
+            // Across the field the road takes the path colour, like the road along it.
+            float cx = road && MathF.Abs((za + zb) * 0.5f - roadZ) < RoadHalfWidth - 2f ? 0f : (xa + xb) * 0.5f;
             LowPoly.TriangleUp(b, v00, v01, v11, Shade(p, cx, v00, v01, v11, seed, ix, iz, 0));
             LowPoly.TriangleUp(b, v00, v11, v10, Shade(p, cx, v00, v11, v10, seed, ix, iz, 1));
         }

@@ -13,7 +13,7 @@ namespace Gunline.Content.Stages;
 public static class HelperPosts
 {
     public static readonly Vector3 RiflePost = new(-4.2f, 0f, 12.2f);
-    public static readonly Vector3 AntiAirPost = new(4.4f, 0f, 11.6f);
+    public static readonly Vector3 AntiAirPost = new(4.0f, 0f, 12.8f);
     public static readonly Vector3 ExplosivePost = new(-6.8f, 0f, 13.6f);
     /// <summary>Where each walk-in starts, relative to the post: behind the nest.</summary>
     public static readonly Vector3 IntroOffset = new(0f, 0f, -7f);

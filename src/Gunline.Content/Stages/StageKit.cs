@@ -27,16 +27,20 @@ public static class StageKit
     private static readonly eEnemyType[] s_Infantry = { eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST, eEnemyType.ROCKET_LAUNCHER, eEnemyType.SHOOTER };
     private static readonly eEnemyType[] s_Paratroopers = { eEnemyType.PARATROOPER };
     private static readonly eEnemyType[] s_GroundVehicles = { eEnemyType.TANK, eEnemyType.HUMMER };
-    private static readonly eEnemyType[] s_AirVehicles = { eEnemyType.HELICOPTER, eEnemyType.SHOOTER_DRONE, eEnemyType.PLANE };
+    private static readonly eEnemyType[] s_Planes = { eEnemyType.PLANE };
+    private static readonly eEnemyType[] s_Helicopters = { eEnemyType.HELICOPTER };
+    private static readonly eEnemyType[] s_Drones = { eEnemyType.SHOOTER_DRONE };
 
     public static IEnumerable Build(Scene scene, StageRecipe recipe)
     {
         var root = scene.CreateObject(recipe.Name);
         var stage = root.AddComponent<cStage>();
         var t = root.Transform;
+        // A helicopter stage is flown over: no gun nest on the ground, the gun rides in the helicopter.
+        bool flown = recipe.Kind == eLevelType.HELICOPTER;
 
         stage.m_StartAttach = Child(t, "StartAttach", Vector3.Zero);
-        stage.m_EndAttach = Child(t, "EndAttach", new Vector3(0f, 0f, cLevel.STAGE_LENGTH));
+        stage.m_EndAttach = Child(t, "EndAttach", new Vector3(0f, 0f, recipe.Length));
         stage.m_PlayerTarget = Child(t, "PlayerTarget", PlayerPosition);
 
         // Aiming pivots: yaw, then pitch below it; the gun and the camera's look point ride on the pitch pivot.
@@ -45,14 +49,20 @@ public static class StageKit
         stage.m_CameraTargetAnchor_Y = anchorY;
         stage.m_CameraTargetAnchor_X = anchorX;
         stage.m_CameraTarget = Child(anchorX, "CameraTarget", new Vector3(0f, 0f, 25f));
-        GatlingGun.BuildMount(t, GunPosition);
+        if (!flown) GatlingGun.BuildMount(t, GunPosition);
         stage.m_PlayerWeapons = new[] { GatlingGun.Build(anchorY, anchorX) };
         stage.m_MachineGunEffect = stage.m_PlayerWeapons[0].WeaponObjects[0].GetComponent<MachineGunPowerupEffectController>();
         yield return 0.2f;
 
         BuildGround(t, recipe);
-        BuildAttackTarget(t);
-        stage.m_SpawnPointGroups = BuildSpawnPoints(t);
+        if (!flown) BuildAttackTarget(t);
+        stage.m_SpawnPointGroups = recipe.Kind switch
+        {
+            eLevelType.SNIPER => BuildSniperSpawnPoints(t),
+            eLevelType.HELICOPTER => BuildFlightSpawnPoints(t),
+            eLevelType.CONVOY => BuildConvoySpawnPoints(t),
+            _ => BuildSpawnPoints(t),
+        };
         stage.m_ObstacleSetHolder = Child(t, "ObstacleSetHolder", ObstacleHolderPosition);
         var sets = new Func<GameObject>[recipe.ObstacleSets.Length];
         for (int i = 0; i < sets.Length; i++) sets[i] = ObstacleSets.All[recipe.ObstacleSets[i]];
@@ -62,11 +72,11 @@ public static class StageKit
 
         var scenery = new GameObject("Scenery", t);
         var batch = new SceneryBatch(scenery.Transform, "Scenery " + recipe.Zone);
-        FiringPosition(batch, recipe.Zone);
+        if (!flown) FiringPosition(batch, recipe.Zone);
         SideScenery(batch, recipe);
         recipe.Landmark?.Invoke(batch, recipe);
         batch.Flush();
-        Lamps(t, recipe.Zone);
+        if (!flown) Lamps(t, recipe.Zone);
         yield return 1f;
     }
 
@@ -81,18 +91,18 @@ public static class StageKit
     {
         var ground = new GameObject("Ground", stage) { Layer = PhysicsLayers.Scenery };
         var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = GroundMesh.Build(recipe.Zone, 0f, cLevel.STAGE_LENGTH, recipe.Seed);
+        r.Mesh = GroundMesh.Build(recipe.Zone, 0f, recipe.Length, recipe.Seed, recipe.Kind == eLevelType.CONVOY ? ConvoyRoadZ : float.NaN);
         r.SharedMaterial = SceneryBatch.VertexLit;
         // Bullets strike the ground on the scenery layer; the path grid scans the walkable slab.
         var impact = ground.AddComponent<BoxCollider>();
-        impact.Size = new Vector3(GroundMesh.HalfWidth * 2f, 1f, cLevel.STAGE_LENGTH);
-        impact.Center = new Vector3(0f, -0.5f, cLevel.STAGE_LENGTH * 0.5f);
+        impact.Size = new Vector3(GroundMesh.HalfWidth * 2f, 1f, recipe.Length);
+        impact.Center = new Vector3(0f, -0.5f, recipe.Length * 0.5f);
         AddGroundImpact(ground, recipe.Zone);
 
         var walkable = new GameObject("WalkableGround", stage) { Layer = (int)eLayer.PATHFINDING_WALKABLE };
         var slab = walkable.AddComponent<BoxCollider>();
-        slab.Size = new Vector3(cLevel.STAGE_WIDTH, 1f, cLevel.STAGE_LENGTH);
-        slab.Center = new Vector3(0f, -0.5f, cLevel.STAGE_LENGTH * 0.5f);
+        slab.Size = new Vector3(cLevel.STAGE_WIDTH, 1f, recipe.Length);
+        slab.Center = new Vector3(0f, -0.5f, recipe.Length * 0.5f);
     }
 
     /// <summary>The dust or grass a bullet kicks up where it strikes this zone's ground.</summary>
@@ -131,13 +141,113 @@ public static class StageKit
         AddSpawnPoint(drop, new Vector3(0f, 0f, 90f), s_Infantry, new Vector2(12f, 4f), new Vector3(0f, 0f, -71f), new Vector3(10f, 0.5f, 4f));
         var vehicles = Group(holder, 3);
         AddSpawnPoint(vehicles, new Vector3(0f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(0f, 0f, -64f), new Vector3(12f, 0.5f, 10f));
+        // Vehicle and air waves bring soldiers along: they come up the road beside the armour.
+        AddSpawnPoint(vehicles, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(16f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
+        // Flyers start on the ground's level and take their flying height from their own data. The
+        // gunship flies straight in and only starts its attack once it stops, so its spawn and
+        // target share their x; the drone picks its own hover line end, so only depth matters.
         var air = Group(holder, 4);
-        AddSpawnPoint(air, new Vector3(0f, 14f, 98f), s_AirVehicles, new Vector2(30f, 4f), new Vector3(0f, 10f, -70f), new Vector3(20f, 4f, 10f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 98f), s_Planes, new Vector2(30f, 4f), new Vector3(0f, -1f, -70f), new Vector3(20f, 2f, 10f));
+        for (int i = -1; i <= 1; i++)
+            AddSpawnPoint(air, new Vector3(i * 7f, 0f, 100f), s_Helicopters, new Vector2(0f, 4f), new Vector3(0f, -1f, -74f), new Vector3(0f, 2f, 6f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 94f), s_Drones, new Vector2(26f, 4f), new Vector3(0f, -1f, -68f), new Vector3(0f, 2f, 8f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
         return new[]
         {
             Entry(road, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),
         };
     }
+
+    /// <summary>Where the convoy road crosses the field, in front of the gun.</summary>
+    public const float ConvoyRoadZ = 52f;
+    /// <summary>The convoy enters and leaves the field this far out on x.</summary>
+    public const float ConvoyRoadEndX = 62f;
+
+    private static readonly Quaternion s_FacingMinusX = Quaternion.CreateFromYawPitchRoll(-MathF.PI * 0.5f, 0f, 0f);
+
+    /// <summary>Sniper ground: everything comes from far down the valley, well beyond the range of a normal stage.</summary>
+    private static cStage.sSpawnPointGroup[] BuildSniperSpawnPoints(Transform stage)
+    {
+        var holder = Child(stage, "SpawnPoints", Vector3.Zero);
+        var far = Group(holder, 0);
+        AddSpawnPoint(far, new Vector3(0f, 0f, 185f), s_Infantry, new Vector2(24f, 10f), new Vector3(0f, 0f, -100f), new Vector3(14f, 0.5f, 8f));
+        var flanks = Group(holder, 1);
+        AddSpawnPoint(flanks, new Vector3(-24f, 0f, 160f), s_Infantry, new Vector2(10f, 14f), new Vector3(16f, 0f, -80f), new Vector3(10f, 0.5f, 6f));
+        AddSpawnPoint(flanks, new Vector3(24f, 0f, 160f), s_Infantry, new Vector2(10f, 14f), new Vector3(-16f, 0f, -80f), new Vector3(10f, 0.5f, 6f));
+        var drop = Group(holder, 2);
+        AddSpawnPoint(drop, new Vector3(0f, 0f, 120f), s_Paratroopers, new Vector2(36f, 30f), new Vector3(0f, 0f, -50f), new Vector3(16f, 0.5f, 6f));
+        AddSpawnPoint(drop, new Vector3(0f, 0f, 185f), s_Infantry, new Vector2(16f, 6f), new Vector3(0f, 0f, -100f), new Vector3(12f, 0.5f, 6f));
+        var vehicles = Group(holder, 3);
+        AddSpawnPoint(vehicles, new Vector3(0f, 0f, 192f), s_GroundVehicles, new Vector2(10f, 4f), new Vector3(0f, 0f, -120f), new Vector3(12f, 0.5f, 10f));
+        var air = Group(holder, 4);
+        AddAirPoints(air, 195f, 120f);
+        return new[]
+        {
+            Entry(far, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),
+        };
+    }
+
+    /// <summary>
+    /// Helicopter ground: the spawn points ride ahead of the player's helicopter (see
+    /// <see cref="SpawnPointsAhead"/>), so the fight stays in front of it the whole way.
+    /// </summary>
+    private static cStage.sSpawnPointGroup[] BuildFlightSpawnPoints(Transform stage)
+    {
+        var holder = Child(stage, "SpawnPoints", Vector3.Zero);
+        holder.GameObject.AddComponent<SpawnPointsAhead>();
+        var road = Group(holder, 0);
+        AddSpawnPoint(road, new Vector3(0f, 0f, 90f), s_Infantry, new Vector2(24f, 12f), new Vector3(0f, 0f, -35f), new Vector3(18f, 0.5f, 8f));
+        var flanks = Group(holder, 1);
+        AddSpawnPoint(flanks, new Vector3(-20f, 0f, 80f), s_Infantry, new Vector2(8f, 12f), new Vector3(12f, 0f, -30f), new Vector3(8f, 0.5f, 6f));
+        AddSpawnPoint(flanks, new Vector3(20f, 0f, 80f), s_Infantry, new Vector2(8f, 12f), new Vector3(-12f, 0f, -30f), new Vector3(8f, 0.5f, 6f));
+        var drop = Group(holder, 2);
+        AddSpawnPoint(drop, new Vector3(0f, 0f, 75f), s_Paratroopers, new Vector2(30f, 20f), new Vector3(0f, 0f, -25f), new Vector3(14f, 0.5f, 6f));
+        AddSpawnPoint(drop, new Vector3(0f, 0f, 95f), s_Infantry, new Vector2(16f, 6f), new Vector3(0f, 0f, -35f), new Vector3(12f, 0.5f, 6f));
+        var vehicles = Group(holder, 3);
+        AddSpawnPoint(vehicles, new Vector3(0f, 0f, 100f), s_GroundVehicles, new Vector2(10f, 4f), new Vector3(0f, 0f, -45f), new Vector3(12f, 0.5f, 10f));
+        var air = Group(holder, 4);
+        AddAirPoints(air, 110f, 25f);
+        return new[]
+        {
+            Entry(road, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),
+        };
+    }
+
+    /// <summary>
+    /// Convoy ground: the column enters the field from +x, drives across in front of the gun on
+    /// the crossing road and leaves on −x, where it is out of play (the target's x).
+    /// </summary>
+    private static cStage.sSpawnPointGroup[] BuildConvoySpawnPoints(Transform stage)
+    {
+        var holder = Child(stage, "SpawnPoints", Vector3.Zero);
+        var column = Group(holder, 0);
+        var across = new Vector3(-2f * ConvoyRoadEndX, 0f, 0f);
+        AddSpawnPoint(column, new Vector3(ConvoyRoadEndX, 0f, ConvoyRoadZ), s_ConvoyKinds, new Vector2(4f, 8f), across, new Vector3(2f, 0.5f, 8f), rotation: s_FacingMinusX);
+        var escort = Group(holder, 1);
+        AddSpawnPoint(escort, new Vector3(ConvoyRoadEndX + 6f, 0f, ConvoyRoadZ), s_ConvoyKinds, new Vector2(6f, 10f), across - new Vector3(6f, 0f, 0f), new Vector3(2f, 0.5f, 10f), rotation: s_FacingMinusX);
+        var air = Group(holder, 2);
+        // Soldiers on a convoy level cross with the column, never down the middle.
+        AddAirPoints(air, 100f, 70f, soldiers: false);
+        return new[] { Entry(column, 2), Entry(escort, 1), Entry(air, 1) };
+    }
+
+    /// <summary>
+    /// The air lane at depth <paramref name="z"/>, its flyers stopping <paramref name="approach"/>
+    /// closer: planes, three gunship lanes (spawn and target share their x), drones, and (unless
+    /// <paramref name="soldiers"/> is off) soldiers on the ground below. Flyers start on the ground
+    /// and take their height from their own data.
+    /// </summary>
+    private static void AddAirPoints(Transform air, float z, float approach, bool soldiers = true)
+    {
+        AddSpawnPoint(air, new Vector3(0f, 0f, z), s_Planes, new Vector2(30f, 4f), new Vector3(0f, -1f, -approach), new Vector3(20f, 2f, 10f));
+        for (int i = -1; i <= 1; i++)
+            AddSpawnPoint(air, new Vector3(i * 7f, 0f, z + 2f), s_Helicopters, new Vector2(0f, 4f), new Vector3(0f, -1f, -approach - 4f), new Vector3(0f, 2f, 6f));
+        AddSpawnPoint(air, new Vector3(0f, 0f, z - 4f), s_Drones, new Vector2(26f, 4f), new Vector3(0f, -1f, -approach + 2f), new Vector3(0f, 2f, 8f));
+        if (soldiers)
+            AddSpawnPoint(air, new Vector3(0f, 0f, z - 10f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -approach + 1f), new Vector3(10f, 0.5f, 4f));
+    }
+
+    private static readonly eEnemyType[] s_ConvoyKinds = { eEnemyType.TANK, eEnemyType.HUMMER, eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST };
 
     private static Transform Group(Transform holder, int index) => Child(holder, "SpawnPointGroup_" + index, Vector3.Zero);
 
@@ -150,12 +260,13 @@ public static class StageKit
     }
 
     /// <summary>Makes one spawn point of a group; the target box's centre is relative to the point in x and z.</summary>
-    public static cEnemySpawnPoint AddSpawnPoint(Transform group, Vector3 position, eEnemyType[] kinds, Vector2 spawnArea, Vector3 targetCentre, Vector3 targetSize, int weighting = 1)
+    public static cEnemySpawnPoint AddSpawnPoint(Transform group, Vector3 position, eEnemyType[] kinds, Vector2 spawnArea, Vector3 targetCentre, Vector3 targetSize, int weighting = 1,
+        Quaternion? rotation = null)
     {
         var go = new GameObject("EnemySpawnPoint", group);
         go.Transform.LocalPosition = position;
-        // Facing the gun.
-        go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+        // Facing the gun (a convoy faces its way across the field).
+        go.Transform.LocalRotation = rotation ?? Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
         var point = go.AddComponent<cEnemySpawnPoint>();
         point.m_EnemiesTypes = kinds;
         point.m_SpawnArea = spawnArea;
@@ -200,37 +311,38 @@ public static class StageKit
         var p = ZonePalette.For(recipe.Zone);
         int seed = recipe.Seed;
         int n = 0;
-        for (float z = 4f; z < cLevel.STAGE_LENGTH; z += 6f)
+        for (float z = 4f; z < recipe.Length; z += 6f)
         for (int side = -1; side <= 1; side += 2)
         {
-            if (side == recipe.ClearSide && z >= recipe.ClearFromZ && z <= recipe.ClearToZ) { n++; continue; }
+            if ((side == recipe.ClearSide || recipe.ClearSide == 2) && z >= recipe.ClearFromZ && z <= recipe.ClearToZ) { n++; continue; }
             for (int k = 0; k < 3; k++)
             {
                 n++;
                 float h = LowPoly.Hash(seed, n, k);
                 float x = side * ((recipe.Zone == eZone.JUNGLE ? 12f : 15f) + k * 13f + h * 10f);
                 float zz = z + (LowPoly.Hash(seed, n, k + 11) - 0.5f) * 5f;
-                var at = new Vector3(x, GroundMesh.Height(recipe.Zone, x, zz) - 0.1f, zz);
+                var at = new Vector3(x, recipe.Height(x, zz) - 0.1f, zz);
                 float yaw = LowPoly.Hash(seed, n, k + 23) * 360f;
                 float scale = 0.8f + LowPoly.Hash(seed, n, k + 31) * 0.6f;
                 PlaceZoneProp(batch, recipe.Zone, p, at, yaw, scale, h, n);
             }
         }
         // Small stones and tufts near the road, so the open ground is not bare.
-        int tufts = recipe.Zone == eZone.JUNGLE ? 90 : 40;
+        int tufts = (int)((recipe.Zone == eZone.JUNGLE ? 90 : 40) * recipe.Length / cLevel.STAGE_LENGTH);
         for (int i = 0; i < tufts; i++)
         {
             float side = LowPoly.Hash(seed, i, 501) < 0.5f ? -1f : 1f;
             float x = side * (5f + LowPoly.Hash(seed, i, 502) * 9f);
-            float z = 16f + LowPoly.Hash(seed, i, 503) * 82f;
-            var at = new Vector3(x, GroundMesh.Height(recipe.Zone, x, z) - 0.05f, z);
+            float z = 16f + LowPoly.Hash(seed, i, 503) * (recipe.Length - 18f);
+            var at = new Vector3(x, recipe.Height(x, z) - 0.05f, z);
             bool rock = LowPoly.Hash(seed, i, 504) < (recipe.Zone == eZone.JUNGLE ? 0.2f : 0.5f);
             var mesh = rock ? Props.RockFor(p, i) : Tuft(recipe.Zone, i);
             float size = rock ? 0.25f : recipe.Zone == eZone.JUNGLE ? 0.6f : 0.35f;
             batch.Add(mesh, at, LowPoly.Hash(seed, i, 505) * 360f, size + LowPoly.Hash(seed, i, 506) * size);
         }
         // Backdrop ridges far out on both sides.
-        for (int i = 0; i < 6; i++)
+        int ridges = (int)MathF.Ceiling(recipe.Length / 18f);
+        for (int i = 0; i < ridges; i++)
         for (int side = -1; side <= 1; side += 2)
         {
             float z = i * 18f + LowPoly.Hash(seed, i, side) * 8f;

@@ -5,7 +5,10 @@ using Gunline.Game;
 
 namespace Gunline.Content.Stages;
 
-/// <summary>The stage scenes of the game, two per zone, each with its own landmark; registered by name.</summary>
+/// <summary>
+/// The stage scenes of the game, each with its own landmark, registered by name: two normal
+/// stages per zone, and one per zone for each of the sniper, helicopter and convoy level types.
+/// </summary>
 public static class StageScenes
 {
     public static readonly StageRecipe[] All =
@@ -22,7 +25,34 @@ public static class StageScenes
             Landmark = Temple, ClearSide = -1, ClearFromZ = 44f, ClearToZ = 80f },
         new() { Name = "Stage_Jungle_River", Zone = eZone.JUNGLE, Seed = 67, ObstacleSets = new[] { ObstacleSets.LOGS, ObstacleSets.BARRICADES },
             Landmark = River },
+
+        // Sniper ranges: a long open valley, the enemy far down it.
+        new() { Name = "Stage_Sand_Ridge", Zone = eZone.SAND, Seed = 71, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.SNIPER,
+            Length = SniperLength, Landmark = FarRidge },
+        new() { Name = "Stage_Snow_Summit", Zone = eZone.SNOW, Seed = 73, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.SNIPER,
+            Length = SniperLength, Landmark = FarRidge },
+        new() { Name = "Stage_Jungle_Gorge", Zone = eZone.JUNGLE, Seed = 79, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.SNIPER,
+            Length = SniperLength, Landmark = FarRidge },
+
+        // Flight routes: ground to fly over, enemy camps along the road.
+        new() { Name = "Stage_Sand_Flight", Zone = eZone.SAND, Seed = 83, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.HELICOPTER,
+            Landmark = Camps },
+        new() { Name = "Stage_Snow_Flight", Zone = eZone.SNOW, Seed = 89, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.HELICOPTER,
+            Landmark = Camps },
+        new() { Name = "Stage_Jungle_Flight", Zone = eZone.JUNGLE, Seed = 97, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.HELICOPTER,
+            Landmark = Camps },
+
+        // Convoy crossings: a road across the field in front of the gun.
+        new() { Name = "Stage_Sand_Crossing", Zone = eZone.SAND, Seed = 101, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.CONVOY,
+            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 36f, ClearToZ = StageKit.ConvoyRoadZ + 36f },
+        new() { Name = "Stage_Snow_Crossing", Zone = eZone.SNOW, Seed = 103, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.CONVOY,
+            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 36f, ClearToZ = StageKit.ConvoyRoadZ + 36f },
+        new() { Name = "Stage_Jungle_Crossing", Zone = eZone.JUNGLE, Seed = 107, ObstacleSets = Array.Empty<string>(), Kind = eLevelType.CONVOY,
+            Landmark = CrossingRoad, ClearSide = 2, ClearFromZ = StageKit.ConvoyRoadZ - 36f, ClearToZ = StageKit.ConvoyRoadZ + 36f },
     };
+
+    /// <summary>A sniper stage runs twice the usual length, so the enemy starts far out.</summary>
+    public const float SniperLength = 200f;
 
     public static void Register(SceneManager scenes, cLevelContentIndex index)
     {
@@ -34,7 +64,7 @@ public static class StageScenes
         }
     }
 
-    private static float Ground(StageRecipe r, float x, float z) => GroundMesh.Height(r.Zone, x, z);
+    private static float Ground(StageRecipe r, float x, float z) => r.Height(x, z);
 
     /// <summary>A flat water or ice surface, a rough disc.</summary>
     private static void Pool(MeshBuilder b, Vector3 centre, float radius, Color colour, int seed, float squash = 1f)
@@ -162,5 +192,79 @@ public static class StageScenes
             var at = new Vector3(x, Ground(r, x, 56f), 55.5f + (i % 2) * 13f);
             batch.Add(Props.Fern(i), at, i * 40f, 1.2f);
         }
+    }
+
+    /// <summary>The far end of a sniper valley: a ridge across it and ruined posts along the way, to judge range by.</summary>
+    private static void FarRidge(SceneryBatch batch, StageRecipe r)
+    {
+        var p = ZonePalette.For(r.Zone);
+        var b = batch.Reserve(3000);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = -64f + i * 16f + (LowPoly.Hash(r.Seed, i, 1) - 0.5f) * 6f;
+            float h = (r.Zone == eZone.SNOW ? 24f : 14f) + LowPoly.Hash(r.Seed, i, 2) * 12f;
+            float w = 12f + LowPoly.Hash(r.Seed, i, 3) * 6f;
+            var at = new Vector3(x, Ground(r, x, r.Length - 6f) - 1f, r.Length - 6f + LowPoly.Hash(r.Seed, i, 4) * 10f);
+            if (r.Zone == eZone.SNOW) LowPoly.Cone(b, at, w, h, 7, p.Rock, 7000 + i);
+            else LowPoly.Prism(b, at, w, w * 0.7f, h, 7, i % 2 == 0 ? p.Rock : p.RockDark, 7000 + i);
+        }
+        // Range posts every 30 units on both sides of the road.
+        for (float z = 40f; z < r.Length - 10f; z += 30f)
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var at = new Vector3(side * 7.5f, Ground(r, side * 7.5f, z), z);
+            LowPoly.Box(b, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.25f, 1.2f, 0.25f), Color.Hex("#6B5A3C"), 7100 + (int)z + side);
+            LowPoly.Box(b, at + new Vector3(0f, 1.25f, 0f), new Vector3(0.5f, 0.15f, 0.5f), Color.Hex("#B3262B"), 7200 + (int)z + side);
+        }
+        // Abandoned sandbag walls half way down: cover the enemy runs past.
+        for (int k = 0; k < 4; k++)
+        {
+            float x = (k - 1.5f) * 12f, z = 95f + (k % 2) * 25f;
+            LowPoly.Box(b, new Vector3(x, Ground(r, x, z) + 0.4f, z), new Vector3(4f, 0.8f, 0.9f), LowPoly.Jitter(p.Path, 0.1f, k), 7300 + k, k * 9f);
+        }
+    }
+
+    /// <summary>Enemy camps along a flight route: tents and crate stacks beside the road.</summary>
+    private static void Camps(SceneryBatch batch, StageRecipe r)
+    {
+        var p = ZonePalette.For(r.Zone);
+        var crate = Color.Hex("#5E6B3E");
+        for (int c = 0; c < 3; c++)
+        {
+            float side = c % 2 == 0 ? -1f : 1f;
+            var centre = new Vector3(side * (11f + LowPoly.Hash(r.Seed, c, 1) * 5f), 0f, 20f + c * 30f);
+            centre.Y = Ground(r, centre.X, centre.Z) - 0.05f;
+            batch.Add(Props.TentMesh, centre, c * 70f, 1.2f);
+            var b = batch.Reserve(600);
+            for (int i = 0; i < 5; i++)
+                LowPoly.Box(b, centre + new Vector3(side * -4f + (i % 3) * 1.2f, 0.35f + (i / 3) * 0.7f, 3f), new Vector3(1.1f, 0.7f, 0.8f), LowPoly.Jitter(crate, 0.08f, c * 10 + i), 7400 + c * 10 + i, i * 11f);
+            LowPoly.Prism(b, centre + new Vector3(side * 3f, 0f, -3f), 0.35f, 0.35f, 1f, 8, Color.Hex("#7A3B2A"), 7450 + c);
+        }
+        // Scattered cover on the road itself, seen from above.
+        for (int i = 0; i < 8; i++)
+        {
+            float x = (LowPoly.Hash(r.Seed, i, 5) - 0.5f) * 16f, z = 8f + i * 12f;
+            batch.Add(Props.RockFor(p, i + r.Seed), new Vector3(x, Ground(r, x, z) - 0.1f, z), i * 45f, 0.8f);
+        }
+    }
+
+    /// <summary>The convoy road: kerb stones along both edges where it crosses the field, and a checkpoint on the far side.</summary>
+    private static void CrossingRoad(SceneryBatch batch, StageRecipe r)
+    {
+        float roadZ = StageKit.ConvoyRoadZ;
+        float edge = GroundMesh.RoadHalfWidth - 1f;
+        var b = batch.Reserve(6000);
+        var stone = Color.Hex("#9A968C");
+        for (float x = -80f; x <= 80f; x += 4f)
+        for (int side = -1; side <= 1; side += 2)
+        {
+            if (MathF.Abs(x) < 3f && side < 0) continue; // where the gun's own road joins
+            float z = roadZ + side * edge;
+            LowPoly.Box(b, new Vector3(x, Ground(r, x, z) + 0.15f, z), new Vector3(1.2f, 0.3f, 0.5f), LowPoly.Jitter(stone, 0.1f, (int)x + side * 100), 7500 + (int)x + side * 200, LowPoly.Hash(r.Seed, (int)x, side) * 12f);
+        }
+        // A barrier post on the far side, where the convoy would have been stopped.
+        var at = new Vector3(-10f, Ground(r, -10f, roadZ + edge + 3f), roadZ + edge + 3f);
+        LowPoly.Box(b, at + new Vector3(0f, 0.7f, 0f), new Vector3(2.4f, 1.4f, 2.4f), Color.Hex("#6B5A3C"), 7600);
+        LowPoly.Box(b, at + new Vector3(6f, 1.1f, -2f), new Vector3(10f, 0.18f, 0.18f), Color.Hex("#C83C2E"), 7601);
     }
 }

@@ -32,6 +32,11 @@ public sealed class Animator : Behaviour
     private float _fadeElapsed, _fadeDuration;
     private int _playVersion;    // bumped by anything that replaces the playing state
     private VisibilityProbe? _visibility;
+    private AnimationCulling? _culling;
+    private int _phase = -1;          // spreads reduced-rate posing over frames
+    private bool _poseStale = true;   // the bones miss at least one pose: write the next chance there is
+    private int _settledVersion = -1; // play version whose held end pose is already on the bones
+    private float _settledBlend;
 
     public AnimatorController? Controller
     {
@@ -51,6 +56,10 @@ public sealed class Animator : Behaviour
     public bool KeepStateOnDisable { get; set; }
     /// <summary>With <see cref="AnimationCullingMode.CullWhenInvisible"/> nothing advances while nothing under the object is drawn.</summary>
     public AnimationCullingMode CullingMode { get; set; }
+    /// <summary>For <see cref="AnimationCullingMode.CullUpdateTransforms"/>: the figure's height in world units, by which its size on screen is judged.</summary>
+    public float CullingHeight { get; set; } = 2f;
+    /// <summary>For <see cref="AnimationCullingMode.CullUpdateTransforms"/>: the figure's middle, from this object's position in world axes.</summary>
+    public System.Numerics.Vector3 CullingCenter { get; set; } = new(0f, 1f, 0f);
     public bool IsInTransition => _fading;
     public bool HasController => _controller != null;
 
@@ -194,6 +203,8 @@ public sealed class Animator : Behaviour
     public void Rebind()
     {
         _visibility?.Gather(GameObject);
+        _poseStale = true;
+        _settledVersion = -1;
         _rig?.Clear();
         if (_controller == null || !_bound) return;
         foreach (var clip in _controller.Clips) _rig!.Bind(clip);
@@ -205,6 +216,9 @@ public sealed class Animator : Behaviour
     {
         _events.FindReceivers(GameObject);
         _visibility?.Gather(GameObject);
+        // Something else may have moved the bones meanwhile (a ragdoll, a pool's reset).
+        _poseStale = true;
+        _settledVersion = -1;
     }
 
     protected internal override void OnDisable()
@@ -275,7 +289,7 @@ public sealed class Animator : Behaviour
             if (_fadeElapsed >= _fadeDuration) FinishFade();
         }
         TryTransitions();
-        WritePose();
+        if (CullingMode != AnimationCullingMode.CullUpdateTransforms || PoseDue()) WritePose();
 
         int version = _playVersion;
         _events.Deliver(this);
@@ -286,6 +300,27 @@ public sealed class Animator : Behaviour
             if (list != null)
                 for (int i = 0; i < list.Length && version == _playVersion && Live; i++) list[i].OnStateUpdate(this, in info);
         }
+    }
+
+    /// <summary>
+    /// Whether this step writes the bones, in <see cref="AnimationCullingMode.CullUpdateTransforms"/>:
+    /// not outside the view, at a rate by size on screen, and once only for a held end pose (a body on the ground).
+    /// </summary>
+    private bool PoseDue()
+    {
+        var culling = _culling ??= World.GetSystem<AnimationCulling>();
+        bool settled = !_fading && _a.Norm >= 1f && _a.State!.Motion is { Loop: false };
+        float blend = settled && _a.State!.Motion is BlendTree ? _values[_a.State.BlendParameterIndex] : 0f;
+        if (settled && _settledVersion == _playVersion && blend == _settledBlend && !_poseStale) { culling.Skipped++; return false; }
+        int interval = culling.PoseInterval(Transform.Position + CullingCenter, CullingHeight);
+        if (interval == 0) { _poseStale = true; culling.Skipped++; return false; }
+        if (_phase < 0) _phase = culling.NextPhase();
+        if (!_poseStale && interval > 1 && ((Time.FrameCount + _phase) & (interval - 1)) != 0) { culling.Skipped++; return false; }
+        _poseStale = false;
+        _settledVersion = settled ? _playVersion : -1;
+        _settledBlend = blend;
+        culling.Posed++;
+        return true;
     }
 
     private float FadeWeight() => _fadeDuration > 0f ? Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f;

@@ -5,9 +5,9 @@ namespace Gunline.Engine;
 /// <summary>
 /// Emits, moves and draws camera-facing particles. Particles live in a fixed buffer of
 /// <see cref="MaxParticles"/>, so a playing effect allocates nothing. The simulation runs in
-/// Update on scaled time (a time scale of 0 freezes it); every LateUpdate the quads are built
-/// into a dynamic world-space mesh facing the main camera, which the backend draws like any
-/// other mesh renderer with this renderer's (transparent or additive) material.
+/// Update on scaled time (a time scale of 0 freezes it); the quads are built into a dynamic
+/// world-space mesh facing the camera when the backend comes to draw it (or anyone asks for the
+/// mesh), and drawn like any other mesh renderer with this renderer's (transparent or additive) material.
 /// Play, Stop, Clear and IsAlive reach the particle systems below this one as well.
 /// </summary>
 [ExecutionOrder(ParticleSystem.DrawOrder)]
@@ -165,7 +165,17 @@ public sealed class ParticleSystem : MeshRenderer
 
     public ParticleSystem() { Mesh = _mesh; }
 
-    public override Mesh? CurrentMesh => _count > 0 ? _mesh : null;
+    /// <summary>The quads, built for the main camera when first asked for after they changed: drawing asks, a headless run never pays.</summary>
+    public override Mesh? CurrentMesh
+    {
+        get
+        {
+            if (_count == 0) return null;
+            var camera = Camera.Main;
+            if (camera != null) PrepareForCamera(camera);
+            return _mesh;
+        }
+    }
     public override Matrix4x4 DrawMatrix => Matrix4x4.Identity;
 
     /// <summary>This system or any below it has live particles or will emit more.</summary>
@@ -518,12 +528,6 @@ public sealed class ParticleSystem : MeshRenderer
 
     private Vector3 ToWorldDirection(Vector3 v) =>
         SimulationSpace == ParticleSimulationSpace.World ? v : Vector3.Transform(v, Transform.Rotation);
-
-    protected internal override void LateUpdate()
-    {
-        var camera = Camera.Main;
-        if (camera != null) BuildFor(camera);
-    }
 
     /// <summary>A backend drawing with another camera (or after the camera moved again) gets quads facing that one.</summary>
     public override void PrepareForCamera(Camera camera)

@@ -5,8 +5,8 @@ namespace Gunline.Engine;
 /// <summary>
 /// A ribbon left behind a moving object (tracers, rockets, thrown grenades). The object drops
 /// a point whenever it has moved <see cref="MinVertexDistance"/> from the last one; points live
-/// <see cref="Time"/> seconds. Every LateUpdate the ribbon is built into a dynamic world-space
-/// mesh turned to the main camera. Points sit in a fixed ring of <see cref="MaxPoints"/>, so a
+/// <see cref="Time"/> seconds. The ribbon is built into a dynamic world-space mesh turned to the
+/// main camera when it is drawn (or its mesh is asked for) after it changed. Points sit in a fixed ring of <see cref="MaxPoints"/>, so a
 /// trail allocates nothing while it runs. Disabling the trail clears it, so a pooled bullet
 /// does not draw a streak from where it last died.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class TrailRenderer : MeshRenderer
     private Color[] _stripColors = Array.Empty<Color>();
     private float[] _stripU = Array.Empty<float>();
     private bool _hasStrip;
+    private bool _stripStale;   // points moved since the ribbon was last built
 
     public TrailRenderer()
     {
@@ -70,7 +71,19 @@ public sealed class TrailRenderer : MeshRenderer
     /// <summary>A dropped point, oldest first.</summary>
     public Vector3 GetPosition(int index) => _points[(_first + index) % _maxPoints];
 
-    public override Mesh? CurrentMesh => _hasStrip ? _mesh : null;
+    /// <summary>The ribbon, built for the main camera when first asked for after it changed: drawing asks, a headless run never pays.</summary>
+    public override Mesh? CurrentMesh
+    {
+        get
+        {
+            if (_stripStale)
+            {
+                var camera = Camera.Main;
+                if (camera != null) BuildFor(camera.Transform.Position);
+            }
+            return _hasStrip ? _mesh : null;
+        }
+    }
     public override Matrix4x4 DrawMatrix => Matrix4x4.Identity;
 
     /// <summary>Removes every point: the next one starts a fresh trail where the object is now.</summary>
@@ -80,6 +93,7 @@ public sealed class TrailRenderer : MeshRenderer
         _count = 0;
         _dropped = false;
         _hasStrip = false;
+        _stripStale = false;
         _mesh.SetCounts(0, 0, default);
     }
 
@@ -124,8 +138,7 @@ public sealed class TrailRenderer : MeshRenderer
     protected internal override void LateUpdate()
     {
         Advance(Engine.Time.DeltaTime);
-        var camera = Camera.Main;
-        if (camera != null) BuildFor(camera.Transform.Position);
+        _stripStale = true;
     }
 
     /// <summary>Ages the points by <paramref name="dt"/> seconds and drops a new one if the object has moved far enough.</summary>
@@ -149,6 +162,7 @@ public sealed class TrailRenderer : MeshRenderer
     /// <summary>Rebuilds the ribbon facing a camera at <paramref name="cameraPosition"/>.</summary>
     public void BuildFor(Vector3 cameraPosition)
     {
+        _stripStale = false;
         int n = 0;
         float life = MathF.Max(Time, 1e-4f);
         for (int i = 0; i < _count; i++)

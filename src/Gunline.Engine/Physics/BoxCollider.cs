@@ -22,6 +22,13 @@ public sealed class BoxCollider : Collider
         return new BoxShape(size.X, size.Y, size.Z);
     }
 
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 absScale)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = ScaledSize(absScale);
+        return true;
+    }
+
     internal override Vector3 LocalHalfExtents(Vector3 absScale) => ScaledSize(absScale) * 0.5f;
 
     internal override Vector3 LocalClosestPoint(Vector3 p, Vector3 absScale)

@@ -55,6 +55,15 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(r, half * 2f);
     }
 
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 absScale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        Dimensions(absScale, out var r, out var half);
+        capsule.Radius = r;
+        capsule.Length = half * 2f;
+        return true;
+    }
+
     internal override Vector3 LocalHalfExtents(Vector3 absScale)
     {
         Dimensions(absScale, out var r, out var half);

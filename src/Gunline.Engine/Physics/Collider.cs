@@ -128,6 +128,9 @@ public abstract class Collider : Component
     /// <summary>The Jitter shape in the shape's own frame, scaled.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 absScale);
 
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> the size for another scale, in place (a growing blast must not make a shape a step).</summary>
+    internal abstract bool ResizeShape(RigidBodyShape shape, Vector3 absScale);
+
     internal abstract Vector3 LocalHalfExtents(Vector3 absScale);
 
     internal abstract Vector3 LocalClosestPoint(Vector3 p, Vector3 absScale);

@@ -216,6 +216,12 @@ public sealed class PhysicsSystem : WorldSystem
             throw new ArgumentException($"its pose is not finite (position {pos}, rotation {rot}, scale {scale})");
         ColliderShape cs;
         if (c.CachedShape != null && c.CachedShapeVersion == c.ShapeVersion && c.CachedScale == scale) cs = c.CachedShape;
+        else if (c.CachedShape != null && c.CachedShapeVersion == c.ShapeVersion && c.ResizeShape(c.CachedShape.OriginalShape, scale))
+        {
+            // Same shape at another scale (a blast growing, a pooled effect scaled on spawn): resized, not made anew.
+            cs = c.CachedShape;
+            c.CachedScale = scale;
+        }
         else
         {
             JVector zero = JVector.Zero;

@@ -18,6 +18,13 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 absScale) => new SphereShape(ScaledRadius(absScale));
 
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 absScale)
+    {
+        if (shape is not SphereShape s) return false;
+        s.Radius = ScaledRadius(absScale);
+        return true;
+    }
+
     internal override Vector3 LocalHalfExtents(Vector3 absScale) => new(ScaledRadius(absScale));
 
     internal override Vector3 LocalClosestPoint(Vector3 p, Vector3 absScale)

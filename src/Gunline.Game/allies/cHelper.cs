@@ -40,6 +40,9 @@ public class cHelper : Behaviour
     public float m_Timer;
     public float m_MaxTimer = 1f;
 
+    /// <summary>The anti-air gunner's launch and the grenadier's throw (designer clip settings); the rifleman's shot is GUN_HELPER.</summary>
+    public cAudioManagerClip? m_AttackClip;
+
     /// <summary>Shots fired and grenades thrown since the helper first showed.</summary>
     public int m_Attacks;
     /// <summary>Enemies this helper killed.</summary>
@@ -60,6 +63,9 @@ public class cHelper : Behaviour
         m_TargetPosition = Transform.Position;
         if (m_IntroStartPoint != null) Transform.Position = m_IntroStartPoint.Position;
         m_Animator?.SetBool(m_AnimID_Idle, false);
+        // The clip names its mixer group; the group belongs to this game's mixer.
+        if (m_AttackClip != null && m_AttackClip.MixerGroup == null)
+            m_AttackClip.MixerGroup = Core.Find<cAudioManager>()?.m_MainAudioMixer?.FindGroup(m_AttackClip.m_AudioMixerGroup);
         var settings = Core.Settings;
         m_MaxTimer = m_Type switch
         {
@@ -136,6 +142,7 @@ public class cHelper : Behaviour
                 break;
             case eIncrementalUpgrade.HELPER_ANTI_AIR:
                 m_Animator?.SetTrigger(m_AnimID_Shoot);
+                m_AttackClip?.PlayOnPosition(Transform.Position);
                 m_Weapon?.Fire(AimPoint(target), GetDamage());
                 break;
             default:
@@ -147,15 +154,25 @@ public class cHelper : Behaviour
     }
 
     /// <summary>
-    /// Where shots go: the target's position, raised to the middle of the body on a figure that
-    /// stands on its feet (its head marker tells the height), so a flat shot is not spent on the
-    /// ground in front of it.
+    /// Where shots go: the middle of the target's body (its collider), not its position, which
+    /// sits at the feet or under the wheels, so a flat shot is not spent on the ground before it.
     /// </summary>
     public static Vector3 AimPoint(cEnemy target)
     {
-        Vector3 at = target.Transform.Position;
-        if (target.m_HeadshotMarker != null) at.Y = (at.Y + target.m_HeadshotMarker.Position.Y) * 0.5f;
-        return at;
+        var body = target.GameObject.GetComponent<Collider>();
+        return body != null ? body.Bounds.Center : target.Transform.Position;
+    }
+
+    /// <summary>Where this helper's guided shots steer: the middle of his target; false without one.</summary>
+    public bool TryGetAimPoint(out Vector3 point)
+    {
+        if (m_Target == null)
+        {
+            point = default;
+            return false;
+        }
+        point = AimPoint(m_Target);
+        return true;
     }
 
     /// <summary>Damage of one shot (or one grenade) at the player's current upgrade level and boost.</summary>
@@ -185,6 +202,7 @@ public class cHelper : Behaviour
         }
         go.Transform.Position = (m_LeftHand ?? Transform).Position;
         go.SetActive(true);
+        m_AttackClip?.PlayOnPosition(go.Transform.Position);
         Vector3 force = (m_TargetPosition - Transform.Position + THROW_LIFT) * m_AdjustForce;
         grenade.Throw(Core.Settings.m_HelperExplosiveDamage, force);
         grenade.m_HelperSource = this;

@@ -16,6 +16,17 @@ public sealed class cSoakRun
     public float m_LevelTimeLimit = 600f;
 
     public int m_LevelsPlayed;
+    /// <summary>
+    /// Visit every level type early: back on the title page, while a type has not been played,
+    /// the level counter moves on to the first catalogue level of that type, so a short run
+    /// covers what the catalogue only reaches after many wins.
+    /// </summary>
+    public bool m_VisitEveryLevelType;
+    /// <summary>How far into the catalogue a level type is looked for.</summary>
+    public const int LEVEL_TYPE_SEARCH = 400;
+    /// <summary>Levels played per level type, indexed by <see cref="eLevelType"/>.</summary>
+    public readonly int[] m_LevelsByType = new int[4];
+    private eLevelType m_PlayingType;
     public int m_Wins, m_Losses, m_Restarts, m_Quits, m_Revives;
     public int m_Errors;
     public int m_Exceptions;
@@ -30,6 +41,16 @@ public sealed class cSoakRun
     public int m_LoseTimeouts;
     private float m_LoseTimer;
     public double m_GameSeconds, m_WallSeconds;
+
+    /// <summary>Kills over the run by <see cref="eEnemyType"/>, so a designer sees what the run met.</summary>
+    public readonly int[] m_KillsByKind = new int[(int)eEnemyType.COUNT];
+    /// <summary>Special waves started (and announced) over the run by <see cref="eSpecialWaveType"/>.</summary>
+    public readonly int[] m_SpecialWavesByType = new int[(int)eSpecialWaveType.HELICOPTER + 1];
+    // What the current level object and wave manager had counted when last looked at.
+    private cLevel? m_CountedLevel;
+    private readonly int[] m_LevelKillsSeen = new int[(int)eEnemyType.COUNT];
+    private cWaveManager? m_CountedWaves;
+    private readonly int[] m_SpecialWavesSeen = new int[(int)eSpecialWaveType.HELICOPTER + 1];
 
     private readonly cAutoplayBot m_Bot = new();
     /// <summary>Errors logged during the run by their text (digits folded), so the summary names what went wrong.</summary>
@@ -108,6 +129,7 @@ public sealed class cSoakRun
     private void ChoosePlan(cAutoplayBot bot)
     {
         if (m_PoolAtStart < 0) m_PoolAtStart = PooledObjects();
+        if (Core.Find<cLevel>() != null) m_PlayingType = Core.Level.LevelType;
         // A revived level goes on with the plan it had.
         if (bot.m_Revives > m_Revives) { m_Revives = bot.m_Revives; return; }
         var plan = s_Plans[m_PlanIndex++ % s_Plans.Length];
@@ -141,10 +163,13 @@ public sealed class cSoakRun
         }
         else m_LoseTimer = 0f;
 
+        CountKillsAndSpecialWaves();
+
         var state = game.GetState();
         var last = m_Last;
         m_Last = state;
         if (state == last) return false;
+        if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
         bool ended = false;
         if (state == cGameManager.eState.LEVEL_COMPLETE) { m_Wins++; ended = true; }
         else if (state == cGameManager.eState.LEVEL_FAILED) { m_Losses++; ended = true; }
@@ -152,6 +177,7 @@ public sealed class cSoakRun
         else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.TITLE_SCREEN) { m_Quits++; ended = true; }
         if (!ended) return false;
         m_LevelsPlayed++;
+        if ((int)m_PlayingType >= 0 && (int)m_PlayingType < m_LevelsByType.Length) m_LevelsByType[(int)m_PlayingType]++;
         CheckSave();
         long heap = Heap();
         m_HeapByLevel.Add(heap);
@@ -162,6 +188,62 @@ public sealed class cSoakRun
             m_PoolAtEnd = PooledObjects();
         }
         return true;
+    }
+
+    /// <summary>Points the level counter at the first level of the first type not played yet (if the catalogue has one).</summary>
+    private void MoveToUnplayedLevelType()
+    {
+        var levels = Core.Find<cLevelManager>();
+        var save = Core.Find<cSaveDataManager>();
+        if (levels == null || save == null) return;
+        for (var type = eLevelType.SNIPER; type <= eLevelType.CONVOY; type++)
+        {
+            if (m_LevelsByType[(int)type] > 0) continue;
+            for (int i = levels.m_Level; i < levels.m_Level + LEVEL_TYPE_SEARCH; i++)
+            {
+                if (levels.GetLevelData(i)?.m_LevelType != type) continue;
+                levels.m_Level = i;
+                save.SaveData.m_Level = i;
+                save.SaveGame();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Adds what the level and the wave manager counted since the last look; a new level or manager starts from nothing.</summary>
+    private void CountKillsAndSpecialWaves()
+    {
+        var level = Core.Find<cLevel>();
+        if (level != m_CountedLevel)
+        {
+            m_CountedLevel = level;
+            Array.Clear(m_LevelKillsSeen);
+        }
+        if (level != null)
+        {
+            for (int k = 0; k < m_LevelKillsSeen.Length; k++)
+            {
+                level.m_EnemiesKilled.TryGetValue((eEnemyType)k, out int now);
+                if (now < m_LevelKillsSeen[k]) m_LevelKillsSeen[k] = 0; // the level counted afresh
+                m_KillsByKind[k] += now - m_LevelKillsSeen[k];
+                m_LevelKillsSeen[k] = now;
+            }
+        }
+        var waves = Core.Find<cWaveManager>();
+        if (waves != m_CountedWaves)
+        {
+            m_CountedWaves = waves;
+            Array.Clear(m_SpecialWavesSeen);
+        }
+        if (waves != null)
+        {
+            for (int t = 0; t < m_SpecialWavesSeen.Length; t++)
+            {
+                int now = waves.m_SpecialWavesStarted[t];
+                m_SpecialWavesByType[t] += now - m_SpecialWavesSeen[t];
+                m_SpecialWavesSeen[t] = now;
+            }
+        }
     }
 
     private static long Heap()
@@ -223,6 +305,7 @@ public sealed class cSoakRun
     {
         var sb = new StringBuilder();
         sb.AppendLine($"Soak: {m_LevelsPlayed} levels played ({m_Wins} won, {m_Losses} lost, {m_Restarts} restarted from pause, {m_Quits} quit to the map; {m_Revives} revives, {m_Bot.m_UpgradesBought} upgrades bought)");
+        sb.AppendLine($"  by level type: {eLevelType.NORMAL} {m_LevelsByType[0]}, {eLevelType.SNIPER} {m_LevelsByType[1]}, {eLevelType.HELICOPTER} {m_LevelsByType[2]}, {eLevelType.CONVOY} {m_LevelsByType[3]}");
         var bought = m_Bot.m_BoughtByUpgrade;
         sb.AppendLine($"  helpers bought: rifleman {bought[(int)eIncrementalUpgrade.HELPER_RIFLE]}, anti-air {bought[(int)eIncrementalUpgrade.HELPER_ANTI_AIR]}, grenadier {bought[(int)eIncrementalUpgrade.HELPER_EXPLOSIVE]}; "
             + $"kills by helpers: rifleman {HelperKills(eIncrementalUpgrade.HELPER_RIFLE)}, anti-air {HelperKills(eIncrementalUpgrade.HELPER_ANTI_AIR)}, grenadier {HelperKills(eIncrementalUpgrade.HELPER_EXPLOSIVE)}");
@@ -233,6 +316,13 @@ public sealed class cSoakRun
             kinds.Sort((a, b) => b.Value.CompareTo(a.Value));
             for (int i = 0; i < kinds.Count && i < 6; i++) sb.AppendLine($"    {kinds[i].Value,5} x {kinds[i].Key}");
         }
+        var kills = new StringBuilder("  kills by kind:");
+        for (int k = 0; k < m_KillsByKind.Length; k++) kills.Append(k == 0 ? " " : ", ").Append((eEnemyType)k).Append(' ').Append(m_KillsByKind[k]);
+        sb.AppendLine(kills.ToString());
+        var specials = new StringBuilder("  special waves started:");
+        for (int t = (int)eSpecialWaveType.PARATROOPER; t < m_SpecialWavesByType.Length; t++)
+            specials.Append(t == (int)eSpecialWaveType.PARATROOPER ? " " : ", ").Append((eSpecialWaveType)t).Append(' ').Append(m_SpecialWavesByType[t]);
+        sb.AppendLine(specials.ToString());
         sb.AppendLine($"  pooled objects: {m_PoolAtStart} at the start, {m_PoolAtEnd} at the end");
         sb.AppendLine($"  managed heap after a full collection: {m_HeapAfterFirst / 1048576.0:0.0} MB after level 1, {m_HeapAfterLast / 1048576.0:0.0} MB after level {m_LevelsPlayed}");
         if (m_HeapByLevel.Count >= 3)

@@ -8,10 +8,13 @@ namespace Gunline.Game;
 /// dead, the spawn ID, the headshot marker, burning, and going back to its pool. Kinds override
 /// movement (FixedUpdate), attacks (Update), damage reaction (Hit) and the death presentation.
 /// </summary>
-public class cEnemy : Behaviour, IOffscreenIndicator
+public class cEnemy : Behaviour, IOffscreenIndicator, ICorpse
 {
     /// <summary>How long a body stays in the world after death before it goes back to its pool.</summary>
     public const float DEAD_BODY_DURATION = 3f;
+    /// <summary>A body cleared early (too many lying about) sinks this far into the ground over this long, then goes back to its pool.</summary>
+    public const float CORPSE_SINK_DEPTH = 1.2f;
+    public const float CORPSE_SINK_DURATION = 0.6f;
 
     public eEnemyType m_EnemyType;
     public bool m_Convoy;
@@ -19,6 +22,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator
     public int m_StartHP = 1;
     public bool m_Dead;
     public float m_DeadDuration;
+    public bool m_Sinking;
     public Transform? m_HeadshotMarker;
     private int m_ID;
     public int ID => m_ID;
@@ -54,6 +58,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator
         m_HP?.Spawn(m_StartHP);
         m_Dead = false;
         m_DeadDuration = 0f;
+        m_Sinking = false;
         m_OnFireTimer = 0f;
         GameObject.SetActive(true);
         cEnemyContext.RegisterWithHelpers(this);
@@ -72,7 +77,12 @@ public class cEnemy : Behaviour, IOffscreenIndicator
         if (m_Dead)
         {
             m_DeadDuration += dt;
-            if (m_DeadDuration > DEAD_BODY_DURATION)
+            if (m_Sinking)
+            {
+                Transform.Position -= new Vector3(0f, CORPSE_SINK_DEPTH / CORPSE_SINK_DURATION * dt, 0f);
+                if (m_DeadDuration >= CORPSE_SINK_DURATION) { ReturnToPool(); return; }
+            }
+            else if (m_DeadDuration > DEAD_BODY_DURATION)
             {
                 ReturnToPool();
                 return;
@@ -105,6 +115,18 @@ public class cEnemy : Behaviour, IOffscreenIndicator
     }
 
     public virtual float GetSpawnHeight() => 0f;
+
+    // ---------------------------------------------------------------- ICorpse
+
+    public bool IsCorpse => m_Dead && !m_Sinking && GameObject.ActiveInHierarchy;
+
+    /// <summary>Sinks the body into the ground from now, then it goes back to its pool.</summary>
+    public virtual void ClearCorpse()
+    {
+        if (!IsCorpse) return;
+        m_Sinking = true;
+        m_DeadDuration = 0f;
+    }
 
     public virtual void SetFallAnimation() { }
 

@@ -458,6 +458,7 @@ public class cEnemyBasic : cEnemy
         PlayDeathAnimation(GameRandom.Shared.RangeInclusive(0, 2) * 0.5f);
         ApplyDeathMaterial();
         ShowCoinEffect();
+        cCorpseBudget.Current?.Register(this);
     }
 
     /// <summary>The shared death of every enemy (kinds with their own presentation start here).</summary>
@@ -474,6 +475,14 @@ public class cEnemyBasic : cEnemy
     {
         SetCollidersEnabled(false);
         if (m_Rigidbody != null) m_Rigidbody.IsKinematic = true;
+    }
+
+    /// <summary>A body still falling (from a tower) stops where it is before it sinks.</summary>
+    public override void ClearCorpse()
+    {
+        if (!IsCorpse) return;
+        StopBody();
+        base.ClearCorpse();
     }
 
     /// <summary>"DeathType" 0, 0.5 or 1 picks one of the three death animations.</summary>

@@ -89,5 +89,6 @@ public class cEnemyRocketLauncher : cEnemyBasic
         PlayDeathAnimation(0.5f);
         ApplyDeathMaterial();
         ShowCoinEffect();
+        cCorpseBudget.Current?.Register(this);
     }
 }

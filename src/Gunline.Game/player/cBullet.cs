@@ -112,10 +112,10 @@ public class cBullet : Behaviour, IUpdateIntervals
         m_Ray = m_Ray with { Origin = position };
         if (m_BulletAcceleration != 0f) m_AppliedBulletSpeed += m_BulletAcceleration * dt;
 
-        if (m_BulletType == eObjectType.HELPER_ROCKET && m_HelperSource != null && m_HelperSource.TryGetTarget() is Transform target)
+        if (m_BulletType == eObjectType.HELPER_ROCKET && m_HelperSource != null && m_HelperSource.TryGetAimPoint(out var aimPoint))
         {
             // A helper's rocket follows the helper's target as it flies.
-            Vector3 to = target.Position - position;
+            Vector3 to = aimPoint - position;
             if (to.LengthSquared() > 1e-8f)
             {
                 t.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);

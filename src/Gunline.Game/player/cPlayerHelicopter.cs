@@ -24,7 +24,8 @@ public class cPlayerHelicopter : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Core.GameManager.GetState() != cGameManager.eState.GAMEPLAY) return;
+        // Flies in play only; a level looked at on its own (stage previews) has no state machine.
+        if (Core.Find<cGameManager>()?.GetState() != cGameManager.eState.GAMEPLAY) return;
         float dt = Time.FixedDeltaTime;
         Transform.Position += new Vector3(0f, 0f, m_Speed * dt);
         cPlayerContext.RefreshProgressBar();

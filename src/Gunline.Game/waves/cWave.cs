@@ -138,12 +138,40 @@ public partial class cWave
         CheckComplete();
     }
 
-    /// <summary>Starts the wave unless it is spawning or has already spawned a regular enemy.</summary>
-    public void TryStartSpawning()
+    /// <summary>
+    /// Starts the wave unless it is spawning or has already spawned a regular enemy; true when it
+    /// started. A special wave announces itself only when it will bring what it announces: a
+    /// "Tank Incoming!" with no tank to come (its kind left out, or nothing to spawn at all) would
+    /// be a warning for a wave that is over at once.
+    /// </summary>
+    public bool TryStartSpawning()
     {
-        if (m_IsSpawning || m_CurrentTotalSpawnCount > 0) return;
+        if (m_IsSpawning || m_CurrentTotalSpawnCount > 0) return false;
         m_IsSpawning = true;
-        if (m_WaveData.m_SpecialWaveType != eSpecialWaveType.NONE) Core.Find<cGameplayScreen>()?.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
+        if (IsAnnounced()) Core.Find<cGameplayScreen>()?.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
+        return true;
+    }
+
+    /// <summary>A special wave that will spawn the kind its warning names (any enemy for a watch tower).</summary>
+    public bool IsAnnounced()
+    {
+        var type = m_WaveData.m_SpecialWaveType;
+        if (type == eSpecialWaveType.NONE || m_IsComplete) return false;
+        eEnemyType? kind = type switch
+        {
+            eSpecialWaveType.PARATROOPER => eEnemyType.PARATROOPER,
+            eSpecialWaveType.TANK => eEnemyType.TANK,
+            eSpecialWaveType.PLANE => eEnemyType.PLANE,
+            eSpecialWaveType.HELICOPTER => eEnemyType.HELICOPTER,
+            _ => null,
+        };
+        for (int i = 0; i < m_WaveEnemies.Count; i++)
+        {
+            var entry = m_WaveEnemies[i];
+            if (kind.HasValue && entry.m_EnemyType != kind.Value) continue;
+            if (entry.m_Unlimited || entry.m_TargetSpawnCount > 0) return true;
+        }
+        return false;
     }
 
     /// <summary>One frame of spawning: every entry runs its own clock.</summary>

@@ -26,6 +26,9 @@ public partial class cWaveManager : Behaviour
     public float m_FireBulletsPickupTimer;
     public float m_GrenadeBoxPickupTimer;
 
+    /// <summary>Special waves that started and were announced, by <see cref="eSpecialWaveType"/>, since the manager was created.</summary>
+    public readonly int[] m_SpecialWavesStarted = new int[(int)eSpecialWaveType.HELICOPTER + 1];
+
     /// <summary>The value last handed to the progress bar.</summary>
     public float m_ProgressBarValue;
     /// <summary>The wave data of the game by name (stages name their waves).</summary>
@@ -36,6 +39,8 @@ public partial class cWaveManager : Behaviour
     private readonly List<cWaveData> m_StageWaveData = new();
     private readonly List<cWaveData> m_SpecialWaveData = new();
     private bool m_ReportedPickupProblem;
+    /// <summary>The level's destroyed hit points when the current stage was set up: a revive goes back to it.</summary>
+    private int m_StageStartHPKilled;
 
     protected override void Awake()
     {
@@ -107,6 +112,7 @@ public partial class cWaveManager : Behaviour
         m_GrenadeBoxPickupTimer = levelData.PickupGrenadeBoxSpawnTime.RandomValue();
         m_StageIndex = stageIndex;
         m_ProgressBarStagePercentage = 1f / level.GetTotalStages();
+        m_StageStartHPKilled = m_TotalHPKilled;
         RefreshProgressBar();
     }
 
@@ -226,7 +232,7 @@ public partial class cWaveManager : Behaviour
         for (int i = index; i < m_Waves.Count; i++)
         {
             var wave = m_Waves[i];
-            wave.TryStartSpawning();
+            if (wave.TryStartSpawning() && wave.IsAnnounced()) m_SpecialWavesStarted[(int)wave.m_WaveData.m_SpecialWaveType]++;
             if (!wave.m_IsComplete) return;
             wave.m_IsSpawning = false;
         }
@@ -238,8 +244,23 @@ public partial class cWaveManager : Behaviour
         if (m_State == eWaveManagerState.NONE || !IsGameplay()) return;
         for (int i = 0; i < m_Waves.Count; i++)
             if (m_Waves[i].m_IsSpawning) m_Waves[i].UpdateWave();
-        m_FireRatePickupTimer -= Time.DeltaTime;
+        float dt = Time.DeltaTime;
+        m_FireRatePickupTimer -= dt;
+        if (DropsFireBullets(m_LevelType)) m_FireBulletsPickupTimer -= dt;
+        if (DropsGrenadeBoxes(m_LevelType)) m_GrenadeBoxPickupTimer -= dt;
     }
+
+    /// <summary>
+    /// Fire bullets come down under a parachute from high up: not on helicopter levels, where the
+    /// helicopter has flown on long before the crate lands.
+    /// </summary>
+    public static bool DropsFireBullets(eLevelType type) => type != eLevelType.HELICOPTER;
+
+    /// <summary>
+    /// A grenade box bursts where it lands, near the gun: only where the enemy comes that close
+    /// (not on a sniper range, and not under a helicopter that has flown on).
+    /// </summary>
+    public static bool DropsGrenadeBoxes(eLevelType type) => type == eLevelType.NORMAL || type == eLevelType.CONVOY;
 
     // A bare scene without the state machine (tests, tools) counts as play.
     private static bool IsGameplay()
@@ -276,8 +297,11 @@ public partial class cWaveManager : Behaviour
 
         RefreshProgressBar();
         CheckLevelResolution(false);
-        if (m_State == eWaveManagerState.SPAWNING && !enemy.IsAlive() && m_FireRatePickupTimer <= 0f)
-            SpawnPickup(eObjectType.PICKUP_FIRERATE, enemy.Transform.Position);
+        if (m_State != eWaveManagerState.SPAWNING || enemy.IsAlive()) return;
+        // One drop per kill, whichever timer has run out first in this order.
+        if (m_FireRatePickupTimer <= 0f) SpawnPickup(eObjectType.PICKUP_FIRERATE, enemy.Transform.Position);
+        else if (m_FireBulletsPickupTimer <= 0f && DropsFireBullets(m_LevelType)) SpawnPickup(eObjectType.PICKUP_FIRE_BULLET, enemy.Transform.Position);
+        else if (m_GrenadeBoxPickupTimer <= 0f && DropsGrenadeBoxes(m_LevelType)) SpawnPickup(eObjectType.PICKUP_GRENADE_BOX, enemy.Transform.Position);
     }
 
     /// <summary>An enemy of the kind booked on the first wave that is not complete; the caller places and spawns it.</summary>
@@ -389,11 +413,18 @@ public partial class cWaveManager : Behaviour
 
     public void LevelFailed() => DespawnAllPickups();
 
-    /// <summary>Structures stand again and every wave is as built; <see cref="TryStartSpawning"/> follows.</summary>
+    /// <summary>
+    /// Structures stand again and every wave is as built; <see cref="TryStartSpawning"/> follows.
+    /// The stage counts afresh: its kills and destroyed hit points before the death are forgotten,
+    /// or the refought waves would count twice (the bar past full, a convoy passed on old kills).
+    /// </summary>
     public void Revive()
     {
         for (int i = 0; i < m_Structures.Count; i++) m_Structures[i].Revive();
         for (int i = 0; i < m_Waves.Count; i++) m_Waves[i].Reset();
+        m_TotalEnemiesKilled = 0;
+        m_TotalHPKilled = m_StageStartHPKilled;
+        RefreshProgressBar();
     }
 
     // ------------------------------------------------------------------ progress and resolution

@@ -280,6 +280,7 @@ public class ParticleSystemTests
         cam.Transform.Position = new Vector3(-10f, 0f, 5f);
         cam.Transform.LookAt(new Vector3(0f, 0f, 5f));
         w.Step();
+        Assert.Same(mesh, ps.CurrentMesh); // asking for the mesh (as drawing does) builds it for the view now
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(0f, mesh.Vertices[i].X, 4);

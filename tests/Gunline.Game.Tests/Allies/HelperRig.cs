@@ -1,5 +1,7 @@
 using System.Numerics;
+using Gunline.Content.Audio;
 using Gunline.Content.Levels;
+using Gunline.Content.Scenes;
 using Gunline.Content.Pooling;
 using Gunline.Engine;
 
@@ -19,10 +21,11 @@ public sealed class HelperRig : IDisposable
     public readonly cGameManager GameManager;
     public readonly cPoolingManager Pools;
 
-    public HelperRig(int rifle = 0, int antiAir = 0, int explosive = 0, int level = 3, bool waves = false, float frameTime = 1f / 60f)
+    public HelperRig(int rifle = 0, int antiAir = 0, int explosive = 0, int level = 3, bool waves = false, float frameTime = 1f / 60f, bool audio = false)
     {
         Game = new GameTestWorld(frameTime: frameTime);
         LevelContent.Register(Game.World);
+        if (audio) AudioBuild.Create(Game.Scene, SoundBankLibrary.Shared, Application.ContentPath);
         Game.World.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);
         (Save, Settings, var time) = Game.CreateSpine();
         // The start state would switch the time manager on; this rig goes straight to play.
@@ -95,6 +98,15 @@ public sealed class HelperRig : IDisposable
         if (go.GetComponent<Rigidbody>() is { } body) { body.IsKinematic = true; body.UseGravity = false; }
         enemy.Transform.Position = at;
         return enemy;
+    }
+
+    /// <summary>Names of the clips playing now on the audio manager's channels.</summary>
+    public List<string> Playing()
+    {
+        var names = new List<string>();
+        foreach (var channel in Core.AudioManager!.m_UsedChannels)
+            if (channel.m_AudioSource is { IsPlaying: true, Clip: { } clip }) names.Add(clip.Name);
+        return names;
     }
 
     public List<string> Errors() => Log.Lines.FindAll(l => l.level == LogLevel.Error).ConvertAll(l => l.message);

@@ -296,4 +296,50 @@ public class HelperTests
         Assert.Equal(1000 - 2 * gunner.GetDamage(), drone.m_HP.GetHP());
         Assert.Empty(rig.Errors());
     }
+
+    [Fact]
+    public void A_tank_is_ground_and_vehicle_the_anti_air_gunner_shoots_it_and_once_destroyed_never_picks_it_again()
+    {
+        using var rig = new HelperRig(antiAir: 1);
+        rig.HelpersAtPosts();
+        var gunner = rig.Helper(eIncrementalUpgrade.HELPER_ANTI_AIR);
+        var m = rig.Helpers;
+        var hummer = rig.Spawn(eEnemyType.HUMMER, new Vector3(-8f, 0f, 70f));
+        var tank = rig.Spawn(eEnemyType.TANK, new Vector3(6f, 0f, 60f), new Vector3(6f, 0f, 58f));
+        Assert.Equal(new cEnemy[] { hummer, tank }, m.m_GroundEnemies);
+        Assert.Equal(new cEnemy[] { tank }, m.m_VehicleEnemies);
+        rig.Game.Host.Step(2);
+        Assert.Same(tank, gunner.m_Target); // the armoured car is no vehicle target
+
+        int hp = tank.m_HP.GetHP();
+        Assert.True(rig.Game.Host.RunUntil(() => tank.m_HP.GetHP() < hp, 60 * 6), "a rocket hits the tank");
+        Assert.Equal(hp - gunner.GetDamage(), tank.m_HP.GetHP());
+
+        tank.Hit(100000, false, true);
+        Assert.True(tank.m_Dead);
+        Assert.Equal(new cEnemy[] { hummer }, m.m_GroundEnemies);
+        Assert.Empty(m.m_VehicleEnemies);
+        rig.Game.Host.RunSeconds(rig.Settings.m_HelperAntiAirFireRate * 2f);
+        Assert.Null(gunner.m_Target);
+        Assert.Empty(rig.Errors());
+    }
+
+    [Fact]
+    public void Each_helper_is_heard_as_he_attacks_the_rifles_shot_the_launchers_rocket_the_grenadiers_throw()
+    {
+        using var rig = new HelperRig(rifle: 1, antiAir: 1, explosive: 1, audio: true);
+        rig.HelpersAtPosts();
+        rig.Spawn(eEnemyType.BIG, new Vector3(-4f, 0f, 40f)).m_HP.Spawn(1000);
+        rig.Spawn(eEnemyType.TANK, new Vector3(6f, 0f, 70f), new Vector3(6f, 0f, 69f)).m_HP.Spawn(1000);
+        var heard = new HashSet<string>();
+        rig.Game.Host.RunUntil(() =>
+        {
+            heard.UnionWith(rig.Playing());
+            return heard.Contains("GUN_HELPER") && heard.Contains("HELPER_ROCKET_LAUNCH") && heard.Contains("GRENADE_THROW");
+        }, 60 * 10);
+        Assert.Contains("GUN_HELPER", heard);
+        Assert.Contains("HELPER_ROCKET_LAUNCH", heard);
+        Assert.Contains("GRENADE_THROW", heard);
+        Assert.Empty(rig.Errors());
+    }
 }

@@ -26,5 +26,9 @@ public class SoakTests
         Assert.True(soak.m_SaveChecks == 4, summary);
         Assert.True(soak.m_Wins >= 1 && soak.m_Restarts >= 1 && soak.m_Quits >= 1, summary);
         Assert.True(soak.Bot.m_Taps > 0 && Core.SaveDataManager!.SaveData.m_Level >= 1, summary);
+        // Every kind is listed, met or not; the first levels are fought by soldiers.
+        for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) Assert.Contains(" " + k + " ", summary);
+        Assert.True(soak.m_KillsByKind[(int)eEnemyType.BASIC] > 0, summary);
+        Assert.Contains("special waves started: PARATROOPER ", summary);
     }
 }

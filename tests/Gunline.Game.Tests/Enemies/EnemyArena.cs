@@ -47,6 +47,9 @@ public sealed class EnemyArena : IDisposable
             new EnemyPoolCatalogue.Entry(eEnemyType.ROCKET_LAUNCHER, "EnemyRocketLauncher", EnemyTemplates.Get(eEnemyType.ROCKET_LAUNCHER), 1),
             new EnemyPoolCatalogue.Entry(eEnemyType.TANK, "EnemyTank", VehicleTemplates.Get(eEnemyType.TANK), 2),
             new EnemyPoolCatalogue.Entry(eEnemyType.HUMMER, "EnemyHummer", VehicleTemplates.Get(eEnemyType.HUMMER), 2),
+            new EnemyPoolCatalogue.Entry(eEnemyType.HELICOPTER, "EnemyHelicopter", AirVehicleTemplates.Get(eEnemyType.HELICOPTER), 1),
+            new EnemyPoolCatalogue.Entry(eEnemyType.SHOOTER_DRONE, "EnemyShooterDrone", AirVehicleTemplates.Get(eEnemyType.SHOOTER_DRONE), 2),
+            new EnemyPoolCatalogue.Entry(eEnemyType.PLANE, "EnemyPlane", AirVehicleTemplates.Get(eEnemyType.PLANE), 2),
         };
         Pools = PoolingBuild.EnemyPools(G.Scene, entries);
         G.Step();
@@ -92,6 +95,32 @@ public sealed class EnemyArena : IDisposable
         for (int i = 0; i < holder.ChildCount; i++)
             if (holder.GetChild(i).GameObject.ActiveSelf) return holder.GetChild(i).GameObject;
         return null;
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="until"/> holds (at most <paramref name="maxFrames"/>) and counts the
+    /// objects of a type taken from their pool meanwhile, frame by frame, so shots that already landed still count.
+    /// </summary>
+    public int CountTaken(eObjectType type, Func<bool> until, int maxFrames)
+    {
+        int taken = 0;
+        for (int i = 0; i < maxFrames && !until(); i++)
+        {
+            int before = Waiting(type);
+            G.Step();
+            taken += Math.Max(0, before - Waiting(type));
+        }
+        return taken;
+    }
+
+    /// <summary>Every live (taken and shown) object of a catalogue type.</summary>
+    public List<GameObject> ActiveAll(eObjectType type)
+    {
+        var all = new List<GameObject>();
+        if (!Core.ObjectDataManager!.m_Pool.m_TypeToHolder.TryGetValue(type, out var holder)) return all;
+        for (int i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).GameObject.ActiveSelf) all.Add(holder.GetChild(i).GameObject);
+        return all;
     }
 
     public void Seconds(float seconds) => G.Host.RunSeconds(seconds);

@@ -238,4 +238,32 @@ public class GroundVehicleTests
         a.Seconds(1f);
         Assert.Equal(1000 - car.m_DamageToObstacle, obstacle.GetHP());
     }
+
+    [Fact]
+    public void Wreck_cleared_early_by_the_corpse_budget_sinks_away_and_comes_back_whole()
+    {
+        using var a = new EnemyArena();
+        var tank = Tank(a, new Vector3(0f, 0f, 40f));
+        a.Seconds(0.3f);
+        var turret = tank.m_Weapon!.Transform;
+        var turretPlace = turret.LocalPosition;
+        tank.Hit(tank.m_HP.GetHP(), false, true);
+        a.Seconds(0.5f);
+        Assert.True(tank.IsCorpse);
+
+        tank.ClearCorpse();
+        Assert.True(tank.m_Rigidbody!.IsKinematic);
+        Assert.All(tank.m_DeathExplosionObjects, part => Assert.True(part.IsKinematic));
+        float sinkFrom = tank.Transform.Position.Y;
+        a.Seconds(0.2f);
+        Assert.True(tank.Transform.Position.Y < sinkFrom);
+        a.Seconds(cEnemy.CORPSE_SINK_DURATION);
+        Assert.False(tank.GameObject.ActiveSelf);
+
+        var again = Tank(a, new Vector3(0f, 0f, 40f));
+        Assert.Same(tank, again);
+        Assert.Equal(turretPlace, turret.LocalPosition);
+        Assert.True(tank.m_Collider!.Enabled);
+        Assert.False(tank.m_Rigidbody.IsKinematic);
+    }
 }

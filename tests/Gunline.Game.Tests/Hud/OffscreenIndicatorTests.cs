@@ -103,4 +103,29 @@ public class OffscreenIndicatorTests
         Assert.Equal(made + 2, holder.ChildCount);
         Assert.Empty(hud.m_IndicatorGroup.m_AvailableIndicators);
     }
+
+    [Fact]
+    public void A_tank_outside_the_view_gets_an_arrow_until_it_is_a_wreck()
+    {
+        var (rig, cam) = Rig();
+        using var _ = rig;
+        var hud = rig.Hud;
+        // The tank asks what kind of level it is in and reports its end to the wave manager.
+        rig.Game.Add<cLevel>().m_LevelData = new cLevelData();
+        rig.Game.Add<cWaveManager>();
+        Content.Pooling.PoolingBuild.Catalogue(rig.Game.Scene).m_Pool.CreateObjectsPool(); // its wreck's effects
+        var tank = GameObject.Instantiate(Content.Enemies.VehicleTemplates.Tank, null).GetComponent<cEnemyTank>()!;
+        var beside = cam.Transform.Forward * 30f + cam.Transform.Right * 80f;
+        tank.Spawn(beside, beside - 20f * Vector3.UnitZ);
+        rig.Game.Step(2);
+        var arrow = Array.Find(hud.m_IndicatorsHolder!.GameObject.GetComponentsInChildren<cOffscreenIndicatorUI>(false), a => a.m_Target == tank);
+        Assert.NotNull(arrow);
+        Assert.Equal(1f, arrow!.m_Icon!.Color.A);
+        Assert.Same(arrow.m_Negative, arrow.m_Icon.Sprite);
+
+        tank.Hit(tank.m_HP.GetHP(), false, true);
+        rig.Game.Step(1);
+        Assert.Null(arrow.m_Target);
+        Assert.DoesNotContain(hud.m_IndicatorsHolder.GameObject.GetComponentsInChildren<cOffscreenIndicatorUI>(false), a => a.m_Target == tank);
+    }
 }

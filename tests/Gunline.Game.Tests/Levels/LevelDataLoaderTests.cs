@@ -7,6 +7,8 @@ public class LevelDataLoaderTests
     private static readonly string[] Scenes =
     {
         "Stage_Sand_Oasis", "Stage_Sand_Canyon", "Stage_Snow_Pass", "Stage_Snow_Lake", "Stage_Jungle_Temple", "Stage_Jungle_River",
+        "Stage_Sand_Ridge", "Stage_Snow_Summit", "Stage_Jungle_Gorge", "Stage_Sand_Flight", "Stage_Snow_Flight", "Stage_Jungle_Flight",
+        "Stage_Sand_Crossing", "Stage_Snow_Crossing", "Stage_Jungle_Crossing",
     };
 
     /// <summary>The names the shipped data uses, standing in for the content's own index.</summary>

@@ -148,11 +148,12 @@ public class StageChainTests
             {
                 Assert.Contains(zone, stage.GameObject.Name, StringComparison.OrdinalIgnoreCase);
                 Assert.NotNull(stage.BulletSpawn);
-                Assert.Equal(5, stage.m_SpawnPointGroups.Length);
+                // Normal, sniper and helicopter ground has all five lanes; a convoy crossing has its two road lanes and the air.
+                Assert.Equal(level.LevelType == eLevelType.CONVOY ? 3 : 5, stage.m_SpawnPointGroups.Length);
             }
             levels++;
         }
-        Assert.Equal(13, levels);
+        Assert.Equal(17, levels);
         Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
     }
 
@@ -168,8 +169,16 @@ public class StageChainTests
             var group = stage.GetSpawnPointGroup(new[] { eEnemyType.BASIC, eEnemyType.BIG })!.Value;
             seen.Add(Array.IndexOf(stage.m_SpawnPointGroups, group));
         }
-        // Road, flanks, and the drop zone with its road troops; never the vehicle or air lanes.
-        Assert.Equal(new HashSet<int> { 0, 1, 2 }, seen);
+        // Road, flanks, the drop zone with its road troops, and the vehicle and air lanes with the
+        // soldiers that come along with the armour and the aircraft.
+        Assert.Equal(new HashSet<int> { 0, 1, 2, 3, 4 }, seen);
+        for (int i = 0; i < 20; i++)
+        {
+            var armour = stage.GetSpawnPointGroup(new[] { eEnemyType.TANK, eEnemyType.BASIC })!.Value;
+            Assert.Equal(3, Array.IndexOf(stage.m_SpawnPointGroups, armour));
+            var air = stage.GetSpawnPointGroup(new[] { eEnemyType.HELICOPTER, eEnemyType.BASIC })!.Value;
+            Assert.Equal(4, Array.IndexOf(stage.m_SpawnPointGroups, air));
+        }
         for (int i = 0; i < 20; i++)
         {
             var drop = stage.GetSpawnPointGroup(new[] { eEnemyType.PARATROOPER, eEnemyType.BASIC })!.Value;
@@ -188,7 +197,12 @@ public class StageChainTests
         foreach (var recipe in StageScenes.All)
         {
             var stage = g.World.SceneManager.LoadScene(recipe.Name).FindComponent<cStage>()!;
-            foreach (var data in catalogue.m_StageDataByName.Values)
+            // A scene serves the stages of the level types it is laid out for.
+            var served = new HashSet<cStageData>();
+            foreach (var level in catalogue.m_LevelDataByName.Values)
+                if (level.m_LevelType == recipe.Kind) served.UnionWith(level.Stages);
+            Assert.NotEmpty(served);
+            foreach (var data in served)
             {
                 var names = new List<string>(data.Waves);
                 foreach (var set in data.SpecialWaves)

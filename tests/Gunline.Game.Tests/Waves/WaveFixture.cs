@@ -7,6 +7,7 @@ namespace Gunline.Game.Tests.Waves;
 /// <summary>A pickup for tests: the real one belongs to the pickups code. Records what it was asked.</summary>
 public sealed class TestPickup : Behaviour, IWavePickup
 {
+    public eObjectType m_Type = eObjectType.PICKUP_FIRERATE;
     public Vector3 m_SpawnedAt;
     public bool m_Convoy;
     public bool m_Spawned;
@@ -23,7 +24,7 @@ public sealed class TestPickup : Behaviour, IWavePickup
     {
         if (!m_Spawned) return;
         m_Spawned = false;
-        Core.Find<cObjectDataManager>()?.m_Pool.Push(GameObject, eObjectType.PICKUP_FIRERATE);
+        Core.Find<cObjectDataManager>()?.m_Pool.Push(GameObject, m_Type);
         Core.Find<cWaveManager>()?.PickupDespawned(this);
     }
 }
@@ -91,13 +92,19 @@ public sealed class WaveFixture : IDisposable
 
         var catalogueObject = new GameObject("Catalogue");
         Catalogue = catalogueObject.AddComponent<cObjectDataManager>();
-        Catalogue.m_ObjectsList = new List<cObjectData> { new(eObjectType.PICKUP_FIRERATE, Pickup, 2) };
+        Catalogue.m_ObjectsList = new List<cObjectData>
+        {
+            new(eObjectType.PICKUP_FIRERATE, Pickup, 2),
+            new(eObjectType.PICKUP_FIRE_BULLET, () => Pickup(eObjectType.PICKUP_FIRE_BULLET), 2),
+            new(eObjectType.PICKUP_GRENADE_BOX, () => Pickup(eObjectType.PICKUP_GRENADE_BOX), 2),
+        };
         W.Scene.Add(catalogueObject);
         Catalogue.m_Pool.CreateObjectsPool();
 
         Waves = W.Add<cWaveManager>();
         // An active stage hands itself to the gunner.
         W.Scene.Add(Content.Player.PlayerTemplate.Build());
+        W.Add<cInputManager>();
         LevelData.m_LevelType = type;
         LevelData.PickupSpawnTime = new Vector2(10f, 10f);
         LevelData.PickupFireBulletsSpawnTime = new Vector2(6f, 6f);
@@ -146,10 +153,12 @@ public sealed class WaveFixture : IDisposable
         return go;
     }
 
-    private static GameObject Pickup()
+    private static GameObject Pickup() => Pickup(eObjectType.PICKUP_FIRERATE);
+
+    private static GameObject Pickup(eObjectType type)
     {
         var go = new GameObject("Pickup");
-        go.AddComponent<TestPickup>();
+        go.AddComponent<TestPickup>().m_Type = type;
         return go;
     }
 

@@ -452,4 +452,35 @@ public class WaveManagerTests
         m.TryStartSpawning();
         Assert.Equal(cWaveManager.eWaveManagerState.NONE, m.m_State);
     }
+
+    [Theory]
+    [InlineData(true, true, 1)]     // tanks to come: announced and counted
+    [InlineData(false, true, 0)]    // no tank to give: the soldiers still come, without "Tank Incoming!"
+    [InlineData(false, false, 0)]   // nothing at all to give: over at once, never announced
+    public void Special_wave_is_announced_only_when_it_brings_what_it_announces(bool tanks, bool soldiers, int counted)
+    {
+        using var f = new WaveFixture();
+        if (!tanks)
+        {
+            f.Pools.EnemyTank!.m_PooledObjectTemplate = null;
+            while (f.Pools.EnemyTank.Pop() != null) { }
+        }
+        var entries = soldiers
+            ? new[] { Entry(eEnemyType.TANK, 1), Entry(eEnemyType.BASIC, 2) }
+            : new[] { Entry(eEnemyType.TANK, 1) };
+        var special = f.Wave("armour", entries);
+        special.m_SpecialWaveType = eSpecialWaveType.TANK;
+        var data = StageData("armour");
+        data.Onboarding = true;
+        f.Activate(0, data);
+        var m = f.Waves;
+        m.TryStartSpawning();
+        f.W.Step(30);
+
+        var wave = m.m_Waves[0];
+        Assert.Equal(counted, m.m_SpecialWavesStarted[(int)eSpecialWaveType.TANK]);
+        Assert.Equal(tanks, wave.IsAnnounced());
+        Assert.Equal((tanks ? 1 : 0) + (soldiers ? 2 : 0), wave.m_Enemies.Count);
+        if (!tanks && !soldiers) Assert.True(wave.m_IsComplete);
+    }
 }

@@ -356,6 +356,23 @@ public class cEnemyVehicle : cEnemy
             coin.Transform.Position = position + Vector3.UnitY;
             coin.SetActive(true);
         }
+        cCorpseBudget.Current?.Register(this);
+    }
+
+    /// <summary>A wreck cleared early stops tumbling, with its loose parts, and sinks away.</summary>
+    public override void ClearCorpse()
+    {
+        if (!IsCorpse) return;
+        if (m_Collider != null) m_Collider.Enabled = false;
+        if (m_Rigidbody != null) m_Rigidbody.IsKinematic = true;
+        var parts = m_DeathExplosionObjects;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i] == null) continue;
+            parts[i].IsKinematic = true;
+            SetPartCollidersEnabled(parts[i], false);
+        }
+        base.ClearCorpse();
     }
 
     /// <summary>How the kind's body falls and breaks. The family leaves it standing.</summary>

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Gunline.Engine;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// The gunship: flies in to a hover line in front of the player, climbs, turns to face the player
+/// and then sweeps from side to side across the arena, raking the player's line with its gun on
+/// every sweep but the first. At each end it pauses, fires a rocket volley and switches between
+/// its two hover heights, kicked back a little by the volley. While it flies in it shrugs off
+/// most damage. Shot down, it falls burning, throwing off rotor, tail and doors.
+/// </summary>
+public class cEnemyHelicopter : cEnemyVehicle
+{
+    public enum eHelicopterPhase
+    {
+        INTRO = 0,
+        SHOOTING = 1,
+        ROCKETS = 2,
+    }
+
+    /// <summary>How far it climbs once it has arrived in depth.</summary>
+    public const float ARRIVAL_CLIMB = 10f;
+    /// <summary>Facing within about 8° of the player's side ends the fly-in.</summary>
+    public const float FACING_PLAYER_DOT = 0.99f;
+    /// <summary>Limit on how fast the depth hold changes the z-velocity, per second; also the volley's kick.</summary>
+    public const float DEPTH_HOLD_RATE = 12.5f;
+    public const float VOLLEY_KICK = 12.5f;
+    public const float HEIGHT_HOLD_GAIN = 2f;
+    public const float PASSED_PLAYER_DISTANCE = 50f;
+
+    public float m_WaitTimer;
+    public bool m_FaceForward;
+    public eHelicopterPhase m_Phase;
+    public float m_HelicopterIntroDamageDampening = 0.25f;
+    /// <summary>The two hover heights it alternates between after each volley.</summary>
+    public Vector2 m_ShootingHeight = new(8f, 12f);
+    /// <summary>Sideways sweep speed, and the gain of the depth hold.</summary>
+    public float m_ShootingAttackSpeed = 10f;
+    /// <summary>Carried with the data; no step reads them.</summary>
+    public Vector2 m_ShootingInitialWaitDuration = new(1f, 1f);
+    public Curve m_ShootingInitialWaitLimitCurve = Curve.Constant(1f);
+    public Vector2 m_ShootingWaitDuration = new(1f, 1f);
+    public Curve m_ShootingWaitLimitCurve = Curve.Constant(2f);
+    public float m_ShootingArenaHalfWidth = 6f;
+    public cWeapon? m_Gun;
+    public Vector2 m_GunFireRate = new(4f, 6f);
+    public int m_GunDamage = 1;
+    public bool m_Attacking;
+    public float m_AttackTimer;
+    /// <summary>Carried with the data; the wait before a volley is drawn like the pause between sweeps.</summary>
+    public Vector2 m_RocketsWaitDuration = new(1f, 1f);
+    public cWeapon[] m_Rockets = Array.Empty<cWeapon>();
+    public int m_RocketsDamage = 1;
+    public float m_RocketAttackAccuracy = 1f;
+
+    public cEnemyHelicopter()
+    {
+        m_EnemyType = eEnemyType.HELICOPTER;
+        m_EngineSound = cAudioManager.Sound.HELICOPTER_ENGINE_LOOP;
+        m_PassedPlayerDistance = PASSED_PLAYER_DISTANCE;
+        m_DeathEffect = eObjectType.HELICOPTER_EXPLOSION;
+        m_DeathEffectScale = 12f;
+        m_DeathEffectOffset = Vector3.Zero;
+        m_DeathSound = cAudioManager.Sound.EXPLOSION_TANK;
+        m_DamagingExplosion = false;
+    }
+
+    // ---------------------------------------------------------------- spawn
+
+    public override void Spawn(Vector3 position, Vector3 target)
+    {
+        base.Spawn(position, target);
+        m_Phase = eHelicopterPhase.INTRO;
+        if (m_Rigidbody != null)
+        {
+            m_Rigidbody.UseGravity = false;
+            m_Rigidbody.FreezeRotation = true;
+        }
+        m_WaitTimer = 0f;
+        // It flies to the target as given: its hover line may lie anywhere in depth.
+        m_TargetPosition = target;
+        m_Direction = Flat(target - position);
+        m_FaceForward = false;
+        if (m_Direction != Vector3.Zero)
+        {
+            m_Rotation = MathUtil.LookRotation(m_Direction);
+            ApplyRotation();
+        }
+        m_Attacking = false;
+    }
+
+    // ---------------------------------------------------------------- flight
+
+    protected override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        if (m_Dead) return;
+        float dt = Time.FixedDeltaTime;
+        Vector3 position = Transform.Position;
+        switch (m_Phase)
+        {
+            case eHelicopterPhase.INTRO: FlyIn(position, dt); break;
+            case eHelicopterPhase.SHOOTING: Sweep(position, dt); break;
+            case eHelicopterPhase.ROCKETS: Volley(); break;
+        }
+
+        if (m_WaitTimer > 0f)
+        {
+            m_Velocity.X = 0f;
+            m_Velocity.Y = 0f;
+        }
+        m_Velocity.Y = HEIGHT_HOLD_GAIN * (m_TargetPosition.Y - position.Y);
+        ApplyVelocity();
+        Tilt(dt);
+        if (HasPassedPlayer(position)) Death();
+    }
+
+    private void FlyIn(Vector3 position, float dt)
+    {
+        // Arrived in depth: stop coming nearer, climb and turn to face the player.
+        if ((m_Direction.Z > 0f && position.Z >= m_TargetPosition.Z) || (m_Direction.Z < 0f && position.Z <= m_TargetPosition.Z))
+        {
+            m_Direction.Z = 0f;
+            m_TargetPosition.Y += ARRIVAL_CLIMB;
+            m_Direction = cFlight.NormalizedOrZero(m_Direction);
+            m_FaceForward = true;
+        }
+        // Stopped and facing the player: the first sweep goes to a random side (without the gun).
+        if (m_Direction.X == 0f && m_Direction.Z == 0f && Vector3.Dot(Transform.Forward, -Vector3.UnitZ) > FACING_PLAYER_DOT)
+        {
+            m_Phase = eHelicopterPhase.SHOOTING;
+            m_TargetPosition.X = m_ShootingArenaHalfWidth * Core.RandomSign();
+            m_TargetPosition.Z = position.Z;
+            m_Direction = cFlight.NormalizedOrZero(m_TargetPosition - position);
+        }
+        m_Velocity = new Vector3(m_Direction.X * m_Speed, CurrentVerticalVelocity(), m_Direction.Z * m_Speed);
+        if (m_FaceForward) TurnBodyTowards(s_FacePlayerSide, dt);
+        else TurnTowardDirection(dt);
+    }
+
+    private void Sweep(Vector3 position, float dt)
+    {
+        // End of a sweep: stop and wait for the volley.
+        if (m_Direction.Z == 0f &&
+            ((m_Direction.X > 0f && position.X >= m_TargetPosition.X) || (m_Direction.X < 0f && position.X <= m_TargetPosition.X)))
+        {
+            m_Direction.X = 0f;
+            m_Direction = cFlight.NormalizedOrZero(m_Direction);
+            m_WaitTimer = GetRocketsWaitDuration();
+            m_Attacking = false;
+            m_Phase = eHelicopterPhase.ROCKETS;
+        }
+        // End of the pause after a volley: sweep to the other side with the gun.
+        if (m_WaitTimer > 0f)
+        {
+            m_WaitTimer -= dt;
+            if (m_WaitTimer <= 0f)
+            {
+                m_TargetPosition.X = m_TargetPosition.X >= 0f ? -m_ShootingArenaHalfWidth : m_ShootingArenaHalfWidth;
+                m_Direction.X = m_TargetPosition.X > position.X ? 1f : -1f;
+                m_Attacking = true;
+            }
+        }
+        float vz = m_Rigidbody?.Velocity.Z ?? m_Velocity.Z;
+        // The depth hold: back to the hover line, never faster than the rate allows.
+        vz = MathUtil.MoveTowards(vz, m_ShootingAttackSpeed * (m_TargetPosition.Z - position.Z), DEPTH_HOLD_RATE * dt);
+        m_Velocity = new Vector3(m_Direction.X * m_ShootingAttackSpeed, m_Velocity.Y, vz);
+        var player = GetPlayerTransform();
+        Vector3 toPlayer = player != null ? Flat(player.Position - position) : Vector3.Zero;
+        TurnBodyTowards(toPlayer != Vector3.Zero ? MathUtil.LookRotation(toPlayer) : s_FacePlayerSide, dt);
+    }
+
+    private void Volley()
+    {
+        if (m_WaitTimer > 0f) m_WaitTimer -= Time.FixedDeltaTime;
+        // The volley ends the phase, so a wait that is already over fires at once rather than never.
+        if (m_WaitTimer > 0f) return;
+        FireRockets();
+        m_WaitTimer = GetShootingWaitDuration();
+        m_TargetPosition.Y = m_TargetPosition.Y == m_ShootingHeight.X ? m_ShootingHeight.Y : m_ShootingHeight.X;
+        m_Velocity.Z = VOLLEY_KICK;
+        m_Phase = eHelicopterPhase.SHOOTING;
+    }
+
+    /// <summary>One rocket from every launcher: on the player, or, past the accuracy, beside and above.</summary>
+    private void FireRockets()
+    {
+        var player = GetPlayerTransform();
+        Vector3 at = player?.Position ?? Vector3.Zero;
+        var rnd = GameRandom.Shared;
+        for (int i = 0; i < m_Rockets.Length; i++)
+        {
+            var launcher = m_Rockets[i];
+            if (launcher == null) continue;
+            Vector3 aim = at;
+            if (rnd.Value > m_RocketAttackAccuracy)
+                aim += new Vector3(rnd.Range(2f, 4f) * Core.RandomSign(), rnd.Range(0.5f, 2f), 0f);
+            launcher.Fire(aim, m_RocketsDamage);
+        }
+        cEnemyContext.PlaySound2D(cAudioManager.Sound.TANK_FIRE);
+    }
+
+    /// <summary>The model leans into its motion: nose down coming on, banked going sideways.</summary>
+    private void Tilt(float dt)
+    {
+        var model = m_MeshHolder;
+        if (model == null) return;
+        m_MeshHolderRotation = cFlight.Lean(model.LocalRotation, m_Velocity, m_Speed, m_ShootingAttackSpeed, dt);
+        model.LocalRotation = m_MeshHolderRotation;
+    }
+
+    // ---------------------------------------------------------------- waits
+
+    public float GetShootingWaitDuration() => cFlight.DrawWait(m_ShootingWaitDuration, m_ShootingWaitLimitCurve);
+
+    /// <summary>Drawn like the pause between sweeps (see <see cref="m_RocketsWaitDuration"/>).</summary>
+    public float GetRocketsWaitDuration() => cFlight.DrawWait(m_ShootingWaitDuration, m_ShootingWaitLimitCurve);
+
+
+    // ---------------------------------------------------------------- gun
+
+    protected override void UpdateAttack(float dt)
+    {
+        if (!m_Attacking || m_Gun == null) return;
+        m_AttackTimer -= dt;
+        if (m_AttackTimer > 0f) return;
+        var player = GetPlayerTransform();
+        // Aimed straight ahead of itself at the player's line: the stream walks across as it sweeps.
+        Vector3 p = player?.Position ?? Vector3.Zero;
+        m_Gun.Fire(new Vector3(Transform.Position.X, p.Y, p.Z), m_GunDamage);
+        cEnemyContext.PlaySound2D(cAudioManager.Sound.DRONE_FIRE);
+        m_AttackTimer = 1f / MathF.Max(1e-4f, GameRandom.Shared.Range(m_GunFireRate.X, m_GunFireRate.Y));
+    }
+
+    // ---------------------------------------------------------------- damage and wreck
+
+    protected override int AdjustHitDamage(int damage) =>
+        m_Phase == eHelicopterPhase.INTRO ? (int)(damage * m_HelicopterIntroDamageDampening) : damage;
+
+    protected override void Wreck()
+    {
+        var rb = m_Rigidbody;
+        if (rb != null)
+        {
+            // It falls with the way it was flying, thrown and spun by the blast.
+            rb.IsKinematic = false;
+            rb.UseGravity = true;
+            rb.Constraints = RigidbodyConstraints.None;
+            var rnd = GameRandom.Shared;
+            rb.AddForce(rnd.OnUnitSphere() * WRECK_PART_IMPULSE, ForceMode.Impulse);
+            rb.AddTorque(rnd.OnUnitSphere() * WRECK_TORQUE, ForceMode.Impulse);
+        }
+        BreakDeathParts();
+    }
+
+    private static readonly Quaternion s_FacePlayerSide = MathUtil.LookRotation(-Vector3.UnitZ);
+
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Gunline.Content;
+using Gunline.Engine;
+using Gunline.Engine.RaylibBackend;
+using Gunline.Engine.Services;
+using Gunline.Game;
+
+namespace Gunline.Window.Tests;
+
+/// <summary>The sniper, helicopter and convoy levels in the window, mid-fight, and the helicopter's results.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LevelTypeScreenshotTests(DisplayFixture display)
+{
+    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
+        ? Directory.CreateDirectory(dir).FullName
+        : display.NewTempDir("level-types");
+
+    /// <summary>The nearest live enemy ahead of the player, in any loaded scene.</summary>
+    private static cEnemy? Nearest(World world, Vector3 from)
+    {
+        var list = new List<cEnemy>();
+        cEnemy? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var scene in world.SceneManager.LoadedScenes)
+        {
+            list.Clear();
+            scene.FindComponents(list, includeInactive: false);
+            foreach (var e in list)
+            {
+                if (e.m_Dead || !e.GameObject.ActiveInHierarchy || e.Transform.Position.Z < from.Z + 4f) continue;
+                float d = Vector3.DistanceSquared(e.Transform.Position, from);
+                if (d < bestDistance) { bestDistance = d; best = e; }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Lays the gun on the nearest enemy with the trigger held, the way a drag would.</summary>
+    private static bool Aim(World world)
+    {
+        var player = Core.Find<cPlayer>();
+        if (Core.Find<cGameManager>()?.GetState() != cGameManager.eState.GAMEPLAY || player?.m_Stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return false;
+        var target = Nearest(world, player.Transform.Position);
+        var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
+        if (target == null || camera == null) return false;
+        if (!player.m_InputDown) player.OnPressDown();
+        var head = target.m_HeadshotMarker != null ? target.m_HeadshotMarker.Position : target.Transform.Position + new Vector3(0f, 1f, 0f);
+        var vp = camera.WorldToViewportPoint(head);
+        if (vp.Z <= 0f) return true;
+        float fov = camera.FieldOfView;
+        var yaw = player.m_CameraTargetAnchor_PressDownRotation_Y_Euler;
+        var pitch = player.m_CameraTargetAnchor_PressDownRotation_X_Euler;
+        player.m_CameraTargetAnchor_PressDownRotation_Y_Euler = yaw with { Y = yaw.Y + (vp.X - 0.5f) * fov * 0.6f * 0.4f };
+        player.m_CameraTargetAnchor_PressDownRotation_X_Euler = pitch with { X = pitch.X - (vp.Y - 0.5f) * fov * 0.4f };
+        return true;
+    }
+
+    /// <summary>
+    /// Boots the game in the window on the catalogue's first level of <paramref name="type"/> and
+    /// takes one picture when <paramref name="shoot"/> first says so (game time then stops, so the
+    /// picture is that moment). Returns the image.
+    /// </summary>
+    private ScreenshotImage Run(eLevelType type, string file, Func<DesktopHost, int, bool> shoot, Action<DesktopHost>? each = null, bool adverts = true)
+    {
+        string path = Path.Combine(ShotFolder(), file);
+        string data = display.NewTempDir("level-type-data");
+        Core.ClearRegistry();
+        DataPaths.SetThreadOverride(data);
+        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 9000, ScreenshotPath = path, ScreenshotFrame = int.MaxValue, QuitAfterScreenshot = true, FixedFrameTime = 1f / 60f };
+        int code, playing = 0;
+        bool levelSet = false;
+        try
+        {
+            var world = new World { RethrowExceptions = true };
+            using var host = new DesktopHost(options, world);
+            host.FrameDone += h =>
+            {
+                var game = Core.Find<cGameManager>();
+                if (game == null || options.ScreenshotFrame != int.MaxValue) return;
+                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
+                {
+                    levelSet = true;
+                    GameRandom.SeedShared(1);
+                    int index = 1;
+                    while (Core.LevelManager.GetLevelData(index)!.m_LevelType != type) index++;
+                    Core.SaveDataManager!.SaveData.m_Level = index;
+                    Core.LevelManager.m_Level = index;
+                }
+                if (Core.Find<cLevel>()?.LevelType != type) return;
+                each?.Invoke(h);
+                if (game.GetState() == cGameManager.eState.GAMEPLAY) playing++;
+                if (!shoot(h, playing)) return;
+                h.World.Time.TimeScale = 0f;
+                options.ScreenshotFrame = h.FramesDrawn + 1;
+            };
+            code = host.Run(w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted, AdvertsAvailable = adverts }));
+        }
+        finally
+        {
+            Core.ClearRegistry();
+            PlayerPrefs.UseOnThisThread(null);
+            DataPaths.SetThreadOverride(null);
+        }
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(path), $"no picture of the {type} level was taken");
+        var image = ScreenshotImage.Load(path);
+        Assert.True(image.DistinctColors() > 400, $"only {image.DistinctColors()} colours");
+        return image;
+    }
+
+    private static int Luma(ScreenshotImage image, int x, int y)
+    {
+        var c = image.Pixel(x, y);
+        return (c.R * 3 + c.G * 6 + c.B) / 10;
+    }
+
+    [Fact]
+    public void Sniper_level_with_the_scope_raised_on_a_far_target()
+    {
+        bool scoped = false;
+        var image = Run(eLevelType.SNIPER, "sniper_scope.png",
+            (h, playing) => playing > 400 && Core.Player!.m_InputDown && Core.GameplayScreen!.m_Scope!.Alpha >= 1f && (scoped = true),
+            h => Aim(h.World));
+        Assert.True(scoped);
+        // The scope's dark surround at the corners, the view through the glass in the middle.
+        Assert.True(Luma(image, 20, 480) < 40 && Luma(image, 520, 480) < 40, "no scope surround at the edges");
+        Assert.True(Luma(image, 270, 480) > 40, "nothing seen through the scope");
+    }
+
+    [Fact]
+    public void Helicopter_level_seen_from_the_gun_over_the_road_and_its_results_after_the_flight()
+    {
+        string view = Path.Combine(ShotFolder(), "helicopter_view.png");
+        File.Delete(view);
+        float viewZ = 0f;
+        int playing = 0;
+        var image = Run(eLevelType.HELICOPTER, "helicopter_results.png",
+            (h, frames) =>
+            {
+                var results = Core.Find<cResultsScreen>();
+                return Core.UIManager!.IsPageActive(ePage.RESULTS_SCREEN) && !Core.UIManager.IsTransitioning()
+                    && results!.m_SuccessKillsText!.Value.StartsWith("TARGETS DESTROYED: ", StringComparison.Ordinal);
+            },
+            h =>
+            {
+                Aim(h.World);
+                if (Core.GameManager!.GetState() != cGameManager.eState.GAMEPLAY) return;
+                // Mid-flight, from the gun: the view before the results.
+                if (++playing == 900 && Core.CameraManager!.TryGetVCam(cCameraManager.eCameraType.SHOOTING)!.GameObject.ActiveSelf)
+                {
+                    viewZ = Core.Player!.Transform.Position.Z;
+                    h.RequestScreenshot(view);
+                }
+            },
+            adverts: false); // no interstitial in front of the results
+        Assert.True(File.Exists(view), "no picture from the helicopter in flight");
+        Assert.True(viewZ > 60f, $"the helicopter had flown only to z {viewZ}");
+        Assert.True(ScreenshotImage.Load(view).DistinctColors() > 400);
+        Assert.True(image.DistinctColors() > 400);
+    }
+
+    [Fact]
+    public void Convoy_crossing_under_fire_with_the_destruction_bar()
+    {
+        int vehicles = 0;
+        Run(eLevelType.CONVOY, "convoy_crossing.png",
+            (h, playing) =>
+            {
+                vehicles = 0;
+                var list = new List<cEnemy>();
+                foreach (var scene in h.World.SceneManager.LoadedScenes)
+                {
+                    list.Clear();
+                    scene.FindComponents(list, includeInactive: false);
+                    foreach (var e in list) if (!e.m_Dead && e.m_EnemyType is eEnemyType.HUMMER or eEnemyType.TANK) vehicles++;
+                }
+                return playing > 600 && vehicles > 0 && Core.WaveManager!.m_ProgressBarValue > 0.2f
+                    && Core.GameplayScreen!.m_DestructionBar!.GameObject.ActiveInHierarchy;
+            },
+            h => Aim(h.World));
+        Assert.True(vehicles > 0);
+    }
+}
