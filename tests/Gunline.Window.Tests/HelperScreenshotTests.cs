@@ -60,7 +60,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
 
     [Theory]
     [InlineData(eIncrementalUpgrade.HELPER_RIFLE, -38f)]
-    [InlineData(eIncrementalUpgrade.HELPER_ANTI_AIR, 40f)]
+    [InlineData(eIncrementalUpgrade.HELPER_ANTI_AIR, 28f)]
     [InlineData(eIncrementalUpgrade.HELPER_EXPLOSIVE, -42f)]
     public void The_card_buys_the_helper_who_then_fights_beside_the_player(eIncrementalUpgrade type, float yaw)
     {
@@ -75,7 +75,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
         var phase = ePhase.SETUP;
         int phaseFrame = 0, frame = 0, levelBefore = -1;
         Vector3 helperScreen = default;
-        bool tankSent = false, fightTaken = false;
+        bool droneSent = false, fightTaken = false;
         string trail = "";
         int code;
         using var mouse = new EndToEndMouse(display.Display, options.Height);
@@ -133,13 +133,13 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
                         if (game?.GetState() != cGameManager.eState.GAMEPLAY || player == null || stage == null || player.m_Moving) break;
                         var helper = HelperOf(stage, type);
                         if (helper == null || !helper.GameObject.ActiveInHierarchy || helper.m_TakePosition) break;
-                        if (type == eIncrementalUpgrade.HELPER_ANTI_AIR && !tankSent)
+                        if (type == eIncrementalUpgrade.HELPER_ANTI_AIR && !droneSent)
                         {
-                            // The anti-air gunner's vehicles: a tank rolls in on his side of the road.
-                            tankSent = true;
-                            var tank = Core.Pooling!.GetEnemyPool(eEnemyType.TANK)!.Pop()!.GetComponent<cEnemy>()!;
+                            // The anti-air gunner's vehicles: a gun drone flies in on his side of the road.
+                            droneSent = true;
+                            var drone = Core.Pooling!.GetEnemyPool(eEnemyType.SHOOTER_DRONE)!.Pop()!.GetComponent<cEnemy>()!;
                             var origin = stage.Transform.Position;
-                            tank.Spawn(origin + new Vector3(9f, 0f, 62f), origin + new Vector3(7f, 0f, 28f));
+                            drone.Spawn(origin + new Vector3(28f, 16f, 70f), origin + new Vector3(20f, 10f, 40f));
                         }
                         // Hold the gun swung toward the helper's side, the way a drag would.
                         if (!player.m_InputDown) player.OnPressDown();

@@ -23,8 +23,8 @@ public partial class cWave
     public int m_TargetTotalSpawnCount;
     public int m_TotalWaveHP;
     public readonly cShuffleBag<cEnemySpawnPoint> m_EnemySpawnPointBag = new();
-    public readonly List<cEnemy> m_Enemies = new();
-    public readonly List<cEnemy> m_AdditionalEnemies = new();
+    public readonly List<cEnemy> m_Enemies = new(128);
+    public readonly List<cEnemy> m_AdditionalEnemies = new(32);
     public float m_WavePassedThreshold;
 
     /// <summary>Builds the wave on the level's current stage.</summary>

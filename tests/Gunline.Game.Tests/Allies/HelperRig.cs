@@ -84,22 +84,6 @@ public sealed class HelperRig : IDisposable
         return enemy;
     }
 
-    /// <summary>
-    /// A stand-in for an air unit while the air kinds have no templates: a soldier from the real
-    /// pool, counted as <paramref name="type"/> and held up in the sky.
-    /// </summary>
-    public cEnemy SpawnAirStandIn(eEnemyType type, Vector3 local)
-    {
-        var go = Pools.GetEnemyPool(eEnemyType.BASIC)!.Pop()!;
-        var enemy = go.GetComponent<cEnemy>()!;
-        enemy.m_EnemyType = type;
-        var at = Stage.Transform.Position + local;
-        enemy.Spawn(at, at);
-        if (go.GetComponent<Rigidbody>() is { } body) { body.IsKinematic = true; body.UseGravity = false; }
-        enemy.Transform.Position = at;
-        return enemy;
-    }
-
     /// <summary>Names of the clips playing now on the audio manager's channels.</summary>
     public List<string> Playing()
     {
