@@ -43,7 +43,8 @@ public static class cEnemyContext
         s_PlayerWorld = World.Current;
     }
 
-    public static bool IsConvoyLevel() => Core.Level.LevelType == eLevelType.CONVOY;
+    // Enemies are also spawned outside any level, to be looked at (model close-ups).
+    public static bool IsConvoyLevel() => Core.Find<cLevel>()?.LevelType == eLevelType.CONVOY;
 
     public static bool IsGameplay()
     {
