@@ -103,6 +103,8 @@ public static class StageKit
         var slab = walkable.AddComponent<BoxCollider>();
         slab.Size = new Vector3(cLevel.STAGE_WIDTH, 1f, recipe.Length);
         slab.Center = new Vector3(0f, -0.5f, recipe.Length * 0.5f);
+        // Scanned, not stood on: the wider ground box under it carries the bodies.
+        slab.CollidesWithBodies = false;
     }
 
     /// <summary>The dust or grass a bullet kicks up where it strikes this zone's ground.</summary>
