@@ -659,7 +659,7 @@ public sealed class PhysicsSystem : WorldSystem
     private static long PairKey(int idA, int idB) => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
 
     private static bool AcceptsPair(PhysicsSystem s, Collider a, Collider b) =>
-        a.Id > 0 && b.Id > 0 && !a.IsTrigger && !b.IsTrigger && s.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) &&
+        a.Id > 0 && b.Id > 0 && !a.IsTrigger && !b.IsTrigger && a.CollidesWithBodies && b.CollidesWithBodies && s.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) &&
         (s._jointPairs.Count == 0 || a.Body == null || b.Body == null || !s._jointPairs.Contains(BodyPair(a.Body, b.Body)));
 
     private sealed class BroadFilter(PhysicsSystem owner) : IBroadPhaseFilter
