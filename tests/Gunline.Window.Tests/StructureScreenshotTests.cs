@@ -23,6 +23,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
     /// <summary>A lit field of sand seen by a camera at <paramref name="eye"/>.</summary>
     private static void Field(Scene scene, Vector3 eye, Vector3 look, float fieldOfView)
     {
+        scene.CreateObject("Settings").AddComponent<cSettings>(); // the enemies' tuning
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent<Camera>().FieldOfView = fieldOfView;
         camera.Transform.Position = eye;
@@ -89,6 +90,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
             // From behind the bunker's left shoulder, over it to the soldiers in the field.
             Field(scene, new Vector3(1f, 8f, 7f), new Vector3(5.5f, 0.5f, 23f), 55f);
             scene.CreateObject(cEnemyContext.PLAYER_OBJECT_NAME).Transform.Position = new Vector3(0f, 0f, -5f);
+            scene.CreateObject("TimeManager").AddComponent<cTimeManager>().Enabled = true; // the shots' lifetimes
             Gunline.Content.Pooling.PoolingBuild.Catalogue(scene).m_Pool.CreateObjectsPool();
             var go = StructureTemplates.Bunker();
             go.Transform.LocalPosition = new Vector3(6f, 0f, 18f);
@@ -103,7 +105,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
                 var s = GameObject.Instantiate(EnemyTemplates.Get(eEnemyType.BASIC)!).GetComponent<cEnemyBasic>()!;
                 float x = 0.5f + i * 2.2f;
                 s.Spawn(new Vector3(x, 0f, 34f + i * 1.5f), new Vector3(x, 0f, -5f));
-                s.m_TargetDamageCooldownDuration = 0.7f;
+                s.m_TargetDamageCooldownDuration = 1.6f;
                 s.m_DamageToTarget = 1;
                 soldiers.Add(s);
             }
@@ -126,7 +128,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
         });
         Core.ClearRegistry();
         Assert.Equal(0, run.ExitCode);
-        Assert.True(requested, "no shot at the bunker was seen in flight");
+        Assert.True(requested, "no shot at the bunker was seen in flight; hp " + bunker!.GetHP() + " stopped " + soldiers.FindAll(x => x.m_AttackingTarget != null).Count + " z " + soldiers[0].Transform.Position.Z);
         Assert.True(soldiers.TrueForAll(s => s.m_AttackingTarget != null), "every soldier stopped at the bunker");
         Assert.True(bunker!.GetHP() < 170, "their shots wore the bunker down");
         var image = ScreenshotImage.Load(path);
@@ -178,42 +180,42 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
             using var host = new DesktopHost(options, world);
             host.FrameDone += h =>
             {
-                var game = Core.GameManager;
+                var game = Core.Find<cGameManager>();
                 if (game == null || shotWreck) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.LevelManager != null)
+                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
                 {
                     levelSet = true;
                     GameRandom.SeedShared(3);
                     var (level, before) = TowerLevel(Core.LevelManager);
-                    var save = Core.SaveDataManager!.SaveData;
+                    var save = Core.SaveDataManager.SaveData;
                     save.m_Level = level;
                     Core.LevelManager.m_Level = level;
                     // The rotation comes round to the tower on the next eligible stage.
                     save.m_SpecialWaveChance = 1f;
                     save.m_LastSpecialWaveType = (int)before;
                 }
-                var player = Core.Player;
+                var player = Core.Find<cPlayer>();
                 if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null) return;
-                var level0 = Core.Level!;
+                var level0 = Core.Level;
                 if (!forced && !player.m_Moving && level0.m_StageIndex == 0)
                 {
                     // The first stage is not the point here: on to the second.
                     forced = true;
-                    Core.WaveManager!.CheckLevelResolution(true);
+                    Core.WaveManager.CheckLevelResolution(true);
                     tower = level0.m_CurrentStage!.m_WatchTower as cStructure;
                     return;
                 }
                 if (tower == null || player.m_Moving || player.m_Stage != level0.m_CurrentStage) return;
-                var screen = Core.GameplayScreen!;
+                var screen = Core.GameplayScreen;
                 warned |= screen.m_SpecialWaveWarningHolder != null && screen.m_SpecialWaveWarningHolder.ActiveInHierarchy
                     && screen.m_SpecialWaveWarningText?.Value == cGameplayScreen.TEXT_WATCH_TOWER;
                 onTowerStage++;
                 if (onTowerStage == 2)
                 {
-                    var wm = Core.WaveManager!;
+                    var wm = Core.WaveManager;
                     seen = "structures " + wm.m_Structures.Count + " tower active " + tower.GameObject.ActiveInHierarchy + " at " + tower.Transform.Position
                         + " waves " + string.Join(",", wm.m_Waves.ConvertAll(w => w.m_WaveData.Name + ":" + w.m_IsSpawning))
-                        + " stage " + level0.m_StageIndex + " " + level0.m_CurrentStage!.m_StageData!.Name + " save " + Core.SaveDataManager!.SaveData.m_LastSpecialWaveType;
+                        + " stage " + level0.m_StageIndex + " " + level0.m_CurrentStage!.m_StageData!.Name + " save " + Core.SaveDataManager.SaveData.m_LastSpecialWaveType;
                 }
                 if (!shotStanding && onTowerStage == 40)
                 {
@@ -225,7 +227,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
                 if (!shotStanding) return;
                 // Then lay the gun on the tower and keep firing at it.
                 if (!player.m_InputDown) player.OnPressDown();
-                var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
+                var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
                 if (camera != null && !tower.IsDestroyed())
                 {
                     var vp = camera.WorldToViewportPoint(tower.Transform.Position + new Vector3(0f, 5f, 0f));

@@ -143,11 +143,17 @@ public sealed class EnemyFigure
             {
                 case EnemyLook.eHeadwear.HELMET: Block(head, look.Headgear, new Vector3(0.3f, 0.1f, 0.3f), new Vector3(0f, 0.23f, 0f)); break;
                 case EnemyLook.eHeadwear.HEAVY_HELMET: Block(head, look.Headgear, new Vector3(0.3f, 0.16f, 0.3f), new Vector3(0f, 0.22f, 0f)); break;
+                case EnemyLook.eHeadwear.BOONIE:
+                    Block(head, look.Headgear, new Vector3(0.5f, 0.03f, 0.5f), new Vector3(0f, 0.2f, 0f)); // the wide brim
+                    Block(head, look.Headgear, new Vector3(0.26f, 0.1f, 0.26f), new Vector3(0f, 0.26f, 0f));
+                    break;
                 case EnemyLook.eHeadwear.HEADBAND:
                     Block(head, new Color(0.12f, 0.1f, 0.08f), new Vector3(0.22f, 0.1f, 0.22f), new Vector3(0f, 0.27f, 0f)); // hair
                     Block(head, look.Headgear, new Vector3(0.22f, 0.05f, 0.22f), new Vector3(0f, 0.2f, 0f));
                     break;
             }
+            // The paratrooper's pack on his back.
+            if (look.Harness) Block(torso, new Color(0.3f, 0.32f, 0.22f), new Vector3(0.34f * b, 0.36f * h, 0.14f), new Vector3(0f, 0.3f * h, -0.24f * b));
             for (int side = -1; side <= 1; side += 2)
             {
                 Block(none, look.Trousers, new Vector3(0.15f * b, 0.82f * h, 0.16f * b), new Vector3(side * 0.1f * b, -0.45f * h, 0f));

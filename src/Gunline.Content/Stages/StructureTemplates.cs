@@ -34,6 +34,7 @@ public static class StructureTemplates
     private sealed class Meshes
     {
         public readonly Mesh TowerIntact = BuildTower();
+        public readonly Mesh TowerFar = BuildTowerFar();
         public readonly Mesh TowerLauncher = BuildLauncher();
         public readonly Mesh TowerWreck = BuildTowerWreck();
         public readonly Mesh BunkerIntact = BuildBunker();
@@ -63,6 +64,13 @@ public static class StructureTemplates
         var weapon = launcher.AddComponent<cWeapon>();
         weapon.m_BulletType = eObjectType.ENEMY_HOMING_MISSILE;
         weapon.m_BulletSpawn = muzzle.Transform;
+
+        // Far off, a few boxes stand in for the braced legs, planks and ladder.
+        var far = Part(intact, "FarModel", m.TowerFar);
+        var lod = far.AddComponent<LodGroup>();
+        lod.Size = 10.5f;
+        lod.Center = new Vector3(0f, 5f, 0f);
+        lod.SetRenderers(new Renderer[] { intact.GetComponent<Renderer>()!, launcher.GetComponent<Renderer>()! }, new Renderer[] { far.GetComponent<Renderer>()! });
 
         // Only the deck is solid (the defenders stand on it); legs and roof are shot at but let
         // the soldiers running in from the flank pass between the legs instead of piling up on them.
@@ -362,6 +370,36 @@ public static class StructureTemplates
         Beam(b, new Vector3(2f, eave, 2f), new Vector3(2f, peak + 1.6f, 2f), 0.06f, DarkTimber);
         LowPoly.Box(b, new Vector3(2.45f, peak + 1.3f, 2f), new Vector3(0.9f, 0.55f, 0.03f), Color.Hex("#A8281E"), 6150);
         return b.ToMesh("watch tower");
+    }
+
+    /// <summary>The tower as a dozen boxes: legs, one brace a side, deck, rail, roof and the launcher.</summary>
+    private static Mesh BuildTowerFar()
+    {
+        var b = new MeshBuilder();
+        float deck = TOWER_DECK_HEIGHT;
+        var foot = new[] { new Vector3(-1.9f, 0f, -1.9f), new Vector3(1.9f, 0f, -1.9f), new Vector3(1.9f, 0f, 1.9f), new Vector3(-1.9f, 0f, 1.9f) };
+        for (int i = 0; i < 4; i++)
+        {
+            var head = new Vector3(foot[i].X * 0.75f, deck, foot[i].Z * 0.75f);
+            Beam(b, foot[i], head, 0.3f, DarkTimber);
+            int j = (i + 1) % 4;
+            Beam(b, Vector3.Lerp(foot[i], head, 0.1f), new Vector3(foot[j].X * 0.8f, deck * 0.75f, foot[j].Z * 0.8f), 0.16f, Timber);
+        }
+        LowPoly.Box(b, new Vector3(0f, deck + 0.1f, 0f), new Vector3(4.2f, 0.4f, 4.2f), DarkTimber, 6160);
+        LowPoly.Box(b, new Vector3(0f, deck + 0.75f, -2f), new Vector3(4.2f, 0.9f, 0.12f), Plank, 6161);
+        LowPoly.Box(b, new Vector3(0f, deck + 1.3f, -1.95f), new Vector3(3.8f, 0.28f, 0.3f), Sandbag, 6162);
+        for (int i = 0; i < 4; i++)
+        {
+            var c = new Vector3(Math.Sign(foot[i].X) * 1.95f, deck, Math.Sign(foot[i].Z) * 1.95f);
+            Beam(b, c, c + new Vector3(0f, 2.3f, 0f), 0.18f, DarkTimber);
+        }
+        float eave = deck + 2.3f, peak = deck + 3.5f;
+        var corners = new[] { new Vector3(-2.4f, eave, -2.4f), new Vector3(2.4f, eave, -2.4f), new Vector3(2.4f, eave, 2.4f), new Vector3(-2.4f, eave, 2.4f) };
+        for (int i = 0; i < 4; i++)
+            LowPoly.Triangle(b, corners[i], corners[(i + 1) % 4], new Vector3(0f, peak, 0f), RoofTin, new Vector3(0f, eave, 0f));
+        LowPoly.Box(b, new Vector3(0f, peak + 0.35f, 0f), new Vector3(0.9f, 0.6f, 0.6f), Color.Hex("#4B5040"), 6163);
+        LowPoly.Box(b, new Vector3(2.45f, peak + 1.3f, 2f), new Vector3(0.9f, 0.55f, 0.03f), Color.Hex("#A8281E"), 6164);
+        return b.ToMesh("watch tower far");
     }
 
     /// <summary>A four-tube missile rack on a turntable; its local up is the launch axis.</summary>

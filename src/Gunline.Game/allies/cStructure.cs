@@ -124,14 +124,14 @@ public class cStructure : Behaviour, IWaveStructure
         if (m_HP == null || m_HP.GetHP() <= 0) return;
         if (friendlyUnit) Haptics.Play(HapticPattern.HeavyImpact);
         m_HP.DecreaseHP(damage);
-        Core.WaveManager?.StructureHit();
+        Core.Find<cWaveManager>()?.StructureHit();
         m_EmissionValue = 0.5f;
         RefreshFX(m_HP.GetHPPercentage());
     }
 
     public virtual void SetOnFire()
     {
-        m_OnFireTimer = Core.Settings?.m_FireDuration ?? 0f;
+        m_OnFireTimer = Core.Settings.m_FireDuration;
         for (int i = 0; i < m_OnFireEffects.Length; i++) m_OnFireEffects[i]?.SetActive(true);
     }
 
@@ -148,9 +148,11 @@ public class cStructure : Behaviour, IWaveStructure
 
         if (m_ExplodeOnDestroy) Explode();
 
-        if (m_LevelFailOnDestroy) Core.GameManager?.SetState(cGameManager.eState.DEAD);
-        if (!m_FriendlyStructure) Core.Level?.RegisterStructureDestroyed();
-        else Core.Level?.RegisterFriendlyStructureLost();
+        if (m_LevelFailOnDestroy) Core.Find<cGameManager>()?.SetState(cGameManager.eState.DEAD);
+        // A building put up outside any level (a close-up) counts for nobody.
+        var level = Core.Find<cLevel>();
+        if (!m_FriendlyStructure) level?.RegisterStructureDestroyed();
+        else level?.RegisterFriendlyStructureLost();
     }
 
     private void Explode()
@@ -240,7 +242,7 @@ public class cStructure : Behaviour, IWaveStructure
         if (m_OnFireTimer > 0f)
         {
             m_OnFireTimer = MathF.Max(0f, m_OnFireTimer - dt);
-            m_HP?.DecreaseHP((Core.Settings?.m_FireDamage ?? 0f) * dt);
+            m_HP?.DecreaseHP(Core.Settings.m_FireDamage * dt);
             if (m_OnFireTimer <= 0f)
                 for (int i = 0; i < m_OnFireEffects.Length; i++) m_OnFireEffects[i]?.SetActive(false);
         }
@@ -251,7 +253,7 @@ public class cStructure : Behaviour, IWaveStructure
         m_SpawnTimer -= dt;
         if (m_SpawnTimer > 0f) return;
         m_SpawnTimer = NextCooldown(m_SpawnRate);
-        var waves = Core.WaveManager;
+        var waves = Core.Find<cWaveManager>();
         var defender = waves?.SpawnAdditionalEnemy(eEnemyType.ROCKET_LAUNCHER);
         if (defender == null) return;
         if (m_SpawnPoints.Length == 0)
@@ -314,7 +316,7 @@ public class cStructure : Behaviour, IWaveStructure
     // A bare scene without the state machine (tests, tools) counts as play.
     private static bool IsGameplay()
     {
-        var game = Core.GameManager;
+        var game = Core.Find<cGameManager>();
         return game == null || game.GetState() == cGameManager.eState.GAMEPLAY;
     }
 }

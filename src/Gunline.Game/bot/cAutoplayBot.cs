@@ -196,7 +196,7 @@ public class cAutoplayBot
     /// <summary>A standing watch tower of the stage's fight, if there is one.</summary>
     private static cStructure? PickStructure(Camera camera)
     {
-        var waves = Core.WaveManager;
+        var waves = Core.Find<cWaveManager>();
         if (waves == null) return null;
         for (int i = 0; i < waves.m_Structures.Count; i++)
             if (waves.m_Structures[i] is cStructure s && !s.IsDestroyed() && s.GameObject.ActiveInHierarchy

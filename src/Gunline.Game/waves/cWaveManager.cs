@@ -427,7 +427,7 @@ public partial class cWaveManager : Behaviour
         for (int i = 0; i < m_Structures.Count; i++) m_Structures[i].Revive();
         // A friendly building whose fall ended the run stands again with the player; otherwise the
         // revived run could no longer be lost by it.
-        Core.Level?.m_CurrentStage?.ReviveFallenFriendlyStructures();
+        Core.Level.m_CurrentStage?.ReviveFallenFriendlyStructures();
         for (int i = 0; i < m_Waves.Count; i++) m_Waves[i].Reset();
         m_TotalEnemiesKilled = 0;
         m_TotalHPKilled = m_StageStartHPKilled;

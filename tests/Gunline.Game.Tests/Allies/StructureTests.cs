@@ -225,6 +225,17 @@ public class StructureTests
         using var a = new EnemyArena();
         var game = a.G.Add<cGameManager>();
         game.m_State = cGameManager.eState.GAMEPLAY;
+        // The run's player (the one the game over takes off duty) and its wave manager, with a
+        // wave still to fight.
+        a.G.Add<cInputManager>();
+        a.Player.GameObject.AddComponent<cHP>();
+        a.Player.GameObject.AddComponent<cPlayerInput>();
+        a.Player.GameObject.AddComponent<cPlayer>();
+        var waves = a.G.Add<cWaveManager>();
+        var still = new cWaveData { Name = "still to come" };
+        still.WaveEnemies.Add(WaveFixture.Entry(eEnemyType.BASIC, 1, rate: 0.001f));
+        waves.m_Waves.Add(new cWave(still, new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f }, null, eLevelType.NORMAL));
+        waves.m_State = cWaveManager.eWaveManagerState.SPAWNING;
         var stage = a.G.Create("Stage").AddComponent<cStage>();
         a.Level.m_CurrentStage = stage;
 
@@ -247,7 +258,6 @@ public class StructureTests
         Assert.True(Wreck(bunker).ActiveSelf);
         Assert.False(Intact(bunker).ActiveSelf);
 
-        var waves = a.G.Add<cWaveManager>();
         waves.Revive();
         Assert.Equal(12, bunker.GetHP());
         Assert.True(Intact(bunker).ActiveSelf);
@@ -258,6 +268,7 @@ public class StructureTests
     public void Every_chapter_after_the_first_has_a_level_defending_a_friendly_building_which_its_stage_puts_up()
     {
         using var g = new GameTestWorld();
+        g.CreateSpine();
         var catalogue = cLevelDataLoader.Load(Application.ContentPath, Content.Levels.LevelContent.Index());
         cStageData? defended = null;
         int chapters = 0;
