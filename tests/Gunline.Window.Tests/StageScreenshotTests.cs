@@ -51,9 +51,9 @@ public sealed class StageScreenshotTests(DisplayFixture display)
 
     [Theory]
     // level index: chapters 0 to 5 are sand, snow, jungle by day, then by night
-    [InlineData("sand", 0, 13)]
-    [InlineData("snow", 3, 18)]
-    [InlineData("jungle", 8, 23)]
+    [InlineData("sand", 0, 17)]
+    [InlineData("snow", 3, 24)]
+    [InlineData("jungle", 10, 33)]
     public void A_stage_of_each_zone_by_day_and_by_night(string zone, int dayLevel, int nightLevel)
     {
         string folder = ShotFolder();
