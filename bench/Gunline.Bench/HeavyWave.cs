@@ -23,8 +23,8 @@ public sealed class HeavyWave
     /// <summary>Starts the wave on the current stage; null when the game is not in play.</summary>
     public static HeavyWave? Start()
     {
-        var waves = Core.WaveManager;
-        var level = Core.Level;
+        var waves = Core.Find<cWaveManager>();
+        var level = Core.Find<cLevel>();
         if (waves == null || level == null) return null;
         var heavy = new cWaveData { Name = "bench_heavy", WavePassedThreshold = new Vector2(1f, 1f), m_WavePassedMaxLimitCurve = Curve.Constant(1f) };
         // Rocket launchers weigh in heavily: theirs are the enemy shots in flight.
@@ -44,8 +44,8 @@ public sealed class HeavyWave
     public void Tend()
     {
         // The player's shots sting instead of kill, so the gun keeps firing into a full field.
-        if (Core.Player != null) Core.Player.m_BulletDamage = 1;
-        var hp = Core.Player?.m_HP;
+        if (Core.Find<cPlayer>() != null) Core.Player.m_BulletDamage = 1;
+        var hp = Core.Player.m_HP;
         if (hp != null && hp.m_HP < hp.m_MaxHP) hp.IncreaseHP(hp.m_MaxHP - hp.m_HP);
         while (_wave.m_Enemies.Count > Cap)
         {
@@ -66,9 +66,9 @@ public sealed class HeavyWave
     public static Dictionary<string, int> PoolSizes()
     {
         var sizes = new Dictionary<string, int>();
-        var catalogue = Core.ObjectDataManager;
+        var catalogue = Core.Find<cObjectDataManager>();
         if (catalogue != null) foreach (var holder in catalogue.Transform.Children) sizes[holder.GameObject.Name] = holder.ChildCount;
-        var pools = Core.Pooling;
+        var pools = Core.Find<cPoolingManager>();
         if (pools != null)
             for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) sizes["enemy " + k] = pools.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
         return sizes;
@@ -77,7 +77,7 @@ public sealed class HeavyWave
     /// <summary>Projectiles in flight: the active objects in the projectile kinds' pool holders.</summary>
     public static int ProjectilesInFlight()
     {
-        var catalogue = Core.ObjectDataManager;
+        var catalogue = Core.Find<cObjectDataManager>();
         if (catalogue == null) return 0;
         int n = 0;
         foreach (var type in Projectiles)

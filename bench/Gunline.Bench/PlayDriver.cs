@@ -34,7 +34,7 @@ public sealed class PlayDriver : WorldSystem
         // Menus ask for fewer frames; the figure wants what the machine can do.
         Application.TargetFrameRate = 0;
         Application.VSync = false;
-        var game = Core.GameManager;
+        var game = Core.Find<cGameManager>();
         if (game == null || Done) return;
         if (!BotPlays)
         {
