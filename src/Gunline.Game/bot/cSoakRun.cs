@@ -19,7 +19,7 @@ public sealed class cSoakRun
     /// <summary>
     /// Visit every level type early: back on the title page, while a type has not been played,
     /// the level counter moves on to the first catalogue level of that type, so a short run
-    /// covers what the catalogue only reaches after many wins.
+    /// covers what the catalogue only reaches after many wins. Not out of the onboarding chapter.
     /// </summary>
     public bool m_VisitEveryLevelType;
     /// <summary>How far into the catalogue a level type is looked for.</summary>
@@ -196,6 +196,8 @@ public sealed class cSoakRun
         var levels = Core.Find<cLevelManager>();
         var save = Core.Find<cSaveDataManager>();
         if (levels == null || save == null) return;
+        // Boot camp is played through first: its last stage starts the special-wave rotation that later levels play.
+        if (levels.GetLevelData(levels.m_Level)?.Onboarding == true) return;
         for (var type = eLevelType.SNIPER; type <= eLevelType.CONVOY; type++)
         {
             if (m_LevelsByType[(int)type] > 0) continue;
