@@ -38,11 +38,13 @@ public static class BootBench
             if (cold.ExitCode != 0 || double.IsNaN(coldMs)) report.Note($"headless child failed (exit {cold.ExitCode}): {Short(cold.Errors)}");
 
             double windowMs = double.NaN;
+            ChildRun? windowRun = null;
             using var display = XDisplay.Open(out var problem);
             if (display == null) report.Note("window: " + problem);
             else
             {
                 var win = ChildRun.Run(new[] { "boot", data, "window" }, display.Name, TimeSpan.FromSeconds(120));
+                windowRun = win;
                 windowMs = win.Get("title_from_process_start_ms");
                 report.Figure($"window 540x960 on {display.How}: from process start", windowMs, "ms");
                 report.Figure("  from the game's boot call", win.Get("title_from_boot_ms"), "ms");
@@ -50,15 +52,27 @@ public static class BootBench
                 Steps(report, win);
                 if (win.ExitCode != 0 || double.IsNaN(windowMs)) report.Note($"window child failed (exit {win.ExitCode}): {Short(win.Errors)}");
             }
-            report.Key("boot to interactive title, headless", $"{coldMs:0} ms", "< 1500 ms",
-                "fresh process, returning player, wall clock from process start to the first frame in TITLE_SCREEN with no page transition");
-            report.Key("boot to interactive title, window", double.IsNaN(windowMs) ? "n/a" : $"{windowMs:0} ms", "< 1500 ms",
-                "same, in a 540x960 window (DesktopHost via the exe's Program.Run) under X; includes the splash fades");
+            Key(report, "headless", cold, "fresh process, returning player, headless");
+            if (display != null && !double.IsNaN(windowMs)) Key(report, "window", windowRun!, "fresh process, returning player, 540x960 window (DesktopHost via the exe's Program.Run) under X");
+            else report.Key("boot to interactive title, cold, window", "n/a", "<= splash end + 250 ms", "no display could be had");
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// The headline row: from process start to the interactive title, and how long after the splash
+    /// had faded out to the first page it took (the goal: everything is loaded behind the splash).
+    /// </summary>
+    private static void Key(BenchReport report, string where, ChildRun run, string how)
+    {
+        double fromStart = run.Get("title_from_process_start_ms"), title = run.Get("title_from_boot_ms"), splashEnd = run.Get("splash_end_from_boot_ms");
+        double after = title - splashEnd;
+        report.Figure($"  {where}: title interactive after the splash ended", after, "ms");
+        report.Key($"boot to interactive title, cold, {where}", $"{fromStart:0} ms ({after:0} ms after the splash ends)", "<= splash end + 250 ms",
+            how + ": wall clock from process start to the first frame in TITLE_SCREEN with no page transition; the splash ends when its fade-out to the first page is done");
     }
 
     /// <summary>The child's steps of the start in order, milliseconds from the boot call.</summary>
@@ -96,6 +110,7 @@ public static class BootBench
             ChildRun.Report("title_from_process_start_ms", watch.MillisecondsFromProcessStart);
             ChildRun.Report("title_from_boot_ms", watch.MillisecondsFromBoot);
             ChildRun.Report("title_frames", watch.Frames);
+            ChildRun.Report("splash_end_from_boot_ms", watch.SplashEndFromBootMs);
             watch.LongFrames.Sort((a, b) => b.Ms.CompareTo(a.Ms));
             for (int i = 0; i < watch.LongFrames.Count && i < 4; i++) ChildRun.Report($"long{i}:{watch.LongFrames[i].Frame}", watch.LongFrames[i].Ms);
             for (int i = 0; i < watch.Milestones.Count; i++) ChildRun.Report($"step{i:00}:" + watch.Milestones[i].Step.Replace(' ', '_'), watch.Milestones[i].Ms);

@@ -77,6 +77,8 @@ public static class PlayBench
             long steadyBytes = 0, largest = 0;
             int allocatingFrames = 0;
             int steadyFrames = 0, poolsBefore = cSoakRun.PooledObjects();
+            var culling = g.World.GetSystem<AnimationCulling>();
+            culling.Posed = culling.Skipped = 0;
             for (; n < HeavyFrames && g.State == cGameManager.eState.GAMEPLAY; n++)
             {
                 frameTypes.Clear();
@@ -109,6 +111,8 @@ public static class PlayBench
             report.Figure($"heavy wave frames measured", n, "");
             report.Figure("  enemies alive, mean / least", alive / (double)Math.Max(1, n), $"/ {minAlive}");
             report.Figure("  projectiles in flight, mean", projectiles / (double)Math.Max(1, n), "");
+            report.Figure("  figures posed / skipped by the animation culling, per frame", culling.Posed / (double)Math.Max(1, n), $"/ {culling.Skipped / (double)Math.Max(1, n):0.0}");
+            report.Figure("  bodies lying at the end (corpse budget)", g.World.GetSystem<cCorpseBudget>().Count, $"of at most {g.World.GetSystem<cCorpseBudget>().m_MaxCorpses}");
             report.Figure("  simulation per frame, median", median, "ms");
             report.Figure("  simulation per frame, 99th percentile", p99, "ms");
             double steadyPerFrame = steadyBytes / (double)Math.Max(1, steadyFrames);
@@ -133,8 +137,9 @@ public static class PlayBench
             for (int i = 0; i < spent.Count && i < 8; i++)
                 report.Figure("    time in " + spent[i].Key.Name, spent[i].Value * 1000.0 / Stopwatch.Frequency / Math.Max(1, timed), "ms/frame");
             foreach (var (type, samples100k) in sampler.Top(6)) report.Figure("    sampled allocations (~100 KB each) of " + type, samples100k, "");
-            report.Key("allocation per frame, heavy wave", $"{steadyPerFrame:0} B ({perFrame:0} B with pool growth)", "0", $"GC.GetAllocatedBytesForCurrentThread over {n} frames (bot firing, {alive / (double)Math.Max(1, n):0} alive, {projectiles / (double)Math.Max(1, n):0} projectiles mean) after {warmFrames} warm frames; pools grew by {poolGrowth} objects meanwhile (first figure: frames without growth)");
-            report.Key("simulation per frame, heavy wave", $"{median:0.00} / {p99:0.00} ms ({median / 16.667 * 100:0.0}% / {p99 / 16.667 * 100:0.0}%)", "median < 1 ms", "GameHost.LastSimulationSeconds (World.Frame, no drawing), median / 99th percentile, share of 16.7 ms");
+            report.Key("bytes per frame, heavy wave", $"{steadyPerFrame:0} B ({perFrame:0} B with pool growth)", "0 B", $"GC.GetAllocatedBytesForCurrentThread over {n} frames (bot firing, {alive / (double)Math.Max(1, n):0} alive, {projectiles / (double)Math.Max(1, n):0} projectiles mean) after {warmFrames} warm frames; pools grew by {poolGrowth} objects meanwhile (first figure: frames without growth)");
+            report.Key("simulation median, heavy wave", $"{median:0.00} ms ({median / 16.667 * 100:0.0}% of 16.7 ms)", "< 1 ms", $"GameHost.LastSimulationSeconds (World.Frame, no drawing) over {n} frames, median");
+            report.Key("simulation p99, heavy wave", $"{p99:0.00} ms ({p99 / 16.667 * 100:0.0}% of 16.7 ms)", "< 2 ms", "same frames, 99th percentile");
         }
         finally
         {

@@ -20,6 +20,9 @@ public sealed class TitleWatch : WorldSystem
     public double MillisecondsFromProcessStart { get; private set; }
     public int Frames { get; private set; }
     public double GameSeconds { get; private set; }
+    /// <summary>From boot to the frame the splash finished fading out to the first page (NaN until then).</summary>
+    public double SplashEndFromBootMs { get; private set; } = double.NaN;
+    private cSplashScreen? _splash;
 
     /// <summary>Milliseconds from boot to each step of the start: first frame, main scene active, START_GAME, title.</summary>
     public readonly List<(string Step, double Ms)> Milestones = new();
@@ -34,8 +37,8 @@ public sealed class TitleWatch : WorldSystem
 
     public static bool IsInteractiveTitle()
     {
-        var ui = Core.UIManager;
-        return Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
+        var ui = Core.Find<cUIManager>();
+        return Core.Find<cGameManager>()?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
     }
 
     protected override void AfterLateUpdate()
@@ -49,8 +52,18 @@ public sealed class TitleWatch : WorldSystem
         if (Frames == 1) Milestones.Add(("first frame done", _sinceBoot.Elapsed.TotalMilliseconds));
         var scene = World.SceneManager.ActiveScene.Name;
         if (scene != _lastScene) { _lastScene = scene; Milestones.Add(("active scene " + scene, _sinceBoot.Elapsed.TotalMilliseconds)); }
-        var state = Core.GameManager?.GetState() ?? cGameManager.eState.LOADING;
+        var state = Core.Find<cGameManager>()?.GetState() ?? cGameManager.eState.LOADING;
         if (state != _lastState) { _lastState = state; Milestones.Add(("state " + state, _sinceBoot.Elapsed.TotalMilliseconds)); }
+        if (double.IsNaN(SplashEndFromBootMs))
+        {
+            _splash ??= GameObject.FindObjectOfType<cSplashScreen>();
+            // The splash's own steps: once past its fade-out, the splash has ended (it may already be gone).
+            if (_splash == null ? state == cGameManager.eState.TITLE_SCREEN : _splash.m_State >= cSplashScreen.eLoadingState.FINISHED)
+            {
+                SplashEndFromBootMs = _sinceBoot.Elapsed.TotalMilliseconds;
+                Milestones.Add(("splash faded out", SplashEndFromBootMs));
+            }
+        }
         if (!IsInteractiveTitle()) return;
         Seen = true;
         MillisecondsFromBoot = _sinceBoot.Elapsed.TotalMilliseconds;

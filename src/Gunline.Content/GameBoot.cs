@@ -17,6 +17,8 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(world);
         // The sounds take longest to make: they are made on worker threads while everything else loads.
         Audio.SoundBankLibrary.Shared.Bank.GenerateAllInBackground();
+        // So are the map pictures the title shows.
+        Screens.MapArt.PaintInBackground();
         UISprites.RegisterDefaults(); // text markup and screens look icons up by name
         // Level, wave and enemy data first: a bad file, or a stage naming a wave nobody wrote, stops the start before anything loads.
         var levels = LevelContent.Register(world);
@@ -25,6 +27,7 @@ public static class GameBoot
         world.GetSystem<cWaveDataStore>().Library = waves;
         Enemies.EnemyDataFiles.LoadAll(world.GetSystem<cEnemyDataStore>());
         OfflineServices.Install(world, services);
+        PerfCounters.Install(world);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);
         scenes.Register(cSplashScreen.SCENE_BASE_SYSTEMS, BaseSystemsScene.Build);

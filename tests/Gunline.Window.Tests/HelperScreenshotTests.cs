@@ -60,7 +60,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
 
     [Theory]
     [InlineData(eIncrementalUpgrade.HELPER_RIFLE, -38f)]
-    [InlineData(eIncrementalUpgrade.HELPER_ANTI_AIR, 40f)]
+    [InlineData(eIncrementalUpgrade.HELPER_ANTI_AIR, 28f)]
     [InlineData(eIncrementalUpgrade.HELPER_EXPLOSIVE, -42f)]
     public void The_card_buys_the_helper_who_then_fights_beside_the_player(eIncrementalUpgrade type, float yaw)
     {
@@ -75,7 +75,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
         var phase = ePhase.SETUP;
         int phaseFrame = 0, frame = 0, levelBefore = -1;
         Vector3 helperScreen = default;
-        bool tankSent = false, fightTaken = false;
+        bool droneSent = false, fightTaken = false;
         string trail = "";
         int code;
         using var mouse = new EndToEndMouse(display.Display, options.Height);
@@ -87,8 +87,8 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
             {
                 frame++;
                 void Next(ePhase p) { phase = p; phaseFrame = frame; trail += $" {p}@{frame}"; }
-                var save = Core.SaveDataManager;
-                var game = Core.GameManager;
+                var save = Core.Find<cSaveDataManager>();
+                var game = Core.Find<cGameManager>();
                 switch (phase)
                 {
                     case ePhase.SETUP when save != null:
@@ -98,7 +98,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
                         GameRandom.SeedShared(3);
                         Next(ePhase.TITLE);
                         break;
-                    case ePhase.TITLE when game?.GetState() == cGameManager.eState.TITLE_SCREEN && Core.UIManager?.IsPageActive(ePage.TITLE_SCREEN) == true && frame - phaseFrame > 90:
+                    case ePhase.TITLE when game?.GetState() == cGameManager.eState.TITLE_SCREEN && Core.Find<cUIManager>()?.IsPageActive(ePage.TITLE_SCREEN) == true && frame - phaseFrame > 90:
                     {
                         var card = Array.Find(Core.TitleScreen!.m_IncrementalButtons, c => c.m_IncrementalUpgrade == type)!;
                         levelBefore = save!.SaveData.GetIncrementalLevel(type);
@@ -128,18 +128,18 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
                         break;
                     case ePhase.PLAYING:
                     {
-                        var player = Core.Player;
+                        var player = Core.Find<cPlayer>();
                         var stage = player?.m_Stage;
                         if (game?.GetState() != cGameManager.eState.GAMEPLAY || player == null || stage == null || player.m_Moving) break;
                         var helper = HelperOf(stage, type);
                         if (helper == null || !helper.GameObject.ActiveInHierarchy || helper.m_TakePosition) break;
-                        if (type == eIncrementalUpgrade.HELPER_ANTI_AIR && !tankSent)
+                        if (type == eIncrementalUpgrade.HELPER_ANTI_AIR && !droneSent)
                         {
-                            // The anti-air gunner's vehicles: a tank rolls in on his side of the road.
-                            tankSent = true;
-                            var tank = Core.Pooling!.GetEnemyPool(eEnemyType.TANK)!.Pop()!.GetComponent<cEnemy>()!;
+                            // The anti-air gunner's vehicles: a gun drone flies in on his side of the road.
+                            droneSent = true;
+                            var drone = Core.Pooling!.GetEnemyPool(eEnemyType.SHOOTER_DRONE)!.Pop()!.GetComponent<cEnemy>()!;
                             var origin = stage.Transform.Position;
-                            tank.Spawn(origin + new Vector3(9f, 0f, 62f), origin + new Vector3(7f, 0f, 28f));
+                            drone.Spawn(origin + new Vector3(28f, 16f, 70f), origin + new Vector3(20f, 10f, 40f));
                         }
                         // Hold the gun swung toward the helper's side, the way a drag would.
                         if (!player.m_InputDown) player.OnPressDown();
@@ -149,7 +149,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
                         {
                             fightTaken = true;
                             h.World.Time.TimeScale = 0f;
-                            var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
+                            var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
                             var chest = helper.Transform.Position + new Vector3(0f, 0.9f, 0f);
                             var vp = camera!.WorldToViewportPoint(chest);
                             helperScreen = new Vector3(vp.X * options.Width, (1f - vp.Y) * options.Height, vp.Z);

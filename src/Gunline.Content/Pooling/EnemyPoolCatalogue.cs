@@ -17,7 +17,7 @@ public static class EnemyPoolCatalogue
     {
         new(eEnemyType.BASIC, "EnemyBasic", EnemyTemplates.Get(eEnemyType.BASIC), 40),
         new(eEnemyType.BIG, "EnemyBig", EnemyTemplates.Get(eEnemyType.BIG), 15),
-        new(eEnemyType.FAST, "EnemyFast", EnemyTemplates.Get(eEnemyType.FAST), 15),
+        new(eEnemyType.FAST, "EnemyFast", EnemyTemplates.Get(eEnemyType.FAST), 32),
         new(eEnemyType.TANK, "EnemyTank", VehicleTemplates.Get(eEnemyType.TANK), 6),
         new(eEnemyType.PLANE, "EnemyPlane", AirVehicleTemplates.Get(eEnemyType.PLANE), 4),
         new(eEnemyType.PARATROOPER, "EnemyParatrooper", null, 20),

@@ -18,32 +18,82 @@ public static class MapArt
     public const int ROWS_PER_STEP = 40;
 
     private static readonly Dictionary<eZone, Texture> s_Painted = new();
+    private static readonly Dictionary<eZone, Task<Vector3[]>> s_Painting = new();
     private static readonly object s_Gate = new();
+    private static readonly eZone[] s_Zones = { eZone.SAND, eZone.SNOW, eZone.JUNGLE };
+
+    /// <summary>
+    /// Starts painting every zone's map on worker threads: the title needs them and they are the
+    /// longest part of loading it, so they are made while the splash shows. <see cref="Prepare"/>
+    /// then only waits for them.
+    /// </summary>
+    public static void PaintInBackground()
+    {
+        lock (s_Gate)
+            foreach (var zone in s_Zones)
+                if (!s_Painted.ContainsKey(zone) && !s_Painting.ContainsKey(zone))
+                    s_Painting[zone] = Task.Run(() => PaintPixels(zone));
+    }
 
     /// <summary>The zone's map; painted once per process (the pictures never change), now if not prepared yet.</summary>
     public static Sprite Sprite(eZone zone)
     {
+        Task<Vector3[]>? painting;
+        lock (s_Gate) s_Painting.TryGetValue(zone, out painting);
+        painting?.Wait();
         foreach (var _ in Prepare(zone)) { }
         Texture texture;
         lock (s_Gate) texture = s_Painted[zone];
         return new Sprite("map_" + zone.ToString().ToLowerInvariant(), texture);
     }
 
-    /// <summary>Paints the zone's map a few rows at a time, so a loading scene can spread it over frames.</summary>
+    /// <summary>
+    /// Makes the zone's map ready for a loading scene, a step per frame: waiting for the painting
+    /// started in the background, or else painting a few rows a step itself.
+    /// </summary>
     public static IEnumerable<bool> Prepare(eZone zone)
     {
-        lock (s_Gate) if (s_Painted.ContainsKey(zone)) yield break;
-        var px = new Vector3[WIDTH * HEIGHT];
-        int seed = (int)zone * 7919 + 17;
-        for (int y = 0; y < HEIGHT; y += ROWS_PER_STEP)
+        Task<Vector3[]>? painting;
+        lock (s_Gate)
         {
-            Ground(zone, px, WIDTH, HEIGHT, seed, y, Math.Min(HEIGHT, y + ROWS_PER_STEP));
+            if (s_Painted.ContainsKey(zone)) yield break;
+            s_Painting.TryGetValue(zone, out painting);
+        }
+        Vector3[] px;
+        if (painting != null)
+        {
+            while (!painting.IsCompleted) yield return true;
+            px = painting.Result;
+        }
+        else
+        {
+            px = new Vector3[WIDTH * HEIGHT];
+            int seed = Seed(zone);
+            for (int y = 0; y < HEIGHT; y += ROWS_PER_STEP)
+            {
+                Ground(zone, px, WIDTH, HEIGHT, seed, y, Math.Min(HEIGHT, y + ROWS_PER_STEP));
+                yield return true;
+            }
+            Features(zone, px, WIDTH, HEIGHT, seed);
             yield return true;
         }
-        Features(zone, px, WIDTH, HEIGHT, seed);
-        yield return true;
         var texture = ToTexture(zone, px, WIDTH, HEIGHT);
-        lock (s_Gate) s_Painted[zone] = texture;
+        lock (s_Gate)
+        {
+            s_Painted.TryAdd(zone, texture);
+            s_Painting.Remove(zone);
+        }
+    }
+
+    private static int Seed(eZone zone) => (int)zone * 7919 + 17;
+
+    private static Vector3[] PaintPixels(eZone zone)
+    {
+        var px = new Vector3[WIDTH * HEIGHT];
+        int seed = Seed(zone);
+        Ground(zone, px, WIDTH, HEIGHT, seed, 0, HEIGHT);
+        Features(zone, px, WIDTH, HEIGHT, seed);
+        return px;
     }
 
     /// <summary>The colour shown around the map art when a very wide window sees past its edges.</summary>
@@ -58,7 +108,7 @@ public static class MapArt
     public static Texture Paint(eZone zone, int width, int height)
     {
         var px = new Vector3[width * height];
-        int seed = (int)zone * 7919 + 17;
+        int seed = Seed(zone);
         Ground(zone, px, width, height, seed, 0, height);
         Features(zone, px, width, height, seed);
         return ToTexture(zone, px, width, height);

@@ -58,39 +58,49 @@ public static class UISprites
         }
     }
 
+    /// <summary>
+    /// Paints every sprite and registers them in a fixed order. Painting is most of the start-up
+    /// before the first frame, and each picture is independent, so they are painted side by side.
+    /// </summary>
     public static void RegisterAll(SpriteAtlas atlas)
     {
-        atlas.Register(Coin(128));
-        atlas.Register(Icon(LevelNormal, 128, PaintHelmet));
-        atlas.Register(Icon(LevelSniper, 128, PaintReticle));
-        atlas.Register(Icon(LevelHelicopter, 128, PaintHelicopter));
-        atlas.Register(Icon(LevelConvoy, 128, PaintTruck));
-        atlas.Register(Icon(SoundOn, 128, p => PaintSpeaker(p, false)));
-        atlas.Register(Icon(SoundOff, 128, p => PaintSpeaker(p, true)));
-        atlas.Register(Icon(MusicOn, 128, p => PaintNote(p, false)));
-        atlas.Register(Icon(MusicOff, 128, p => PaintNote(p, true)));
-        atlas.Register(Icon(Haptics, 128, p => PaintPhone(p, false)));
-        atlas.Register(Icon(HapticsOff, 128, p => PaintPhone(p, true)));
-        atlas.Register(Icon(Pause, 128, PaintPause));
-        atlas.Register(Icon(Settings, 128, PaintGear));
-        atlas.Register(Icon(ArrowRight, 128, p => PaintArrow(p, 0f)));
-        atlas.Register(Icon(ArrowDown, 128, p => PaintArrow(p, 90f)));
-        atlas.Register(Icon(ArrowLeft, 128, p => PaintArrow(p, 180f)));
-        atlas.Register(Icon(ArrowUp, 128, p => PaintArrow(p, 270f)));
-        atlas.Register(Icon(Pointer, 128, PaintPointer));
-        atlas.Register(Icon(Crosshair, 128, PaintCrosshair));
-        atlas.Register(Icon(Scope, 512, PaintScope));
-        atlas.Register(Icon(Hand, 128, PaintHand));
-        atlas.Register(PanelSprite(Panel, false));
-        atlas.Register(PanelSprite(PanelOutline, true));
-        atlas.Register(Toggle(ToggleOn, true));
-        atlas.Register(Toggle(ToggleOff, false));
-        atlas.Register(Icon(HitMarker, 128, PaintHitMarker));
-        atlas.Register(Icon(Ring, 128, p => p.Fill(q => Sdf.Ring(q, C, 44f, 6f), Color.White)));
-        atlas.Register(VignetteSprite());
-        atlas.Register(Icon(Lock, 128, PaintLock));
-        atlas.Register(Icon(Check, 128, p => p.Fill(q => Sdf.Union(Sdf.Segment(q, V(18, 52), V(40, 74), 13f), Sdf.Segment(q, V(40, 74), V(84, 28), 13f)), Color.White)));
-        atlas.Register(Icon(Circle, 64, p => p.Fill(q => Sdf.Circle(q, C, 49f), Color.White)));
+        Func<Sprite>[] makers =
+        {
+            () => Coin(128),
+            () => Icon(LevelNormal, 128, PaintHelmet),
+            () => Icon(LevelSniper, 128, PaintReticle),
+            () => Icon(LevelHelicopter, 128, PaintHelicopter),
+            () => Icon(LevelConvoy, 128, PaintTruck),
+            () => Icon(SoundOn, 128, p => PaintSpeaker(p, false)),
+            () => Icon(SoundOff, 128, p => PaintSpeaker(p, true)),
+            () => Icon(MusicOn, 128, p => PaintNote(p, false)),
+            () => Icon(MusicOff, 128, p => PaintNote(p, true)),
+            () => Icon(Haptics, 128, p => PaintPhone(p, false)),
+            () => Icon(HapticsOff, 128, p => PaintPhone(p, true)),
+            () => Icon(Pause, 128, PaintPause),
+            () => Icon(Settings, 128, PaintGear),
+            () => Icon(ArrowRight, 128, p => PaintArrow(p, 0f)),
+            () => Icon(ArrowDown, 128, p => PaintArrow(p, 90f)),
+            () => Icon(ArrowLeft, 128, p => PaintArrow(p, 180f)),
+            () => Icon(ArrowUp, 128, p => PaintArrow(p, 270f)),
+            () => Icon(Pointer, 128, PaintPointer),
+            () => Icon(Crosshair, 128, PaintCrosshair),
+            () => Icon(Scope, 512, PaintScope),
+            () => Icon(Hand, 128, PaintHand),
+            () => PanelSprite(Panel, false),
+            () => PanelSprite(PanelOutline, true),
+            () => Toggle(ToggleOn, true),
+            () => Toggle(ToggleOff, false),
+            () => Icon(HitMarker, 128, PaintHitMarker),
+            () => Icon(Ring, 128, p => p.Fill(q => Sdf.Ring(q, C, 44f, 6f), Color.White)),
+            () => VignetteSprite(),
+            () => Icon(Lock, 128, PaintLock),
+            () => Icon(Check, 128, p => p.Fill(q => Sdf.Union(Sdf.Segment(q, V(18, 52), V(40, 74), 13f), Sdf.Segment(q, V(40, 74), V(84, 28), 13f)), Color.White)),
+            () => Icon(Circle, 64, p => p.Fill(q => Sdf.Circle(q, C, 49f), Color.White)),
+        };
+        var sprites = new Sprite[makers.Length];
+        Parallel.For(0, makers.Length, i => sprites[i] = makers[i]());
+        for (int i = 0; i < sprites.Length; i++) atlas.Register(sprites[i]);
         var white = new Texture(4, 4, White);
         white.Fill(Color.White);
         white.Apply();

@@ -20,9 +20,9 @@ public sealed class AnimationCulling : WorldSystem
     private Vector3 _eye, _right, _up, _forward;
     private float _tanX, _tanY, _secX, _secY, _pixelsAtOne;
 
-    /// <summary>Figures posed and skipped since the counters were last reset (the benchmark reads them).</summary>
-    public int Posed { get; internal set; }
-    public int Skipped { get; internal set; }
+    /// <summary>Figure steps posed and skipped since the counters were last set to 0 (the benchmark reads them).</summary>
+    public int Posed { get; set; }
+    public int Skipped { get; set; }
 
     /// <summary>
     /// How many frames apart a figure of world <paramref name="height"/> centred at <paramref name="centre"/>

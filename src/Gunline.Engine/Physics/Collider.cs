@@ -45,6 +45,13 @@ public abstract class Collider : Component
         LayerChangedHandler = _ => { if (Id > 0) System!.Rebuild(this); };
     }
 
+    /// <summary>
+    /// Off: no body touches this collider (no contacts, no collision events), while ray casts,
+    /// sweeps and overlaps still find it. For a surface that is only there to be scanned, lying
+    /// where solid ground already is: each contact a body keeps costs the solver every step.
+    /// </summary>
+    public bool CollidesWithBodies { get; set; } = true;
+
     public bool IsTrigger
     {
         get => _isTrigger;

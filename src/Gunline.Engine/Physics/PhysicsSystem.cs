@@ -659,7 +659,7 @@ public sealed class PhysicsSystem : WorldSystem
     private static long PairKey(int idA, int idB) => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
 
     private static bool AcceptsPair(PhysicsSystem s, Collider a, Collider b) =>
-        a.Id > 0 && b.Id > 0 && !a.IsTrigger && !b.IsTrigger && s.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) &&
+        a.Id > 0 && b.Id > 0 && !a.IsTrigger && !b.IsTrigger && a.CollidesWithBodies && b.CollidesWithBodies && s.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) &&
         (s._jointPairs.Count == 0 || a.Body == null || b.Body == null || !s._jointPairs.Contains(BodyPair(a.Body, b.Body)));
 
     private sealed class BroadFilter(PhysicsSystem owner) : IBroadPhaseFilter
@@ -748,8 +748,8 @@ public sealed class PhysicsSystem : WorldSystem
                 if (t.Attached == null && o.Attached == null)
                 {
                     // Two static colliders: the answer holds until one of them moves or changes.
-                    t.StaticPairs ??= new Dictionary<int, StaticPairState>();
-                    t.StaticPairsNext ??= new Dictionary<int, StaticPairState>();
+                    t.StaticPairs ??= new Dictionary<int, StaticPairState>(16);
+                    t.StaticPairsNext ??= new Dictionary<int, StaticPairState>(16);
                     if (t.StaticPairs.TryGetValue(o.Id, out var known) && known.SelfStamp == t.PoseStamp && known.OtherStamp == o.PoseStamp)
                         overlap = known.Overlap;
                     else overlap = ShapesOverlap(t, o);

@@ -70,8 +70,8 @@ public class HelperTests
         Assert.Same(soldier, grenadier.m_Target);
         Assert.Null(antiAir.m_Target); // a foot soldier is no vehicle
 
-        var drone = rig.SpawnAirStandIn(eEnemyType.SHOOTER_DRONE, new Vector3(6f, 12f, 50f));
-        var helicopter = rig.SpawnAirStandIn(eEnemyType.HELICOPTER, new Vector3(-6f, 14f, 55f));
+        var drone = rig.Spawn(eEnemyType.SHOOTER_DRONE, new Vector3(6f, 14f, 90f), new Vector3(6f, 10f, 30f));
+        var helicopter = rig.Spawn(eEnemyType.HELICOPTER, new Vector3(-6f, 16f, 95f), new Vector3(-6f, 12f, 40f));
         Assert.Equal(new[] { drone, helicopter }, m.m_AirEnemies);
         Assert.Equal(new[] { drone }, m.m_VehicleEnemies);
         rig.Game.Host.Step(2);
@@ -189,7 +189,7 @@ public class HelperTests
         rig.HelpersAtPosts();
         var first = rig.Helpers;
         var soldier = rig.Spawn(eEnemyType.BASIC, new Vector3(0f, 0f, 60f));
-        rig.SpawnAirStandIn(eEnemyType.PLANE, new Vector3(0f, 20f, 70f));
+        rig.Spawn(eEnemyType.PLANE, new Vector3(0f, 20f, 98f), new Vector3(0f, 15f, 0f));
         Assert.Single(first.m_GroundEnemies);
 
         Core.Level!.StageComplete();
@@ -286,7 +286,7 @@ public class HelperTests
         using var rig = new HelperRig(antiAir: 1);
         rig.HelpersAtPosts();
         var gunner = rig.Helper(eIncrementalUpgrade.HELPER_ANTI_AIR);
-        var drone = rig.SpawnAirStandIn(eEnemyType.SHOOTER_DRONE, new Vector3(8f, 14f, 45f));
+        var drone = rig.Spawn(eEnemyType.SHOOTER_DRONE, new Vector3(8f, 14f, 70f), new Vector3(8f, 10f, 30f));
         drone.m_HP.Spawn(1000);
         rig.Game.Host.Step(2);
         Assert.Same(drone, gunner.m_Target);

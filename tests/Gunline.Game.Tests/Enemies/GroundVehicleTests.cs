@@ -79,7 +79,6 @@ public class GroundVehicleTests
         Assert.False(v.m_Dead);
         Assert.Equal(0, a.Kills(type));
         Assert.Null(a.ActiveEffect(eObjectType.TANK_EXPLOSION));
-        Assert.Equal(-1, v.m_SoundEngineId);
     }
 
     [Theory]
@@ -265,5 +264,31 @@ public class GroundVehicleTests
         Assert.Equal(turretPlace, turret.LocalPosition);
         Assert.True(tank.m_Collider!.Enabled);
         Assert.False(tank.m_Rigidbody.IsKinematic);
+    }
+
+    [Fact]
+    public void Engine_loop_plays_while_the_tank_lives_and_stops_when_it_dies_or_is_put_away()
+    {
+        using var a = new EnemyArena();
+        var audio = new AudioRig(a.G); // the arena's world owns it
+        a.G.Step();
+        var tank = Tank(a, new Vector3(0f, 0f, 40f));
+        a.G.Step();
+        int engine = tank.m_SoundEngineId;
+        Assert.True(audio.Manager.IsSoundPlaying(engine));
+        tank.Hit(tank.m_HP.GetHP(), false, true);
+        Assert.Equal(-1, tank.m_SoundEngineId);
+        a.Seconds(0.5f);
+        Assert.False(audio.Manager.IsSoundPlaying(engine));
+
+        // A pool clean-up switches a live vehicle off: its loop goes with it.
+        a.Seconds(3f);
+        var again = Tank(a, new Vector3(0f, 0f, 40f));
+        a.G.Step();
+        engine = again.m_SoundEngineId;
+        Assert.True(audio.Manager.IsSoundPlaying(engine));
+        again.GameObject.SetActive(false);
+        a.Seconds(0.5f);
+        Assert.False(audio.Manager.IsSoundPlaying(engine));
     }
 }

@@ -141,7 +141,9 @@ public class cEnemyTank : cEnemyGroundVehicle
         if (rb != null)
         {
             rb.AddForce(Vector3.UnitY * WRECK_LIFT, ForceMode.VelocityChange);
-            rb.AddTorque(GameRandom.Shared.OnUnitSphere() * WRECK_TORQUE, ForceMode.Impulse);
+            // The designer's torque is a spin, whatever the hull weighs (heavy, so soldiers cannot
+            // shove a live tank): the body's spin limit caps it.
+            rb.AddTorque(GameRandom.Shared.OnUnitSphere() * WRECK_TORQUE, ForceMode.VelocityChange);
         }
         BreakDeathParts();
     }
