@@ -40,6 +40,10 @@ public class SoakTests
         var options = ServicesFixture.Quick(Application.ContentPath);
         options.PresetConsent = ConsentAnswer.Accepted;
         g.Host.Boot(w => GameBoot.Register(w, options));
+        // A player through boot camp (the run leaves boot camp to be played through first).
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        Core.SaveDataManager.SaveData.m_Level = 3;
+        Core.LevelManager.m_Level = 3;
 
         var soak = new cSoakRun { m_VisitEveryLevelType = true };
         soak.Run(g.Host, 5);
