@@ -19,7 +19,7 @@ public sealed class cSoakRun
     /// <summary>
     /// Visit every level type early: back on the title page, while a type has not been played,
     /// the level counter moves on to the first catalogue level of that type, so a short run
-    /// covers what the catalogue only reaches after many wins.
+    /// covers what the catalogue only reaches after many wins. Not out of the onboarding chapter.
     /// </summary>
     public bool m_VisitEveryLevelType;
     /// <summary>How far into the catalogue a level type is looked for.</summary>
@@ -172,13 +172,19 @@ public sealed class cSoakRun
         var last = m_Last;
         m_Last = state;
         if (state == last) return false;
-        if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
         bool ended = false;
         if (state == cGameManager.eState.LEVEL_COMPLETE) { m_Wins++; ended = true; }
         else if (state == cGameManager.eState.LEVEL_FAILED) { m_Losses++; ended = true; }
         else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.LOADING_LEVEL) { m_Restarts++; ended = true; }
         else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.TITLE_SCREEN) { m_Quits++; ended = true; }
-        if (!ended) return false;
+        if (ended) LevelEnded(levels);
+        // After the count, so a level left for the map counts as played before the next type is chosen.
+        if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
+        return ended;
+    }
+
+    private void LevelEnded(int levels)
+    {
         m_LevelsPlayed++;
         if ((int)m_PlayingType >= 0 && (int)m_PlayingType < m_LevelsByType.Length) m_LevelsByType[(int)m_PlayingType]++;
         CheckSave();
@@ -190,7 +196,6 @@ public sealed class cSoakRun
             m_HeapAfterLast = heap;
             m_PoolAtEnd = PooledObjects();
         }
-        return true;
     }
 
     /// <summary>Points the level counter at the first level of the first type not played yet (if the catalogue has one).</summary>
@@ -199,6 +204,8 @@ public sealed class cSoakRun
         var levels = Core.Find<cLevelManager>();
         var save = Core.Find<cSaveDataManager>();
         if (levels == null || save == null) return;
+        // Boot camp is played through first: its last stage starts the special-wave rotation that later levels play.
+        if (levels.GetLevelData(levels.m_Level)?.Onboarding == true) return;
         for (var type = eLevelType.SNIPER; type <= eLevelType.CONVOY; type++)
         {
             if (m_LevelsByType[(int)type] > 0) continue;
