@@ -115,7 +115,7 @@ public sealed class EnemyFigure
         /// The far model: the same silhouette and colours as the jointed figure standing at rest,
         /// from boxes, placed as <see cref="EnemyFigure.Build"/> places the bones (hips space).
         /// </summary>
-        private static Mesh BuildFar(Meshes m, EnemyLook look)
+        internal static Mesh BuildFar(Meshes m, EnemyLook look)
         {
             float h = look.Height, b = look.Bulk;
             var f = new MeshBuilder();

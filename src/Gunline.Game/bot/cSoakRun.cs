@@ -169,13 +169,19 @@ public sealed class cSoakRun
         var last = m_Last;
         m_Last = state;
         if (state == last) return false;
-        if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
         bool ended = false;
         if (state == cGameManager.eState.LEVEL_COMPLETE) { m_Wins++; ended = true; }
         else if (state == cGameManager.eState.LEVEL_FAILED) { m_Losses++; ended = true; }
         else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.LOADING_LEVEL) { m_Restarts++; ended = true; }
         else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.TITLE_SCREEN) { m_Quits++; ended = true; }
-        if (!ended) return false;
+        if (ended) LevelEnded(levels);
+        // After the count, so a level left for the map counts as played before the next type is chosen.
+        if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
+        return ended;
+    }
+
+    private void LevelEnded(int levels)
+    {
         m_LevelsPlayed++;
         if ((int)m_PlayingType >= 0 && (int)m_PlayingType < m_LevelsByType.Length) m_LevelsByType[(int)m_PlayingType]++;
         CheckSave();
@@ -187,7 +193,6 @@ public sealed class cSoakRun
             m_HeapAfterLast = heap;
             m_PoolAtEnd = PooledObjects();
         }
-        return true;
     }
 
     /// <summary>Points the level counter at the first level of the first type not played yet (if the catalogue has one).</summary>

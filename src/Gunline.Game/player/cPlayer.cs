@@ -209,6 +209,9 @@ public class cPlayer : Behaviour
         if (m_Rigidbody != null) m_Rigidbody.IsKinematic = true;
         Enabled = false;
         m_Input?.EndGame();
+        // The release above comes outside play, where it no longer lowers the scope: a sniper level
+        // that ends scoped in would leave the shooting camera zoomed for the levels after it.
+        if (m_LevelType == eLevelType.SNIPER) EnableScope(false);
         cPlayerContext.SetCrosshairVisible(false);
         StopPlayerSound();
     }

@@ -98,10 +98,17 @@ public class LevelTypePlayTests
         foreach (var enemy in AliveEnemies(g))
             Assert.True(enemy.Transform.Position.Z - player.Transform.Position.Z > 100f, $"{enemy.Name} spawned at {enemy.Transform.Position}");
 
-        // Outside play (the level lost) a press raises nothing either.
+        // Lost while scoped in: the scope comes down with the level, so the next level is not zoomed.
+        hold = true;
+        g.Host.Step(30);
+        Assert.NotEqual(baseFov, vcam.m_TargetFOV);
         Core.GameManager!.SetState(cGameManager.eState.DEAD);
+        Assert.Equal(baseFov, vcam.m_TargetFOV);
+        Assert.Equal(0, hud.m_ScopeAlphaTarget);
+        // Outside play a press raises nothing.
         player.OnPressDown();
         Assert.Equal(0, hud.m_ScopeAlphaTarget);
+        Assert.Equal(baseFov, vcam.m_TargetFOV);
     }
 
     [Fact]
