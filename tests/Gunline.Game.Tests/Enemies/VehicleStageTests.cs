@@ -8,74 +8,117 @@ namespace Gunline.Game.Tests.Enemies;
 /// <summary>Vehicles from the shipped armour waves on a shipped stage, the player's gun left silent.</summary>
 public class VehicleStageTests
 {
-    [Fact]
-    public void Left_alone_tanks_stop_at_the_attack_volume_and_shell_the_player_and_armoured_cars_drive_past_and_leave()
+    private sealed class Stage : IDisposable
     {
-        using var g = new GameTestWorld();
-        using var log = new LogCapture();
-        LevelContent.Register(g.World);
-        var library = cWaveDataLoader.Load(Application.ContentPath);
-        g.World.GetSystem<cWaveDataStore>().Library = library;
-        g.CreateSpine();
-        g.World.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
-        var levels = g.Add<cLevelManager>();
-        var game = g.Add<cGameManager>();
-        PoolingBuild.Catalogue(g.Scene).m_Pool.CreateObjectsPool();
-        PoolingBuild.EnemyPools(g.Scene);
-        var waves = g.Add<cWaveManager>();
-        levels.m_Level = 3;
-        levels.TrySpawnLevel();
-        Assert.True(g.Host.RunUntil(() => levels.GetLoadingState() == cLevelManager.eLoadingState.NONE, 2000));
-        game.SetState(cGameManager.eState.GAMEPLAY);
-        var player = Core.Player!;
-        // Nothing must kill the player while the armour takes its time.
-        player.m_HP.SetMaxHP(1_000_000);
+        public readonly GameTestWorld G = new();
+        public readonly LogCapture Log = new();
+        public readonly cWaveManager Waves;
+        public readonly cPlayer Player;
+        private readonly cWaveDataLibrary m_Library;
 
-        waves.m_Waves.Clear();
-        var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
-        var stage = Core.Level!.GetCurrentStage();
-        waves.AddWave(library.Get("tank_column")!, difficulty, stage);
-        waves.AddWave(library.Get("hummer_patrol")!, difficulty, stage);
-        waves.m_Waves[0].TryStartSpawning();
-        waves.m_Waves[1].TryStartSpawning();
-        waves.TryStartSpawning();
-
-        var tanks = new HashSet<cEnemyTank>();
-        var cars = new HashSet<cEnemyHummer>();
-        var live = new List<cEnemy>();
-        var stopZ = new Dictionary<cEnemyTank, float>();
-        bool carsLeft = false;
-        int hp = player.m_HP.GetHP();
-        g.Host.RunUntil(() =>
+        public Stage()
         {
-            live.Clear();
-            foreach (var w in waves.m_Waves) live.AddRange(w.m_Enemies);
-            foreach (var e in live)
+            LevelContent.Register(G.World);
+            m_Library = cWaveDataLoader.Load(Application.ContentPath);
+            G.World.GetSystem<cWaveDataStore>().Library = m_Library;
+            G.CreateSpine();
+            G.World.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
+            var levels = G.Add<cLevelManager>();
+            var game = G.Add<cGameManager>();
+            PoolingBuild.Catalogue(G.Scene).m_Pool.CreateObjectsPool();
+            PoolingBuild.EnemyPools(G.Scene);
+            Waves = G.Add<cWaveManager>();
+            levels.m_Level = 3;
+            levels.TrySpawnLevel();
+            Assert.True(G.Host.RunUntil(() => levels.GetLoadingState() == cLevelManager.eLoadingState.NONE, 2000));
+            game.SetState(cGameManager.eState.GAMEPLAY);
+            Player = Core.Player!;
+            // Nothing must kill the player while the armour takes its time.
+            Player.m_HP!.SetMaxHP(1_000_000);
+        }
+
+        /// <summary>Only this wave on the stage, spawning.</summary>
+        public cWave Play(string wave)
+        {
+            Waves.m_Waves.Clear();
+            var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
+            Waves.AddWave(m_Library.Get(wave)!, difficulty, Core.Level!.GetCurrentStage());
+            Waves.TryStartSpawning();
+            return Waves.m_Waves[0];
+        }
+
+        public void NoErrors()
+        {
+            var errors = Log.Lines.FindAll(l => l.level == LogLevel.Error);
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
+        }
+
+        public void Dispose()
+        {
+            Log.Dispose();
+            G.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Left_alone_the_tanks_of_a_tank_column_stop_at_the_attack_volume_and_shell_the_player()
+    {
+        using var s = new Stage();
+        var wave = s.Play("tank_column");
+        var tanks = new List<cEnemyTank>();
+        var stopZ = new Dictionary<cEnemyTank, float>();
+        int hp = s.Player.m_HP!.GetHP();
+        var tankEntry = wave.m_WaveEnemies[0];
+        s.G.Host.RunUntil(() =>
+        {
+            foreach (var e in wave.m_Enemies)
+                if (e is cEnemyTank t && !tanks.Contains(t)) tanks.Add(t);
+            bool all = tanks.Count > 0 && tanks.Count == tankEntry.m_TargetSpawnCount;
+            foreach (var t in tanks)
             {
-                if (e is cEnemyTank t) { tanks.Add(t); if (t.m_AttackingTarget != null && !stopZ.ContainsKey(t)) stopZ[t] = t.Transform.Position.Z; }
-                if (e is cEnemyHummer h) cars.Add(h);
+                if (t.m_AttackingTarget != null && !stopZ.ContainsKey(t)) stopZ[t] = t.Transform.Position.Z;
+                all &= t.m_AttackingTarget != null;
             }
-            var carEntry = waves.m_Waves[1].m_WaveEnemies[0];
-            carsLeft = cars.Count > 0 && carEntry.m_CurrentSpawnCount == carEntry.m_TargetSpawnCount;
-            foreach (var c in cars) carsLeft &= !c.GameObject.ActiveSelf;
-            bool tanksShelling = tanks.Count > 0;
-            foreach (var t in tanks) tanksShelling &= t.m_AttackingTarget != null;
-            return carsLeft && tanksShelling && player.m_HP.GetHP() < hp;
+            return all && s.Player.m_HP.GetHP() < hp;
+        }, 60 * 150);
+
+        Assert.NotEmpty(tanks);
+        s.G.Host.RunSeconds(3f);
+        var player = s.Player.Transform.Position;
+        foreach (var t in tanks)
+        {
+            Assert.Same(s.Player.Transform, t.m_AttackingTarget);
+            var p = t.Transform.Position;
+            // Still in front of the gun: a tank of the column behind may nudge the first one on, never into the gun.
+            Assert.True(p.Z > player.Z + 4f, $"stopped at {p} (z {stopZ[t]} when it reached the volume), the player at {player}");
+            Assert.InRange(p.Y, -0.5f, 1f);
+            Assert.True(t.IsAlive());
+        }
+        Assert.True(s.Player.m_HP.GetHP() < hp, "the tanks' shells should reach the player");
+        s.NoErrors();
+    }
+
+    [Fact]
+    public void Left_alone_the_armoured_cars_of_a_patrol_ram_through_and_race_past_the_gun_out_of_play()
+    {
+        using var s = new Stage();
+        var wave = s.Play("hummer_patrol");
+        var cars = new List<cEnemyHummer>();
+        var carEntry = wave.m_WaveEnemies[0];
+        bool gone = false;
+        s.G.Host.RunUntil(() =>
+        {
+            foreach (var e in wave.m_Enemies)
+                if (e is cEnemyHummer c && !cars.Contains(c)) cars.Add(c);
+            gone = cars.Count > 0 && carEntry.m_CurrentSpawnCount == carEntry.m_TargetSpawnCount;
+            foreach (var c in cars) gone &= !c.GameObject.ActiveSelf;
+            return gone;
         }, 60 * 150);
 
         var where = new System.Text.StringBuilder();
-        foreach (var c in cars) where.Append($" [{c.Transform.Position} v={c.m_Rigidbody!.Velocity} dir={c.m_Direction} active={c.GameObject.ActiveSelf} dead={c.m_Dead}]");
-        Assert.True(carsLeft, $"{cars.Count} armoured cars; not all of them have left play; player at {player.Transform.Position} frame {Time.FrameCount}:{where}");
-        foreach (var car in cars) Assert.True(car.IsAlive() && !car.GameObject.ActiveSelf, "every car drove past alive and left play");
-        Assert.NotEmpty(tanks);
-        foreach (var t in tanks)
-        {
-            Assert.Same(player.Transform, t.m_AttackingTarget);
-            Assert.True(t.Transform.Position.Z > player.Transform.Position.Z + 4f, $"stopped at {t.Transform.Position} (z {stopZ[t]} when it reached the volume), the player at {player.Transform.Position}");
-            Assert.InRange(t.Transform.Position.Y, -0.5f, 1f);
-        }
-        Assert.True(player.m_HP.GetHP() < hp, "the tanks' shells should reach the player");
-        var errors = log.Lines.FindAll(l => l.level == LogLevel.Error);
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        foreach (var c in cars) where.Append($" [{c.Transform.Position} v={c.m_Rigidbody!.Velocity} active={c.GameObject.ActiveSelf}]");
+        Assert.True(gone, $"{cars.Count} armoured cars; not all of them have left play; the player at {s.Player.Transform.Position}:{where}");
+        foreach (var c in cars) Assert.True(c.IsAlive(), "a car that got past leaves play alive");
+        s.NoErrors();
     }
 }
