@@ -42,14 +42,14 @@ public sealed class BenchGame : IDisposable
         return o;
     }
 
-    public cGameManager.eState State => Core.GameManager?.GetState() ?? cGameManager.eState.LOADING;
+    public cGameManager.eState State => Core.Find<cGameManager>()?.GetState() ?? cGameManager.eState.LOADING;
 
     /// <summary>Writes a save with levels won, so the next start is a returning player's (title page first).</summary>
     public static void PrepareReturningPlayer(string dataFolder, int levelsWon)
     {
         using var g = new BenchGame(dataFolder);
         g.Host.RunUntil(() => g.State is cGameManager.eState.LOADING_LEVEL or cGameManager.eState.TITLE_SCREEN, 3000);
-        if (Core.SaveDataManager == null) throw new InvalidOperationException("The game did not boot: no save data manager.");
+        if (Core.Find<cSaveDataManager>() == null) throw new InvalidOperationException("The game did not boot: no save data manager.");
         Core.SaveDataManager.SaveData.m_Level = levelsWon;
         Core.SaveDataManager.SaveGame();
     }

@@ -37,8 +37,8 @@ public sealed class TitleWatch : WorldSystem
 
     public static bool IsInteractiveTitle()
     {
-        var ui = Core.UIManager;
-        return Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
+        var ui = Core.Find<cUIManager>();
+        return Core.Find<cGameManager>()?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
     }
 
     protected override void AfterLateUpdate()
@@ -52,7 +52,7 @@ public sealed class TitleWatch : WorldSystem
         if (Frames == 1) Milestones.Add(("first frame done", _sinceBoot.Elapsed.TotalMilliseconds));
         var scene = World.SceneManager.ActiveScene.Name;
         if (scene != _lastScene) { _lastScene = scene; Milestones.Add(("active scene " + scene, _sinceBoot.Elapsed.TotalMilliseconds)); }
-        var state = Core.GameManager?.GetState() ?? cGameManager.eState.LOADING;
+        var state = Core.Find<cGameManager>()?.GetState() ?? cGameManager.eState.LOADING;
         if (state != _lastState) { _lastState = state; Milestones.Add(("state " + state, _sinceBoot.Elapsed.TotalMilliseconds)); }
         if (double.IsNaN(SplashEndFromBootMs))
         {

@@ -21,7 +21,7 @@ public static class WavesBench
     {
         int n = 0;
         foreach (var holder in catalogue.Transform.Children) n += holder.ChildCount;
-        for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) n += Core.Pooling?.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
+        for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) n += Core.Pooling.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
         return n;
     }
 

@@ -30,7 +30,7 @@ public sealed class AirAttackScreenshotTests(DisplayFixture display)
 
     private static T? Take<T>(eEnemyType type, Vector3 spawn, Vector3 target) where T : cEnemy
     {
-        var e = Core.Pooling?.GetEnemyPool(type)?.Pop()?.GetComponent<T>();
+        var e = Core.Find<cPoolingManager>()?.GetEnemyPool(type)?.Pop()?.GetComponent<T>();
         e?.Spawn(spawn, target);
         return e;
     }
@@ -56,16 +56,16 @@ public sealed class AirAttackScreenshotTests(DisplayFixture display)
             using var host = new DesktopHost(options, world);
             host.FrameDone += h =>
             {
-                var game = Core.GameManager;
+                var game = Core.Find<cGameManager>();
                 if (game == null) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.LevelManager != null)
+                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
                 {
                     levelSet = true;
                     GameRandom.SeedShared(7);
                     Core.SaveDataManager!.SaveData.m_Level = 1;
                     Core.LevelManager.m_Level = 1;
                 }
-                var player = Core.Player;
+                var player = Core.Find<cPlayer>();
                 if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null || player.m_Stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return;
                 var p = player.Transform.Position;
                 int f = ++attack.PlayFrames;
@@ -104,7 +104,7 @@ public sealed class AirAttackScreenshotTests(DisplayFixture display)
     private static void Lay(cPlayer player, Vector3 point)
     {
         if (!player.m_InputDown) player.OnPressDown();
-        var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
+        var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
         if (camera == null) return;
         var vp = camera.WorldToViewportPoint(point);
         if (vp.Z <= 0f) return;

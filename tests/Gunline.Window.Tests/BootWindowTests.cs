@@ -78,9 +78,9 @@ public sealed class BootWindowTests(DisplayFixture display)
             }
             var splash = GameObject.FindObjectOfType<cSplashScreen>();
             if (splash?.m_Image != null && splash.m_Image.Enabled) brightest = MathF.Max(brightest, splash.m_Image.Color.A);
-            if (Core.GameManager != null) end = Core.GameManager.GetState();
+            if (Core.Find<cGameManager>() != null) end = Core.GameManager.GetState();
             // The first level would load behind the page and take it away: hold the load so the page stays for the shot.
-            if (end == cGameManager.eState.LOADING_LEVEL && Core.LevelManager != null) Core.LevelManager.Enabled = false;
+            if (end == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null) Core.LevelManager.Enabled = false;
         });
         click?.WaitForExit(5000);
         Assert.Equal(0, run.ExitCode);
@@ -125,10 +125,10 @@ public sealed class BootWindowTests(DisplayFixture display)
         bool loadingShown = false;
         var run = Boot(display.NewTempDir("data"), ConsentAnswer.Accepted, 300, shot, _ =>
         {
-            var save = Core.SaveDataManager;
+            var save = Core.Find<cSaveDataManager>();
             if (save != null && save.SaveData.m_Level == 0) save.SaveData.m_Level = 3;
-            if (Core.UIManager != null && Core.UIManager.IsPageActive(ePage.LOADING_SCREEN)) loadingShown = true;
-            if (Core.GameManager != null) end = Core.GameManager.GetState();
+            if (Core.Find<cUIManager>() != null && Core.UIManager.IsPageActive(ePage.LOADING_SCREEN)) loadingShown = true;
+            if (Core.Find<cGameManager>() != null) end = Core.GameManager.GetState();
         });
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(cGameManager.eState.TITLE_SCREEN, end);
@@ -151,10 +151,10 @@ public sealed class BootWindowTests(DisplayFixture display)
         var run = Boot(display.NewTempDir("data"), ConsentAnswer.Accepted, 900, shot, host =>
         {
             var services = (OfflineServices)PublisherServices.Current!;
-            var save = Core.SaveDataManager;
+            var save = Core.Find<cSaveDataManager>();
             switch (phase)
             {
-                case 0 when Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL:
+                case 0 when Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL:
                     save!.SaveData.m_CurrencyCoins = 100;
                     helpers.Add(Xdotool("mousemove --window %1 270 700 key F1"));
                     phase = 1;

@@ -69,9 +69,9 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
             using var host = new DesktopHost(options, world);
             host.FrameDone += h =>
             {
-                var game = Core.GameManager;
+                var game = Core.Find<cGameManager>();
                 if (game == null) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.LevelManager != null)
+                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
                 {
                     // A returning player on the second level: soldiers, no onboarding.
                     levelSet = true;
@@ -80,7 +80,7 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
                     Core.SaveDataManager!.SaveData.m_Level = 1;
                     Core.LevelManager.m_Level = 1;
                 }
-                var player = Core.Player;
+                var player = Core.Find<cPlayer>();
                 var stage = player?.m_Stage;
                 if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null || stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return;
                 var target = Nearest(h.World, player.Transform.Position);
@@ -88,7 +88,7 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
                 // Hold the trigger and lay the gun on the target the way a drag would: turn until the
                 // target's head sits under the crosshair (a viewport is about 36 degrees wide, 60 high).
                 if (!player.m_InputDown) player.OnPressDown();
-                var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
+                var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
                 if (camera == null) return;
                 var head = target.m_HeadshotMarker != null ? target.m_HeadshotMarker.Position : target.Transform.Position + new Vector3(0f, 1.5f, 0f);
                 var vp = camera.WorldToViewportPoint(head - new Vector3(0f, 0.15f, 0f));

@@ -123,10 +123,10 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                 {
                     frames++;
                     if (PublisherServices.Current is OfflineServices { TopScreen: "ConsentPopup" }) popup = true;
-                    if (Core.Settings != null) offlineEarnings = Core.Settings.m_OfflineEarningsEnabled;
-                    var ui = Core.UIManager;
-                    var save = Core.SaveDataManager;
-                    bool title = Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
+                    if (Core.Find<cSettings>() != null) offlineEarnings = Core.Settings.m_OfflineEarningsEnabled;
+                    var ui = Core.Find<cUIManager>();
+                    var save = Core.Find<cSaveDataManager>();
+                    bool title = Core.Find<cGameManager>()?.GetState() == cGameManager.eState.TITLE_SCREEN && ui != null && !ui.IsTransitioning();
                     if (pressing)
                     {
                         if (host.World.Input.GetMouseButton(0)) seenDown++;
@@ -243,14 +243,14 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
         {
             _host = host;
             _frame++;
-            var game = Core.GameManager;
+            var game = Core.Find<cGameManager>();
             var state = game?.GetState();
             if (state != null && state != _lastState)
             {
                 Trail.AppendLine($"frame {_frame}: state {state}");
                 _lastState = state.Value;
             }
-            if (Core.Player is { } gunner)
+            if (Core.Find<cPlayer>() is { } gunner)
             {
                 // The cooldown starts over at each shot.
                 if (gunner.m_FireCooldown > _lastCooldown + 1e-4f) ShotsFired++;
@@ -268,7 +268,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                 }
                 return;
             }
-            var ui = Core.UIManager;
+            var ui = Core.Find<cUIManager>();
             bool settled = ui != null && !ui.IsTransitioning() && _frame - _stepFrame > SETTLE_FRAMES;
 
             switch (Step)
@@ -296,7 +296,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                     }
                     else if (state == cGameManager.eState.GAMEPLAY)
                     {
-                        _firstLevel = Core.Level;
+                        _firstLevel = Core.Find<cLevel>();
                         LevelBeforeWin = Core.SaveDataManager!.SaveData.m_Level;
                         Next(Step.Fight);
                     }
@@ -318,7 +318,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                         LetGo();
                         if (state == cGameManager.eState.LEVEL_COMPLETE)
                         {
-                            KillsAtWin = Core.Level?.GetKillCount() ?? 0;
+                            KillsAtWin = Core.Find<cLevel>()?.GetKillCount() ?? 0;
                             LevelAfterWin = Core.SaveDataManager!.SaveData.m_Level;
                             Next(Step.Results);
                         }
@@ -431,7 +431,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
                         Shot("09-loading-next-level.png");
                         _acted = true; // one picture of the loading page
                     }
-                    if (state == cGameManager.eState.GAMEPLAY && Core.Level != null && Core.Level != _firstLevel && Core.Player != null)
+                    if (state == cGameManager.eState.GAMEPLAY && Core.Find<cLevel>() != null && Core.Level != _firstLevel && Core.Find<cPlayer>() != null)
                     {
                         if (_fightSeconds >= 0f) { _fightSeconds = -1f; _stepFrame = _frame; }
                         if (_frame - _stepFrame > SETTLE_FRAMES * 3)
@@ -523,9 +523,9 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
 
         private static cIncrementalUpgradeCard? AffordableCard()
         {
-            var title = Core.TitleScreen;
-            var settings = Core.Settings;
-            var save = Core.SaveDataManager;
+            var title = Core.Find<cTitleScreen>();
+            var settings = Core.Find<cSettings>();
+            var save = Core.Find<cSaveDataManager>();
             if (title == null || settings == null || save == null) return null;
             foreach (var card in title.m_IncrementalButtons)
             {
@@ -539,7 +539,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
 
         private void Fight()
         {
-            var player = Core.Player;
+            var player = Core.Find<cPlayer>();
             var camera = Camera.Main;
             if (player == null || camera == null || player.IsMoving()) { LetGo(); _target = null; return; }
             if (!Mouse.Idle) return;
@@ -598,7 +598,7 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
 
         private static cEnemy? PickTarget(Vector3 player, Camera camera)
         {
-            var waves = Core.WaveManager;
+            var waves = Core.Find<cWaveManager>();
             if (waves == null) return null;
             cEnemy? best = null;
             float bestDistance = float.MaxValue;

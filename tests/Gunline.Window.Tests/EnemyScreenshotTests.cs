@@ -24,6 +24,11 @@ public sealed class EnemyScreenshotTests(DisplayFixture display)
         var run = DesktopRun.Run(display, world =>
         {
             var scene = world.SceneManager.ActiveScene;
+            scene.CreateObject("Settings").AddComponent<cSettings>(); // the enemies' tuning
+            // The level counts their kills, the wave manager hears of their deaths.
+            scene.CreateObject("Level").AddComponent<cLevel>().m_LevelData = new cLevelData();
+            scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
+            Gunline.Content.Pooling.PoolingBuild.Catalogue(scene).m_Pool.CreateObjectsPool(); // the coin a kill drops
             var camera = scene.CreateObject("Main Camera");
             camera.AddComponent<Camera>().FieldOfView = 40f;
             camera.Transform.Position = new Vector3(0f, 2.6f, -6f);

@@ -93,7 +93,7 @@ public sealed class GunfireSinkTests
             // The whole game, to the second level: the player fires while the screen is held.
             var services = new OfflineServicesOptions { ContentDirectory = Application.ContentPath, InitialisationSeconds = 0.1f, PresetConsent = ConsentAnswer.Accepted };
             host.Boot(w => GameBoot.Register(w, services));
-            Assert.True(host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+            Assert.True(host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
             Core.SaveDataManager!.SaveData.m_Level = 1;
             Core.LevelManager!.m_Level = 1;
             Assert.True(host.RunUntil(() => Core.GameManager!.GetState() == cGameManager.eState.GAMEPLAY, 3000), "the level never started");

@@ -87,8 +87,8 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
             {
                 frame++;
                 void Next(ePhase p) { phase = p; phaseFrame = frame; trail += $" {p}@{frame}"; }
-                var save = Core.SaveDataManager;
-                var game = Core.GameManager;
+                var save = Core.Find<cSaveDataManager>();
+                var game = Core.Find<cGameManager>();
                 switch (phase)
                 {
                     case ePhase.SETUP when save != null:
@@ -98,7 +98,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
                         GameRandom.SeedShared(3);
                         Next(ePhase.TITLE);
                         break;
-                    case ePhase.TITLE when game?.GetState() == cGameManager.eState.TITLE_SCREEN && Core.UIManager?.IsPageActive(ePage.TITLE_SCREEN) == true && frame - phaseFrame > 90:
+                    case ePhase.TITLE when game?.GetState() == cGameManager.eState.TITLE_SCREEN && Core.Find<cUIManager>()?.IsPageActive(ePage.TITLE_SCREEN) == true && frame - phaseFrame > 90:
                     {
                         var card = Array.Find(Core.TitleScreen!.m_IncrementalButtons, c => c.m_IncrementalUpgrade == type)!;
                         levelBefore = save!.SaveData.GetIncrementalLevel(type);
@@ -128,7 +128,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
                         break;
                     case ePhase.PLAYING:
                     {
-                        var player = Core.Player;
+                        var player = Core.Find<cPlayer>();
                         var stage = player?.m_Stage;
                         if (game?.GetState() != cGameManager.eState.GAMEPLAY || player == null || stage == null || player.m_Moving) break;
                         var helper = HelperOf(stage, type);
@@ -149,7 +149,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
                         {
                             fightTaken = true;
                             h.World.Time.TimeScale = 0f;
-                            var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
+                            var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
                             var chest = helper.Transform.Position + new Vector3(0f, 0.9f, 0f);
                             var vp = camera!.WorldToViewportPoint(chest);
                             helperScreen = new Vector3(vp.X * options.Width, (1f - vp.Y) * options.Height, vp.Z);

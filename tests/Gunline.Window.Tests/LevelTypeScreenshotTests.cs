@@ -38,10 +38,10 @@ public sealed class LevelTypeScreenshotTests(DisplayFixture display)
     /// <summary>Lays the gun on the nearest enemy with the trigger held, the way a drag would.</summary>
     private static bool Aim(World world)
     {
-        var player = Core.Player;
-        if (Core.GameManager?.GetState() != cGameManager.eState.GAMEPLAY || player?.m_Stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return false;
+        var player = Core.Find<cPlayer>();
+        if (Core.Find<cGameManager>()?.GetState() != cGameManager.eState.GAMEPLAY || player?.m_Stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return false;
         var target = Nearest(world, player.Transform.Position);
-        var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
+        var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
         if (target == null || camera == null) return false;
         if (!player.m_InputDown) player.OnPressDown();
         var head = target.m_HeadshotMarker != null ? target.m_HeadshotMarker.Position : target.Transform.Position + new Vector3(0f, 1f, 0f);
@@ -76,9 +76,9 @@ public sealed class LevelTypeScreenshotTests(DisplayFixture display)
             using var host = new DesktopHost(options, world);
             host.FrameDone += h =>
             {
-                var game = Core.GameManager;
+                var game = Core.Find<cGameManager>();
                 if (game == null || options.ScreenshotFrame != int.MaxValue) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.LevelManager != null)
+                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
                 {
                     levelSet = true;
                     GameRandom.SeedShared(1);
@@ -87,7 +87,7 @@ public sealed class LevelTypeScreenshotTests(DisplayFixture display)
                     Core.SaveDataManager!.SaveData.m_Level = index;
                     Core.LevelManager.m_Level = index;
                 }
-                if (Core.Level?.LevelType != type) return;
+                if (Core.Find<cLevel>()?.LevelType != type) return;
                 each?.Invoke(h);
                 if (game.GetState() == cGameManager.eState.GAMEPLAY) playing++;
                 if (!shoot(h, playing)) return;
@@ -138,7 +138,7 @@ public sealed class LevelTypeScreenshotTests(DisplayFixture display)
         var image = Run(eLevelType.HELICOPTER, "helicopter_results.png",
             (h, frames) =>
             {
-                var results = Core.ResultsScreen;
+                var results = Core.Find<cResultsScreen>();
                 return Core.UIManager!.IsPageActive(ePage.RESULTS_SCREEN) && !Core.UIManager.IsTransitioning()
                     && results!.m_SuccessKillsText!.Value.StartsWith("TARGETS DESTROYED: ", StringComparison.Ordinal);
             },

@@ -17,10 +17,16 @@ public sealed class StageScreenshotTests(DisplayFixture display)
     private static (double R, double G, double B) Shoot(DisplayFixture display, string path, int levelIndex, bool debug)
     {
         Core.ClearRegistry();
+        // The level manager reads the saved level and the stages their settings: a private data folder.
+        var data = display.NewTempDir("data");
+        DataPaths.SetThreadOverride(data);
+        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
         var run = DesktopRun.Run(display, world =>
         {
             LevelContent.Register(world);
             var scene = world.SceneManager.ActiveScene;
+            scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
+            scene.CreateObject("Settings").AddComponent<cSettings>();
             var camera = scene.CreateObject("Main Camera");
             camera.AddComponent<Camera>().FieldOfView = 55f;
             var sun = scene.CreateObject("Sun");
@@ -34,7 +40,7 @@ public sealed class StageScreenshotTests(DisplayFixture display)
         }, 90, path, onFrame: host =>
         {
             // Behind the gun of the first stage, looking down the road.
-            var stage = Core.Level?.m_Stages.Count > 0 ? Core.Level.m_Stages[0] : null;
+            var stage = Core.Find<cLevel>()?.m_Stages.Count > 0 ? Core.Level.m_Stages[0] : null;
             var camera = Camera.Main;
             if (stage == null || camera == null) return;
             var gun = stage.m_CameraTargetAnchor_Y!.Position;
@@ -42,6 +48,8 @@ public sealed class StageScreenshotTests(DisplayFixture display)
             camera.Transform.LookAt(gun + new Vector3(0f, -0.6f, 30f));
         });
         Core.ClearRegistry();
+        PlayerPrefs.UseOnThisThread(null);
+        DataPaths.SetThreadOverride(null);
         Assert.Equal(0, run.ExitCode);
         var image = ScreenshotImage.Load(path);
         // A scene, not a flat fill: many colours in the sky, the scenery and the gun.
@@ -51,9 +59,9 @@ public sealed class StageScreenshotTests(DisplayFixture display)
 
     [Theory]
     // level index: chapters 0 to 5 are sand, snow, jungle by day, then by night
-    [InlineData("sand", 0, 13)]
-    [InlineData("snow", 3, 18)]
-    [InlineData("jungle", 8, 23)]
+    [InlineData("sand", 0, 17)]
+    [InlineData("snow", 3, 24)]
+    [InlineData("jungle", 10, 33)]
     public void A_stage_of_each_zone_by_day_and_by_night(string zone, int dayLevel, int nightLevel)
     {
         string folder = ShotFolder();

@@ -34,17 +34,17 @@ public sealed class TitleScreenWindowTests(DisplayFixture display)
             var options = new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted };
             run = DesktopRun.Run(display, w => GameBoot.Register(w, options), 420, shot, width, height, host =>
             {
-                var save = Core.SaveDataManager;
+                var save = Core.Find<cSaveDataManager>();
                 if (save != null && save.SaveData.m_Level == 0)
                 {
                     // A player on the fifth level of the first full chapter, with some coins.
                     save.SaveData.m_Level = 6;
                     save.SaveData.m_CurrencyCoins = 1250;
-                    Core.CurrencyScreen?.Refresh();
+                    Core.Find<cCurrencyScreen>()?.Refresh();
                 }
-                if (Core.GameManager != null) end = Core.GameManager.GetState();
-                var title = Core.TitleScreen;
-                var map = Core.UIManager?.TryGetPage(ePage.MAP_SCREEN)?.m_PageObject?.GetComponent<cMapScreen>();
+                if (Core.Find<cGameManager>() != null) end = Core.GameManager.GetState();
+                var title = Core.Find<cTitleScreen>();
+                var map = Core.Find<cUIManager>()?.TryGetPage(ePage.MAP_SCREEN)?.m_PageObject?.GetComponent<cMapScreen>();
                 if (title == null || map == null || !title.GameObject.ActiveInHierarchy) return;
                 texts["chapter"] = title.m_LevelText!.Value;
                 rects["cards"] = title.m_IncrementalButtons[0].Transform.Parent!.GameObject.GetComponent<RectTransform>()!.ScreenRect;

@@ -23,6 +23,7 @@ public sealed class VehicleModelScreenshotTests(DisplayFixture display)
         var run = DesktopRun.Run(display, world =>
         {
             var scene = world.SceneManager.ActiveScene;
+            scene.CreateObject("Settings").AddComponent<cSettings>(); // the vehicles' tuning
             var camera = scene.CreateObject("Main Camera");
             camera.AddComponent<Camera>().FieldOfView = 40f;
             camera.Transform.Position = new Vector3(0f, 7f, -9f);

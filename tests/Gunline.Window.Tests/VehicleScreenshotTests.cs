@@ -41,6 +41,7 @@ public sealed class VehicleScreenshotTests(DisplayFixture display)
             scene.CreateObject("SaveDataManager").AddComponent<cSaveDataManager>();
             scene.CreateObject("Settings").AddComponent<cSettings>();
             scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
+            scene.CreateObject("InputManager").AddComponent<cInputManager>(); // the gunner's input
             world.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
             var levels = scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
             game = scene.CreateObject("GameManager").AddComponent<cGameManager>();
@@ -51,9 +52,9 @@ public sealed class VehicleScreenshotTests(DisplayFixture display)
             levels.TrySpawnLevel();
         }, 6000, null, onFrame: host =>
         {
-            var level = Core.Level;
+            var level = Core.Find<cLevel>();
             if (level == null || level.m_Stages.Count == 0 || game == null) return;
-            if (game.GetState() != cGameManager.eState.GAMEPLAY && Core.LevelManager?.GetLoadingState() == cLevelManager.eLoadingState.NONE)
+            if (game.GetState() != cGameManager.eState.GAMEPLAY && Core.Find<cLevelManager>()?.GetLoadingState() == cLevelManager.eLoadingState.NONE)
                 game.SetState(cGameManager.eState.GAMEPLAY);
             var gun = level.m_Stages[0].m_CameraTargetAnchor_Y!.Position;
             var camera = Camera.Main!;

@@ -41,6 +41,7 @@ public static class DroneModel
             b.Part(Matrix4x4.CreateTranslation(end), Arm, m => m.Cylinder(0.5f, 0.06f, 8));
         }
         b.Part(Matrix4x4.CreateTranslation(0f, -0.02f, 0.56f), Eye, m => m.Sphere(0.1f, 3, 6));
+        VehicleShapes.Block(b, Matrix4x4.CreateTranslation(0f, -0.3f, 0.4f), new Vector3(0.16f, 0.14f, 0.8f), Arm, 60);
         return b.ToMesh("drone far");
     }
 

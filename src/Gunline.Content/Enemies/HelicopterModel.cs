@@ -49,6 +49,8 @@ public static class HelicopterModel
         var root = TailRoot;
         VehicleShapes.Section(b, root.Z - TAIL_LENGTH, new Vector2(0.24f, 0.3f), new Vector2(0f, root.Y + 0.15f), root.Z, new Vector2(0.6f, 0.62f), new Vector2(0f, root.Y), Olive, 50);
         VehicleShapes.Block(b, Matrix4x4.CreateTranslation(0f, root.Y + 0.8f, root.Z - TAIL_LENGTH), new Vector3(0.08f, 1.3f, 0.7f), OliveDark, 51);
+        for (int side = -1; side <= 1; side += 2)
+            VehicleShapes.Block(b, Matrix4x4.CreateTranslation(side * 0.75f, -1.15f, 0.2f), new Vector3(0.1f, 0.1f, 3.1f), Metal, 20 + side);
         // The rotor as a cross of two long blades, its disc's width is what reads at a distance.
         var hub = RotorHub + new Vector3(0f, 0.1f, 0f);
         VehicleShapes.Block(b, Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateTranslation(hub), new Vector3(8.6f, 0.06f, 0.35f), Color.Hex("#1F2225"), 30);

@@ -42,6 +42,10 @@ public static class PlaneModel
             VehicleShapes.Wing(b, new Vector3(0f, 0.35f, -5.6f), 1.3f, new Vector3(side * 2.4f, 0.4f, -5.9f), 0.8f, 0.12f, Upper, 14 + side);
             VehicleShapes.Block(b, Matrix4x4.CreateTranslation(side * 2.35f, 0.85f, -5.9f), new Vector3(0.1f, 1.3f, 0.85f), UpperDark, 16 + side);
             VehicleShapes.Block(b, Matrix4x4.CreateTranslation(side * 2.45f, -0.72f, 0.25f), new Vector3(2.9f, 0.45f, 1.6f), BombBody, 18 + side);
+            // The propellers, standing still.
+            for (int i = 0; i < 3; i++)
+                VehicleShapes.Block(b, Matrix4x4.CreateTranslation(0f, 0.75f, 0f) * Matrix4x4.CreateRotationZ(0.3f + i * MathF.Tau / 3f) * Matrix4x4.CreateTranslation(side * ENGINE_X, -0.3f, 2.1f),
+                    new Vector3(0.18f, 1.5f, 0.05f), Color.Hex("#1C1E20"), 20 + i);
         }
         return b.ToMesh("plane far");
     }

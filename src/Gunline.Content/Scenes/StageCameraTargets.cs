@@ -51,7 +51,7 @@ public sealed class StageCameraTargets : Behaviour
 
     private static cStage? CurrentStage()
     {
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (level == null || level.IsDestroyed) return null;
         var stage = level.GetCurrentStage();
         if (stage == null && level.m_Stages.Count > 0) stage = level.m_Stages[0];
@@ -60,7 +60,7 @@ public sealed class StageCameraTargets : Behaviour
 
     private void StageChanged(cStage stage)
     {
-        var cameras = Core.CameraManager;
+        var cameras = Core.Find<cCameraManager>();
         if (cameras == null) return;
         // The player re-aims the shooting camera on arrival; doing it here too keeps it right
         // whichever comes first.
@@ -80,7 +80,7 @@ public sealed class StageCameraTargets : Behaviour
 
     private void PointFocusCameras()
     {
-        var cameras = Core.CameraManager;
+        var cameras = Core.Find<cCameraManager>();
         if (cameras == null || m_Focus == null) return;
         Aim(cameras, cCameraManager.eCameraType.TITLE, m_Focus, m_Focus);
         Aim(cameras, cCameraManager.eCameraType.TITLE_FIRST_LEVEL, m_Focus, m_Focus);

@@ -8,7 +8,7 @@ public sealed class OfflineCardSwitch : Behaviour
 {
     protected override void OnEnable()
     {
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         if (settings != null && !settings.m_OfflineEarningsEnabled) GameObject.SetActive(false);
     }
 }

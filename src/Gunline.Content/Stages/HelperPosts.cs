@@ -23,6 +23,8 @@ public static class HelperPosts
     {
         var holder = new GameObject("Helpers", stage);
         var manager = holder.AddComponent<cHelpersManager>();
+        // A flown stage never shows helpers: its manager keeps only the enemy lists.
+        if (recipe.Kind == eLevelType.HELICOPTER) return manager;
         manager.m_HelperRifle = Place(holder.Transform, manager, eIncrementalUpgrade.HELPER_RIFLE, Post(recipe, RiflePost), 20f);
         manager.m_HelperAntiAir = Place(holder.Transform, manager, eIncrementalUpgrade.HELPER_ANTI_AIR, Post(recipe, AntiAirPost), -25f);
         manager.m_HelperExplosive = Place(holder.Transform, manager, eIncrementalUpgrade.HELPER_EXPLOSIVE, Post(recipe, ExplosivePost), 25f);

@@ -16,7 +16,7 @@ public sealed class SpawnPointsAhead : Behaviour
 
     protected override void Update()
     {
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         var helicopter = level?.m_PlayerHelicopter;
         if (level == null || helicopter == null || !helicopter.GameObject.ActiveInHierarchy || level.LevelType != eLevelType.HELICOPTER) return;
         var parent = Transform.Parent;

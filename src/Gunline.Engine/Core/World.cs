@@ -46,6 +46,9 @@ public sealed class World
     public CoroutineRunner Coroutines { get; }
     public SceneManager SceneManager { get; }
     public InputState Input { get; set; }
+
+    /// <summary>The game's one-of-a-kind objects (managers, screens) registered in this world.</summary>
+    public WorldRegistry Registry { get; } = new();
     public bool IsShutDown { get; private set; }
 
     /// <summary>Set by the game to ask the host to stop after this frame.</summary>
@@ -287,6 +290,14 @@ public sealed class World
         bool was = (oldParent == null || oldParent.ActiveInHierarchy) && go.ActiveSelf;
         bool now = go.ActiveInHierarchy;
         if (was == now) return;
+        var previous = _current;
+        _current = this;
+        try { ChangeActivity(go, now); }
+        finally { _current = previous; }
+    }
+
+    private void ChangeActivity(GameObject go, bool now)
+    {
         if (now) ActivateTree(go);
         else
         {
@@ -304,10 +315,17 @@ public sealed class World
     internal void OnComponentAdded(Component c, bool activeInHierarchy)
     {
         if (!activeInHierarchy) return;
-        AwakeComponent(c);
-        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
-        c.InternalActivate();
-        if (c is Behaviour b && b.Enabled && !b.Live) EnableBehaviour(b);
+        // Awake registers managers in the world that runs it, whoever added the component.
+        var previous = _current;
+        _current = this;
+        try
+        {
+            AwakeComponent(c);
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+            c.InternalActivate();
+            if (c is Behaviour b && b.Enabled && !b.Live) EnableBehaviour(b);
+        }
+        finally { _current = previous; }
     }
 
     private void AwakeComponent(Component c)
@@ -393,6 +411,8 @@ public sealed class World
             _pause.EndWalk();
             { var run = _systemRun; for (int i = 0; i < run.Length; i++) run[i].OnShutdown(); }
             IsShutDown = true;
+            // What the game registered goes with the world.
+            Registry.Clear();
         }
         finally { _current = previous; }
     }

@@ -65,13 +65,13 @@ public class cHelper : Behaviour
         m_Animator?.SetBool(m_AnimID_Idle, false);
         // The clip names its mixer group; the group belongs to this game's mixer.
         if (m_AttackClip != null && m_AttackClip.MixerGroup == null)
-            m_AttackClip.MixerGroup = Core.AudioManager?.m_MainAudioMixer?.FindGroup(m_AttackClip.m_AudioMixerGroup);
+            m_AttackClip.MixerGroup = Core.Find<cAudioManager>()?.m_MainAudioMixer?.FindGroup(m_AttackClip.m_AudioMixerGroup);
         var settings = Core.Settings;
         m_MaxTimer = m_Type switch
         {
-            eIncrementalUpgrade.HELPER_EXPLOSIVE => settings?.m_HelperExplosiveFireRate ?? m_MaxTimer,
-            eIncrementalUpgrade.HELPER_ANTI_AIR => settings?.m_HelperAntiAirFireRate ?? m_MaxTimer,
-            _ => settings?.m_HelperRifleFireRate ?? m_MaxTimer,
+            eIncrementalUpgrade.HELPER_EXPLOSIVE => settings.m_HelperExplosiveFireRate,
+            eIncrementalUpgrade.HELPER_ANTI_AIR => settings.m_HelperAntiAirFireRate,
+            _ => settings.m_HelperRifleFireRate,
         };
     }
 
@@ -179,7 +179,6 @@ public class cHelper : Behaviour
     public int GetDamage()
     {
         var settings = Core.Settings;
-        if (settings == null) return 0;
         return m_Type switch
         {
             eIncrementalUpgrade.HELPER_EXPLOSIVE => settings.m_HelperExplosiveDamage,
@@ -205,7 +204,7 @@ public class cHelper : Behaviour
         go.SetActive(true);
         m_AttackClip?.PlayOnPosition(go.Transform.Position);
         Vector3 force = (m_TargetPosition - Transform.Position + THROW_LIFT) * m_AdjustForce;
-        grenade.Throw(Core.Settings?.m_HelperExplosiveDamage ?? 0, force);
+        grenade.Throw(Core.Settings.m_HelperExplosiveDamage, force);
         grenade.m_HelperSource = this;
     }
 

@@ -39,14 +39,8 @@ public class cHelpersManager : Behaviour, IUpdateIntervals
     public void Activate()
     {
         if (m_Registered) return;
-        var time = Core.TimeManager;
-        if (time == null)
-        {
-            Core.LogError("HelpersManager: no time manager to wait for the player with", GameObject.Name);
-            return;
-        }
         m_Registered = true;
-        time.RegisterForIntervals(this);
+        Core.TimeManager.RegisterForIntervals(this);
     }
 
     /// <summary>The stage is left: helpers hidden, every enemy forgotten.</summary>
@@ -63,17 +57,16 @@ public class cHelpersManager : Behaviour, IUpdateIntervals
 
     public void ProcessInterval()
     {
-        var player = Core.Player;
-        if (player != null && player.m_Moving) return;
-        if (Core.Level != null && Core.Level.LevelType == eLevelType.HELICOPTER)
+        if (Core.Player.m_Moving) return;
+        if (Core.Level.LevelType == eLevelType.HELICOPTER)
         {
             Unregister();
             return;
         }
-        var save = Core.SaveDataManager?.SaveData;
-        Show(m_HelperAntiAir, save != null && save.GetIncrementalLevel(eIncrementalUpgrade.HELPER_ANTI_AIR) > 0);
-        Show(m_HelperExplosive, save != null && save.GetIncrementalLevel(eIncrementalUpgrade.HELPER_EXPLOSIVE) > 0);
-        Show(m_HelperRifle, save != null && save.GetIncrementalLevel(eIncrementalUpgrade.HELPER_RIFLE) > 0);
+        var save = Core.SaveDataManager.SaveData;
+        Show(m_HelperAntiAir, save.GetIncrementalLevel(eIncrementalUpgrade.HELPER_ANTI_AIR) > 0);
+        Show(m_HelperExplosive, save.GetIncrementalLevel(eIncrementalUpgrade.HELPER_EXPLOSIVE) > 0);
+        Show(m_HelperRifle, save.GetIncrementalLevel(eIncrementalUpgrade.HELPER_RIFLE) > 0);
         Unregister();
     }
 
@@ -83,7 +76,7 @@ public class cHelpersManager : Behaviour, IUpdateIntervals
     {
         if (!m_Registered) return;
         m_Registered = false;
-        Core.TimeManager?.RemoveFromIntervals(this);
+        Core.TimeManager.RemoveFromIntervals(this);
     }
 
     private static void Show(GameObject? helper, bool show)

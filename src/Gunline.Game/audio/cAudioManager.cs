@@ -59,7 +59,7 @@ public partial class cAudioManager : Behaviour
 
     protected override void Awake()
     {
-        var existing = Core.AudioManager;
+        var existing = Core.Find<cAudioManager>();
         if (existing != null && existing != this && !existing.IsDestroyed)
         {
             // One manager for the whole run: a later copy (a scene loaded again) goes at once.

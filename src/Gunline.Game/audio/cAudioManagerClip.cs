@@ -54,17 +54,17 @@ public sealed class cAudioManagerClip
 
     // ------------------------------------------------------------------ forwarding to the manager
 
-    public int Play() => Core.AudioManager?.PlaySound(this) ?? -1;
+    public int Play() => Core.Find<cAudioManager>()?.PlaySound(this) ?? -1;
 
     public int PlayOnPosition(Vector3 position)
     {
         Position = position;
-        return Core.AudioManager?.PlaySound(this, null, cAudioManager.PlayMode.DEFAULT) ?? -1;
+        return Core.Find<cAudioManager>()?.PlaySound(this, null, cAudioManager.PlayMode.DEFAULT) ?? -1;
     }
 
-    public int PlayAndFollow(Transform transform) => Core.AudioManager?.PlayAndFollow(this, transform) ?? -1;
+    public int PlayAndFollow(Transform transform) => Core.Find<cAudioManager>()?.PlayAndFollow(this, transform) ?? -1;
 
-    public void StopSound(int uniqueId) => Core.AudioManager?.StopSound(uniqueId, m_FadeOut);
+    public void StopSound(int uniqueId) => Core.Find<cAudioManager>()?.StopSound(uniqueId, m_FadeOut);
 
     // ------------------------------------------------------------------ settings
 

@@ -12,7 +12,7 @@ public class cAudioPlayOnEnable : Behaviour
     protected override void OnEnable()
     {
         var clip = m_PlayOnEnable;
-        var manager = Core.AudioManager;
+        var manager = Core.Find<cAudioManager>();
         if (clip == null || manager == null) return;
         if (clip.IsSound3D() && clip.IsLooped()) m_OnEnableClipId = manager.PlayAndFollow(clip, Transform);
         else if (clip.IsSound3D())
@@ -25,7 +25,7 @@ public class cAudioPlayOnEnable : Behaviour
 
     protected override void OnDisable()
     {
-        var manager = Core.AudioManager;
+        var manager = Core.Find<cAudioManager>();
         if (manager == null) return;
         var off = m_PlayOnDisable;
         if (off != null)

@@ -65,9 +65,9 @@ public class cAutoplayBot
         if (m_Gap > 0) { m_Gap--; return; }
 
         if (AnswerServiceScreen(input)) return;
-        var game = Core.GameManager;
+        var game = Core.Find<cGameManager>();
         if (game == null) return;
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         if (ui != null && ui.IsTransitioning()) { LetGo(input); return; }
 
         var state = game.GetState();
@@ -83,7 +83,7 @@ public class cAutoplayBot
                 if ((m_Plan == eBotPlan.RESTART_FROM_PAUSE || m_Plan == eBotPlan.QUIT_TO_MAP) && !m_PauseHandled && m_PlaySeconds >= m_PauseAfterSeconds)
                 {
                     LetGo(input);
-                    if (TapButtonOf(input, Core.GameplayScreen?.m_PauseButton)) return;
+                    if (TapButtonOf(input, Core.GameplayScreen.m_PauseButton)) return;
                 }
                 if (m_Plan == eBotPlan.LOSE) { LetGo(input); return; }
                 Fight(input);
@@ -115,7 +115,7 @@ public class cAutoplayBot
                 }
                 if (ui.IsPageActive(ePage.RESULTS_SCREEN))
                 {
-                    var results = Core.ResultsScreen;
+                    var results = Core.Find<cResultsScreen>();
                     if (results != null && results.m_ContinuePressed) return;
                     if (results != null && TapButton(input, results.m_ContinueButton)) return;
                     TapFreePoint(input, ui.TryGetPage(ePage.RESULTS_SCREEN));
@@ -131,7 +131,7 @@ public class cAutoplayBot
 
     private void Fight(InputState input)
     {
-        var player = Core.Player;
+        var player = Core.Find<cPlayer>();
         var camera = Camera.Main;
         if (player == null || camera == null || player.IsMoving()) { LetGo(input); m_Target = null; return; }
 
@@ -180,7 +180,7 @@ public class cAutoplayBot
     /// <summary>The nearest living enemy in front of the camera (nearest to the player is the most threatening).</summary>
     private cEnemy? PickTarget(Vector3 player, Camera camera)
     {
-        var waves = Core.WaveManager;
+        var waves = Core.Find<cWaveManager>();
         if (waves == null) return null;
         m_Candidates.Clear();
         for (int i = 0; i < waves.m_Waves.Count; i++)
@@ -228,9 +228,9 @@ public class cAutoplayBot
 
     private bool TryBuyUpgrade(InputState input)
     {
-        var title = Core.TitleScreen;
-        var settings = Core.Settings;
-        var save = Core.SaveDataManager;
+        var title = Core.Find<cTitleScreen>();
+        var settings = Core.Find<cSettings>();
+        var save = Core.Find<cSaveDataManager>();
         if (title == null || settings == null || save == null) return false;
         var cards = title.m_IncrementalButtons;
         // Round the cards in turn, starting after the last one bought, so the helpers get bought too.

@@ -19,7 +19,7 @@ public sealed class cSoakRun
     /// <summary>
     /// Visit every level type early: back on the title page, while a type has not been played,
     /// the level counter moves on to the first catalogue level of that type, so a short run
-    /// covers what the catalogue only reaches after many wins.
+    /// covers what the catalogue only reaches after many wins. Not out of the onboarding chapter.
     /// </summary>
     public bool m_VisitEveryLevelType;
     /// <summary>How far into the catalogue a level type is looked for.</summary>
@@ -91,7 +91,7 @@ public sealed class cSoakRun
                 finally { World.Current = previous; }
                 if (framesInLevel > limit)
                 {
-                    m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds (state {Core.GameManager?.GetState()})";
+                    m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds (state {Core.GameManager.GetState()})";
                     break;
                 }
             }
@@ -129,7 +129,7 @@ public sealed class cSoakRun
     private void ChoosePlan(cAutoplayBot bot)
     {
         if (m_PoolAtStart < 0) m_PoolAtStart = PooledObjects();
-        if (Core.Level != null) m_PlayingType = Core.Level.LevelType;
+        if (Core.Find<cLevel>() != null) m_PlayingType = Core.Level.LevelType;
         // A revived level goes on with the plan it had.
         if (bot.m_Revives > m_Revives) { m_Revives = bot.m_Revives; return; }
         var plan = s_Plans[m_PlanIndex++ % s_Plans.Length];
@@ -142,9 +142,9 @@ public sealed class cSoakRun
     /// <summary>Follows the state; true when a level just ended.</summary>
     private bool Watch(int levels)
     {
-        var game = Core.GameManager;
+        var game = Core.Find<cGameManager>();
         if (game == null) return false;
-        if (m_LoseLate && game.GetState() == cGameManager.eState.GAMEPLAY && Core.Level != null
+        if (m_LoseLate && game.GetState() == cGameManager.eState.GAMEPLAY && Core.Find<cLevel>() != null
             && (Core.Level.GetStageIndex() >= 1 || Core.Level.m_Stages.Count <= 1) && m_Bot.m_Revives == m_Revives)
             m_Bot.m_Plan = eBotPlan.LOSE;
         if (m_LoseLate && m_Bot.m_Revives > m_Revives) { m_Bot.m_Plan = eBotPlan.WIN; m_LoseLate = false; m_Revives = m_Bot.m_Revives; }
@@ -193,9 +193,11 @@ public sealed class cSoakRun
     /// <summary>Points the level counter at the first level of the first type not played yet (if the catalogue has one).</summary>
     private void MoveToUnplayedLevelType()
     {
-        var levels = Core.LevelManager;
-        var save = Core.SaveDataManager;
+        var levels = Core.Find<cLevelManager>();
+        var save = Core.Find<cSaveDataManager>();
         if (levels == null || save == null) return;
+        // Boot camp is played through first: its last stage starts the special-wave rotation that later levels play.
+        if (levels.GetLevelData(levels.m_Level)?.Onboarding == true) return;
         for (var type = eLevelType.SNIPER; type <= eLevelType.CONVOY; type++)
         {
             if (m_LevelsByType[(int)type] > 0) continue;
@@ -213,7 +215,7 @@ public sealed class cSoakRun
     /// <summary>Adds what the level and the wave manager counted since the last look; a new level or manager starts from nothing.</summary>
     private void CountKillsAndSpecialWaves()
     {
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (level != m_CountedLevel)
         {
             m_CountedLevel = level;
@@ -229,7 +231,7 @@ public sealed class cSoakRun
                 m_LevelKillsSeen[k] = now;
             }
         }
-        var waves = Core.WaveManager;
+        var waves = Core.Find<cWaveManager>();
         if (waves != m_CountedWaves)
         {
             m_CountedWaves = waves;
@@ -258,7 +260,7 @@ public sealed class cSoakRun
     private void CheckSave()
     {
         m_SaveChecks++;
-        var save = Core.SaveDataManager;
+        var save = Core.Find<cSaveDataManager>();
         string path = DataPaths.File(cSaveData.FILE_NAME);
         try
         {
@@ -281,10 +283,10 @@ public sealed class cSoakRun
     public static int PooledObjects()
     {
         int n = 0;
-        var catalogue = Core.ObjectDataManager;
+        var catalogue = Core.Find<cObjectDataManager>();
         if (catalogue != null)
             foreach (var holder in catalogue.Transform.Children) n += holder.ChildCount;
-        var pools = Core.Pooling;
+        var pools = Core.Find<cPoolingManager>();
         if (pools != null)
             for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) n += pools.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
         return n;

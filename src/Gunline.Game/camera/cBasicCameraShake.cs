@@ -13,7 +13,8 @@ public class cBasicCameraShake : Behaviour
         FEVER_ACTIVATED = 3,
     }
 
-    [ThreadStatic] public static cBasicCameraShake? instance;
+    /// <summary>The scene's shake, if it has one (kept in the world's registry, so it ends with its world).</summary>
+    public static cBasicCameraShake? instance { get => Core.Find<cBasicCameraShake>(); set => Core.Set(value); }
 
     public float ShakeDuration = 0.3f;
     public float ShakeAmplitude = 1.2f;

@@ -11,7 +11,7 @@ public class cLookAtCamera : Behaviour
 
     protected override void Start()
     {
-        m_Target = Core.CameraManager?.GetCamera()?.Transform ?? Camera.Main?.Transform;
+        m_Target = Core.CameraManager.GetCamera()?.Transform ?? Camera.Main?.Transform;
     }
 
     protected override void LateUpdate()

@@ -46,7 +46,7 @@ public class cVCam : Behaviour
         m_VCam.FieldOfView = m_DesignedFOV * ScreenFitFactor(m_FittedAspect);
         m_BaseFOV = m_TargetFOV = m_VCam.FieldOfView;
         m_Noise = m_VCam.Noise;
-        var manager = Core.CameraManager;
+        var manager = Core.Find<cCameraManager>();
         if (manager != null) manager.RegisterVCam(this);
         else Core.LogError("cVCam " + m_CameraType + ": no camera manager to register with", GameObject);
     }
@@ -60,7 +60,7 @@ public class cVCam : Behaviour
 
         float fov = vcam.FieldOfView;
         if (fov == m_TargetFOV) return;
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         float speed = fov > m_TargetFOV ? settings?.m_ScopeZoomInSpeed ?? 30f : settings?.m_ScopeZoomOutSpeed ?? 30f;
         vcam.FieldOfView = MathUtil.MoveTowards(fov, m_TargetFOV, Time.DeltaTime * speed);
     }
@@ -85,7 +85,7 @@ public class cVCam : Behaviour
     /// </summary>
     public void EnableScopeZoom(bool enable)
     {
-        float zoom = Core.Settings?.m_ScopeZoom ?? 1.75f;
+        float zoom = Core.Settings.m_ScopeZoom;
         m_TargetFOV = enable && zoom > 0f ? m_BaseFOV / zoom : m_BaseFOV;
     }
 

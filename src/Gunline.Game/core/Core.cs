@@ -8,75 +8,66 @@ namespace Gunline.Game;
 
 /// <summary>
 /// The registry of the game's managers and screens, plus the small helpers everything shares.
-/// Each owner writes its own reference when it is created; a reference stays empty until then,
-/// so callers reach optional managers as <c>Core.WaveManager?.Something()</c>.
-/// The registry belongs to the thread that runs the world (like <see cref="World.Current"/>),
-/// which lets tests run several games side by side.
+/// The managers live in the registry of the running <see cref="World"/> (so a new world starts
+/// with none, and tests can run several games side by side on their own threads).
+/// <c>Core.WaveManager</c> is the required lookup: it throws naming the missing class, so a scene
+/// built without a manager fails at once. <see cref="Find{T}"/> is the optional lookup, for the
+/// few places that truly run without the manager: presentation reached from play (sound, the
+/// HUD, the camera rig, the loading page), steps that run before the manager exists at boot,
+/// and parts also run on their own (a stage scene shown alone, enemies against a stand-in
+/// target, the gunner or a page without the state machine). A manager registers itself in its
+/// creation hook with <c>Core.WaveManager = this</c>; the last one created wins.
 /// </summary>
 public static class Core
 {
     // ------------------------------------------------------------------ registry
-    //
-    // One slot per manager or screen, in the order below. A slot is typed by its manager's class,
-    // so it is declared together with that class: whoever builds a manager adds its slot here at
-    // its place in the list (a [ThreadStatic] public static field named as in the comment) and a
-    // line in ClearRegistry, and sets it in the manager's creation hook (pages and the components
-    // inside them: in OnAwake). Until then the commented line marks the place, and callers that
-    // would use the manager leave that step out. Nothing ever clears a slot during play and
-    // nothing checks for a second instance: the last one created wins.
-    //
-    // The slots belong to the thread that runs the world (like World.Current), so tests can run
-    // several games side by side.
 
-    [ThreadStatic] public static cPlayer? Player;
-    [ThreadStatic] public static cPoolingManager? Pooling;
-    [ThreadStatic] public static cWaveManager? WaveManager;
-    [ThreadStatic] public static cLevel? Level;
-    [ThreadStatic] public static cSettings? Settings;
-    [ThreadStatic] public static cUIManager? UIManager;
-    [ThreadStatic] public static cAdsManager? AdsManager;
-    [ThreadStatic] public static cGameManager? GameManager;
-    [ThreadStatic] public static cTimeManager? TimeManager;
-    [ThreadStatic] public static cTitleScreen? TitleScreen;
-    [ThreadStatic] public static cLevelManager? LevelManager;
-    [ThreadStatic] public static cInputManager? InputManager;
-    [ThreadStatic] public static cAudioManager? AudioManager;
-    [ThreadStatic] public static cCameraManager? CameraManager;
-    [ThreadStatic] public static cResultsScreen? ResultsScreen;
-    [ThreadStatic] public static cCurrencyScreen? CurrencyScreen;
-    [ThreadStatic] public static cGameplayScreen? GameplayScreen;
-    [ThreadStatic] public static cSaveDataManager? SaveDataManager;
-    [ThreadStatic] public static cCurrencyIconPool? CurrencyIconPool;
-    [ThreadStatic] public static cObjectDataManager? ObjectDataManager;
-    [ThreadStatic] public static cCollectedCurrencyTarget? CollectedCurrencyTarget;
+    public static cPlayer Player { get => Get<cPlayer>(); set => Set(value); }
+    public static cPoolingManager Pooling { get => Get<cPoolingManager>(); set => Set(value); }
+    public static cWaveManager WaveManager { get => Get<cWaveManager>(); set => Set(value); }
+    public static cLevel Level { get => Get<cLevel>(); set => Set(value); }
+    public static cSettings Settings { get => Get<cSettings>(); set => Set(value); }
+    public static cUIManager UIManager { get => Get<cUIManager>(); set => Set(value); }
+    public static cAdsManager AdsManager { get => Get<cAdsManager>(); set => Set(value); }
+    public static cGameManager GameManager { get => Get<cGameManager>(); set => Set(value); }
+    public static cTimeManager TimeManager { get => Get<cTimeManager>(); set => Set(value); }
+    public static cTitleScreen TitleScreen { get => Get<cTitleScreen>(); set => Set(value); }
+    public static cLevelManager LevelManager { get => Get<cLevelManager>(); set => Set(value); }
+    public static cInputManager InputManager { get => Get<cInputManager>(); set => Set(value); }
+    public static cAudioManager AudioManager { get => Get<cAudioManager>(); set => Set(value); }
+    public static cCameraManager CameraManager { get => Get<cCameraManager>(); set => Set(value); }
+    public static cResultsScreen ResultsScreen { get => Get<cResultsScreen>(); set => Set(value); }
+    public static cCurrencyScreen CurrencyScreen { get => Get<cCurrencyScreen>(); set => Set(value); }
+    public static cGameplayScreen GameplayScreen { get => Get<cGameplayScreen>(); set => Set(value); }
+    public static cSaveDataManager SaveDataManager { get => Get<cSaveDataManager>(); set => Set(value); }
+    public static cCurrencyIconPool CurrencyIconPool { get => Get<cCurrencyIconPool>(); set => Set(value); }
+    public static cObjectDataManager ObjectDataManager { get => Get<cObjectDataManager>(); set => Set(value); }
+    public static cCollectedCurrencyTarget CollectedCurrencyTarget { get => Get<cCollectedCurrencyTarget>(); set => Set(value); }
+
+    /// <summary>The registered manager of type <typeparamref name="T"/>, or null when this world has none.</summary>
+    public static T? Find<T>() where T : class => World.Current?.Registry.Find<T>();
+
+    /// <summary>The registered manager of type <typeparamref name="T"/>; throws naming the type when this world has none.</summary>
+    public static T Get<T>() where T : class =>
+        World.Current is { } world ? world.Registry.Get<T>() : throw NoWorld(typeof(T));
+
+    /// <summary>Registers <paramref name="value"/> as this world's <typeparamref name="T"/> (null forgets it).</summary>
+    public static void Set<T>(T? value) where T : class
+    {
+        if (World.Current is { } world) world.Registry.Set(value);
+        else if (value != null) throw NoWorld(typeof(T));
+    }
+
+    private static MissingRegistrationException NoWorld(Type type) =>
+        new($"{type.Name} is not registered in this world (no world is running on this thread)");
 
     /// <summary>
-    /// Forgets every registered manager. The game never calls this; a host that starts a fresh
-    /// world on the same thread (tests, the bot) does, so no manager of the old world leaks in.
+    /// Forgets every manager of the running world and the pinned clock. A new world starts empty
+    /// anyway; a host that reuses its thread calls this so nothing of the last run leaks in.
     /// </summary>
     public static void ClearRegistry()
     {
-        InputManager = null;
-        Player = null;
-        Settings = null;
-        UIManager = null;
-        AdsManager = null;
-        GameManager = null;
-        TimeManager = null;
-        Level = null;
-        LevelManager = null;
-        SaveDataManager = null;
-        Pooling = null;
-        WaveManager = null;
-        ObjectDataManager = null;
-        TitleScreen = null;
-        CurrencyScreen = null;
-        CurrencyIconPool = null;
-        CollectedCurrencyTarget = null;
-        AudioManager = null;
-        CameraManager = null;
-        ResultsScreen = null;
-        GameplayScreen = null;
+        World.Current?.Registry.Clear();
         s_TimeNowOverride = null;
     }
 

@@ -120,7 +120,7 @@ public class cSettings : Behaviour
         LoadDesignerValues(Path.Combine(Application.ContentPath, FILE_NAME));
         if (m_IncrementalDamageModifier == null || m_IncrementalDamageModifier.Length == 0)
             m_IncrementalDamageModifier = new[] { 1f };
-        var saveManager = Core.SaveDataManager;
+        var saveManager = Core.Find<cSaveDataManager>();
         if (saveManager != null) ApplyToSaveData(saveManager.SaveData);
     }
 
@@ -156,7 +156,7 @@ public class cSettings : Behaviour
     /// <summary>multiplier^level × base in single precision, rounded to the nearest integer (ties to even).</summary>
     public int GetUpgradeCost(eIncrementalUpgrade upgrade)
     {
-        int level = Core.SaveDataManager?.SaveData.GetIncrementalLevel(upgrade) ?? 0;
+        int level = Core.SaveDataManager.SaveData.GetIncrementalLevel(upgrade);
         return GetUpgradeCost(upgrade, level);
     }
 
@@ -185,11 +185,6 @@ public class cSettings : Behaviour
     public bool UpgradeAndPay(eIncrementalUpgrade upgrade)
     {
         var saveManager = Core.SaveDataManager;
-        if (saveManager == null)
-        {
-            Core.LogError("UpgradeAndPay: no save data manager");
-            return false;
-        }
         int price = GetUpgradeCost(upgrade);
         if (saveManager.GetCurrency(eCurrency.COINS) < price) return false;
         saveManager.SpendCurrency(eCurrency.COINS, price);
@@ -202,11 +197,6 @@ public class cSettings : Behaviour
     public void UpgradeForAds(eIncrementalUpgrade upgrade)
     {
         var saveManager = Core.SaveDataManager;
-        if (saveManager == null)
-        {
-            Core.LogError("UpgradeForAds: no save data manager");
-            return;
-        }
         saveManager.SaveData.IncreaseIncrementalLevel(upgrade);
         saveManager.SaveGame();
     }
@@ -238,14 +228,14 @@ public class cSettings : Behaviour
     /// <summary>The player's damage boost from the damage upgrade's schedule.</summary>
     public float GetUpgradeDamageMultiplier()
     {
-        var save = Core.SaveDataManager?.SaveData;
+        var save = Core.SaveDataManager.SaveData;
         return save == null ? 1f : GetBoost(m_IncrementalDamageModifier, save.m_IncrementalDamageActiveLeft);
     }
 
     /// <summary>The anti-air or rifle helper's damage boost; 1 for any other value.</summary>
     public float GetHelperUpgradeDamageMultiplier(eIncrementalUpgrade upgrade)
     {
-        var save = Core.SaveDataManager?.SaveData;
+        var save = Core.SaveDataManager.SaveData;
         if (save == null) return 1f;
         return upgrade switch
         {
@@ -270,7 +260,7 @@ public class cSettings : Behaviour
     /// <summary>The wave multiplier of the current difficulty.</summary>
     public float GetDifficultyMultiplier()
     {
-        var save = Core.SaveDataManager?.SaveData;
+        var save = Core.SaveDataManager.SaveData;
         int level = save?.GetDifficultyLevel() ?? m_DefaultDifficultyLevel;
         return m_DifficultyCurve.Evaluate(level);
     }
@@ -278,7 +268,7 @@ public class cSettings : Behaviour
     /// <summary>Coins per offline hour at the saved offline earnings upgrade level.</summary>
     public int GetOfflineEarningsRate()
     {
-        int level = Core.SaveDataManager?.SaveData.m_IncrementalOfflineEarnings_Level ?? 0;
+        int level = Core.SaveDataManager.SaveData.m_IncrementalOfflineEarnings_Level;
         return m_OfflineEarningsBaseCoins + level * m_OfflineEarningsIncreaseCoins;
     }
 

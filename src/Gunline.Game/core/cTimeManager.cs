@@ -52,8 +52,16 @@ public class cTimeManager : Behaviour
 
     public void RegisterForIntervals(IUpdateIntervals element)
     {
-        if (element == null || ContainsReference(m_IntervalReceivers, element)) return;
-        // A pending removal is deliberately not cancelled here (unlike frame updates).
+        if (element == null) return;
+        int index = IndexOfReference(m_IntervalReceivers, element);
+        if (index >= 0)
+        {
+            // Removed and registered again before the removal went through (a card that stops and
+            // restarts its polling, a projectile taken from its pool again in the frame it ended):
+            // the registration wins, and it counts from now like a new one.
+            if (m_IntervalForRemoval.Remove(element)) m_IntervalTimers[index] = 0f;
+            return;
+        }
         m_IntervalReceivers.Add(element);
         m_IntervalTimers.Add(0f);
     }
@@ -192,12 +200,6 @@ public class cTimeManager : Behaviour
     public void ResumeGame(bool newSession)
     {
         var saveManager = Core.SaveDataManager;
-        if (saveManager == null)
-        {
-            Core.LogError("Resume game: no save data manager");
-            Enabled = true;
-            return;
-        }
 
         string? stamp = saveManager.GetTimeStamp();
         Core.Log("Resume game: " + stamp);
@@ -223,7 +225,7 @@ public class cTimeManager : Behaviour
                 m_ResumeReceivers[i]?.ResumeGame(timePassed);
 
             var settings = Core.Settings;
-            if (settings != null && settings.m_OfflineEarningsEnabled && saveManager.SaveData.m_Level >= 1)
+            if (settings.m_OfflineEarningsEnabled && saveManager.SaveData.m_Level >= 1)
                 GenerateOfflineEarnings(timePassed.TotalHours);
         }
 
@@ -233,13 +235,8 @@ public class cTimeManager : Behaviour
     public void GenerateOfflineEarnings(double totalHours)
     {
         var saveManager = Core.SaveDataManager;
-        var settings = Core.Settings;
-        if (saveManager == null || settings == null)
-        {
-            Core.LogError("Offline earnings: settings or save data missing");
-            return;
-        }
         var save = saveManager.SaveData;
+        var settings = Core.Settings;
 
         double hours = save.m_OfflineEarningsHours + totalHours;
         int rate = settings.GetOfflineEarningsRate();
@@ -266,7 +263,7 @@ public class cTimeManager : Behaviour
     private static void ShowOfflineEarningsPage()
     {
         // The hours are already saved, so nothing is lost if the page cannot be shown now.
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         if (ui == null) Core.LogError("Offline earnings: no UI manager to show the offline earnings page");
         else ui.ShowPage(ePage.OFFLINE_EARNINGS_SCREEN);
     }

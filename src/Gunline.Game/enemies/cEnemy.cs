@@ -62,7 +62,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator, ICorpse
         m_OnFireTimer = 0f;
         GameObject.SetActive(true);
         cEnemyContext.RegisterWithHelpers(this);
-        Core.GameplayScreen?.RegisterIndicator(this);
+        Core.Find<cGameplayScreen>()?.RegisterIndicator(this);
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(false);
         m_Convoy = cEnemyContext.IsConvoyLevel();
     }
@@ -91,7 +91,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator, ICorpse
         if (m_OnFireTimer > 0f)
         {
             m_OnFireTimer = MathF.Max(0f, m_OnFireTimer - dt);
-            float fireDamage = Core.Settings?.m_FireDamage ?? 0f;
+            float fireDamage = Core.Settings.m_FireDamage;
             m_HP?.DecreaseHP(fireDamage * dt);
             if (m_OnFireTimer <= 0f && m_OnFireEffect != null) m_OnFireEffect.SetActive(false);
         }
@@ -132,7 +132,7 @@ public class cEnemy : Behaviour, IOffscreenIndicator, ICorpse
 
     public virtual void SetOnFire()
     {
-        m_OnFireTimer = Core.Settings?.m_FireDuration ?? 0f;
+        m_OnFireTimer = Core.Settings.m_FireDuration;
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(true);
     }
 

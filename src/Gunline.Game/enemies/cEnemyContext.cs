@@ -20,7 +20,7 @@ public static class cEnemyContext
     /// <summary>The player's transform, or null while there is none.</summary>
     public static Transform? GetPlayerTransform()
     {
-        var player = Core.Player;
+        var player = Core.Find<cPlayer>();
         if (player != null) return player.Transform;
         var world = World.Current;
         var p = s_Player;
@@ -43,41 +43,45 @@ public static class cEnemyContext
         s_PlayerWorld = World.Current;
     }
 
-    public static bool IsConvoyLevel() => Core.Level != null && Core.Level.LevelType == eLevelType.CONVOY;
+    // Enemies are also spawned outside any level, to be looked at (model close-ups).
+    public static bool IsConvoyLevel() => Core.Find<cLevel>()?.LevelType == eLevelType.CONVOY;
 
     public static bool IsGameplay()
     {
-        var gm = Core.GameManager;
+        var gm = Core.Find<cGameManager>();
         return gm == null || gm.GetState() == cGameManager.eState.GAMEPLAY;
     }
 
     public static int GetDifficultyLevel()
     {
-        var save = Core.SaveDataManager;
+        var save = Core.Find<cSaveDataManager>();
         if (save != null) return save.SaveData.GetDifficultyLevel();
-        return Core.Settings?.m_DefaultDifficultyLevel ?? 0;
+        return Core.Settings.m_DefaultDifficultyLevel;
     }
 
-    public static float GetHeadshotMultiplier() => Core.Settings?.m_HeadshotMultiplier ?? 1f;
+    public static float GetHeadshotMultiplier() => Core.Settings.m_HeadshotMultiplier;
+
+    // The gunner is optional here as for HitPlayer: enemy rigs fight a stand-in with no helpers.
 
     /// <summary>The allied helpers of the player's current stage learn of a new enemy.</summary>
-    public static void RegisterWithHelpers(cEnemy enemy) => Core.Player?.GetHelpersManager()?.RegisterEnemy(enemy);
+    public static void RegisterWithHelpers(cEnemy enemy) => Core.Find<cPlayer>()?.GetHelpersManager()?.RegisterEnemy(enemy);
 
     /// <summary>The helpers of the player's current stage let go of an enemy that left play.</summary>
-    public static void RemoveFromHelpers(cEnemy enemy) => Core.Player?.GetHelpersManager()?.RemoveEnemy(enemy);
+    public static void RemoveFromHelpers(cEnemy enemy) => Core.Find<cPlayer>()?.GetHelpersManager()?.RemoveEnemy(enemy);
 
-    public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager?.EnemyDied(enemy);
+    public static void ReportEnemyDied(cEnemy enemy) => Core.WaveManager.EnemyDied(enemy);
 
-    public static void RegisterKill(eEnemyType type) => Core.Level?.RegisterEnemyKill(type);
+    public static void RegisterKill(eEnemyType type) => Core.Level.RegisterEnemyKill(type);
 
-    public static void RegisterHeadshot() => Core.Level?.RegisterHeadshot();
+    public static void RegisterHeadshot() => Core.Level.RegisterHeadshot();
 
     /// <summary>A blow on the player from this enemy.</summary>
-    public static void HitPlayer(int damage, cEnemy from) => Core.Player?.Hit(damage, from);
+    // Optional: enemies are also run against a stand-in target with no gunner (enemy rigs).
+    public static void HitPlayer(int damage, cEnemy from) => Core.Find<cPlayer>()?.Hit(damage, from);
 
-    public static void TargetHit() => Core.GameplayScreen?.TargetHit();
+    public static void TargetHit() => Core.Find<cGameplayScreen>()?.TargetHit();
 
-    public static void PlaySound2D(cAudioManager.Sound sound) => Core.AudioManager?.PlaySound2D(sound);
+    public static void PlaySound2D(cAudioManager.Sound sound) => Core.Find<cAudioManager>()?.PlaySound2D(sound);
 
     /// <summary>A vibration preset; the platform's haptics switch decides whether it is felt.</summary>
     public static void Vibrate(HapticPattern pattern) => Haptics.Play(pattern);
@@ -91,7 +95,7 @@ public static class cEnemyContext
         if (blast == null)
         {
             Core.LogError("Explosion trigger without cExplosionTrigger", go.Name);
-            Core.ObjectDataManager?.m_Pool.Push(go, eObjectType.EXPLOSION_TRIGGER);
+            Core.ObjectDataManager.m_Pool.Push(go, eObjectType.EXPLOSION_TRIGGER);
             return;
         }
         go.Transform.Position = position;
@@ -99,12 +103,12 @@ public static class cEnemyContext
     }
 
     /// <summary>Takes a pooled effect or projectile; null while there is no catalogue or the pool is dry.</summary>
-    public static GameObject? PopObject(eObjectType type) => Core.ObjectDataManager?.m_Pool?.Pop(type);
+    public static GameObject? PopObject(eObjectType type) => Core.ObjectDataManager.m_Pool?.Pop(type);
 
     /// <summary>Back into the pool of its kind; an enemy with no pool (a bare scene) is only put away.</summary>
     public static void ReturnToPool(cEnemy enemy)
     {
-        var pool = Core.Pooling?.GetEnemyPool(enemy.m_EnemyType);
+        var pool = Core.Pooling.GetEnemyPool(enemy.m_EnemyType);
         if (pool != null) pool.Push(enemy.GameObject);
         else enemy.GameObject.SetActive(false);
     }

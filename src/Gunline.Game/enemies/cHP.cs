@@ -93,7 +93,7 @@ public class cHP : Behaviour
         m_Material?.SetFloat(m_FillID, m_Fill);
         if (IsPlayerOwned)
         {
-            Core.GameplayScreen?.SetHPBar(share);
+            Core.Find<cGameplayScreen>()?.SetHPBar(share);
             return;
         }
         if (m_Renderer != null)
@@ -144,7 +144,7 @@ public class cHP : Behaviour
     private static Transform? FindCamera()
     {
         // The camera manager's camera; the engine's main camera in a scene without one.
-        var camera = Core.CameraManager?.GetCamera() ?? Gunline.Engine.Camera.Main;
+        var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Gunline.Engine.Camera.Main;
         return camera?.Transform;
     }
 }

@@ -43,8 +43,8 @@ public partial class cGameManager : Behaviour
     {
         // Assigned after creation by the scene, so switched off here, before the first frame.
         if (m_TapToPlay != null) m_TapToPlay.Enabled = false;
-        var save = Core.SaveDataManager;
-        if (save != null) Haptics.Enabled = save.IsHapticsEnabled();
+        // Pages are also run with a bare state machine and no save (tests of the page toolkit).
+        if (Core.Find<cSaveDataManager>() is { } save) Haptics.Enabled = save.IsHapticsEnabled();
     }
 
     protected override void OnDestroy()
@@ -56,7 +56,7 @@ public partial class cGameManager : Behaviour
     public eState GetState() => m_State;
 
     /// <summary>The saved level counter: levels won so far.</summary>
-    private static int SavedLevel() => Core.SaveDataManager?.SaveData.m_Level ?? 0;
+    private static int SavedLevel() => Core.SaveDataManager.SaveData.m_Level;
 
     private static sAnalyticsEvent CurrentLevelEvent(eEventType type, bool success) =>
         new() { m_Type = type, m_Level = SavedLevel() + 1, m_Success = success };
@@ -86,14 +86,13 @@ public partial class cGameManager : Behaviour
     {
         m_State = state;
         Core.Log("Game state: " + state);
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         switch (state)
         {
             case eState.START_GAME:
                 // Time dispatch starts here, then the object pools are filled.
-                if (Core.TimeManager != null) Core.TimeManager.ResumeGame(false);
-                else Core.LogError("Start game: no time manager");
-                Core.ObjectDataManager?.m_Pool.CreateObjectsPool();
+                Core.TimeManager.ResumeGame(false);
+                Core.ObjectDataManager.m_Pool.CreateObjectsPool();
                 break;
 
             case eState.TITLE_SCREEN:
@@ -103,17 +102,17 @@ public partial class cGameManager : Behaviour
                     ui.ShowPage(ePage.TITLE_SCREEN);
                     ui.ShowPage(ePage.CURRENCY_BAR_SCREEN);
                 }
-                Core.Pooling?.CleanUp();
+                Core.Pooling.CleanUp();
                 break;
 
             case eState.FIRST_LEVEL_START:
                 FirstLevelStartPresentation();
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 // The first level starts with a tap on the scene: no pause until then.
-                Core.GameplayScreen?.m_PauseButton?.SetActive(false);
+                Core.Find<cGameplayScreen>()?.m_PauseButton?.SetActive(false);
                 if (m_TapToPlay != null) m_TapToPlay.Enabled = true;
                 // The game-start sound belongs to this start; the first title after it stays quiet.
-                if (Core.TitleScreen != null) Core.TitleScreen.m_FirstRun = false;
+                if (Core.Find<cTitleScreen>() != null) Core.TitleScreen.m_FirstRun = false;
                 m_Services?.GameInteractable();
                 break;
 
@@ -124,19 +123,19 @@ public partial class cGameManager : Behaviour
                 ShowTitleCameraThenGameplay();
                 SetAmbient(true);
                 // The level activates its stage (which builds the waves), then the player starts, then the first wave.
-                Core.Level?.LevelStart();
-                Core.Player?.LevelStart(false);
-                Core.GameplayScreen?.LevelStart();
-                Core.WaveManager?.TryStartSpawning();
+                Core.Level.LevelStart();
+                Core.Player.LevelStart(false);
+                Core.Find<cGameplayScreen>()?.LevelStart();
+                Core.WaveManager.TryStartSpawning();
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), true);
                 break;
 
             case eState.DEAD:
                 EndGameplayScreen();
-                Core.Player?.LevelEnd();
-                Core.WaveManager?.LevelFailed();
+                Core.Player.LevelEnd();
+                Core.WaveManager.LevelFailed();
                 if (ui != null) ui.HidePage(ePage.GAMEPLAY_SCREEN);
-                m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelFailedDelay ?? 0f);
+                m_EndGameTimer = EndOfRunDelay(Core.Settings.m_LevelFailedDelay);
                 m_DelayedResultsCamera = -1f;
                 ShowResultsCamera(false);
                 SetAmbient(false);
@@ -144,13 +143,13 @@ public partial class cGameManager : Behaviour
                 break;
 
             case eState.REVIVE:
-                Core.WaveManager?.Revive();
-                Core.Player?.Revive();
+                Core.WaveManager.Revive();
+                Core.Player.Revive();
                 StopMusic(MUSIC_FADE_TIME);
                 if (ui != null) ui.ShowPage(ePage.GAMEPLAY_SCREEN);
                 SetAmbient(true);
                 ShowTitleCameraThenGameplay();
-                Core.WaveManager?.TryStartSpawning();
+                Core.WaveManager.TryStartSpawning();
                 // Reviving is over within this call: play goes on.
                 m_State = eState.GAMEPLAY;
                 break;
@@ -158,12 +157,12 @@ public partial class cGameManager : Behaviour
             case eState.LEVEL_COMPLETE:
                 // Registered before the counter advances, so it carries the number of the level just won.
                 RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.FINISHED, true), true);
-                Core.Player?.LevelEnd();
+                Core.Player.LevelEnd();
                 EndGameplayScreen();
-                m_EndGameTimer = EndOfRunDelay(Core.Settings?.m_LevelCompletedDelay ?? 0f);
-                m_DelayedResultsCamera = Core.Settings?.m_ResultsCameraDelay ?? -1f;
-                Core.LevelManager?.IncrementLevel();
-                Core.SaveDataManager?.SaveGame();
+                m_EndGameTimer = EndOfRunDelay(Core.Settings.m_LevelCompletedDelay);
+                m_DelayedResultsCamera = Core.Settings.m_ResultsCameraDelay;
+                Core.LevelManager.IncrementLevel();
+                Core.SaveDataManager.SaveGame();
                 SetAmbient(false);
                 PlayMusic(cAudioManager.Music.RESULTS_COMPLETE);
                 break;
@@ -179,8 +178,7 @@ public partial class cGameManager : Behaviour
                     ui.HidePage(ePage.TITLE_SCREEN);
                     ui.HidePage(ePage.CURRENCY_BAR_SCREEN);
                 }
-                if (Core.LevelManager != null) Core.LevelManager.TrySpawnLevel();
-                else Core.LogError("Loading level: no level manager");
+                Core.LevelManager.TrySpawnLevel();
                 break;
 
             case eState.LOADING:
@@ -194,10 +192,10 @@ public partial class cGameManager : Behaviour
         if (m_TapToPlay != null) m_TapToPlay.Enabled = false;
         Invoke(SetGameplayCamera, GAMEPLAY_CAMERA_DELAY);
         m_State = eState.GAMEPLAY;
-        Core.Level?.LevelStart();
-        Core.Player?.LevelStart(true);
-        Core.GameplayScreen?.LevelStart();
-        Core.WaveManager?.TryStartSpawning();
+        Core.Level.LevelStart();
+        Core.Player.LevelStart(true);
+        Core.Find<cGameplayScreen>()?.LevelStart();
+        Core.WaveManager.TryStartSpawning();
         SetAmbient(true);
         StopMusic(FIRST_LEVEL_MUSIC_FADE_TIME);
         if (m_AnalyticsInitialised) RegisterAnalyticsEvent(CurrentLevelEvent(eEventType.STARTED, false), false);
@@ -206,7 +204,7 @@ public partial class cGameManager : Behaviour
     /// <summary>The scope goes and the screen ends its level (ambience off, banner on a win).</summary>
     private static void EndGameplayScreen()
     {
-        var screen = Core.GameplayScreen;
+        var screen = Core.Find<cGameplayScreen>();
         if (screen == null) return;
         screen.m_ScopeAlphaTarget = 0;
         screen.LevelEnd();
@@ -214,16 +212,16 @@ public partial class cGameManager : Behaviour
 
     public void ShowTitleScreen()
     {
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         if (ui == null) return;
         ui.ShowPage(ePage.MAP_SCREEN);
         ui.ShowPage(ePage.TITLE_SCREEN);
-        if (Core.Settings == null || !Core.Settings.m_RemoveUI) ui.ShowPage(ePage.CURRENCY_BAR_SCREEN);
+        if (!Core.Settings.m_RemoveUI) ui.ShowPage(ePage.CURRENCY_BAR_SCREEN);
     }
 
     public void ShowResultsScreen()
     {
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         if (ui == null) return;
         ui.HidePage(ePage.GAMEPLAY_SCREEN);
         ui.ShowPage(ePage.RESULTS_SCREEN);
@@ -231,7 +229,7 @@ public partial class cGameManager : Behaviour
 
     public void PageTransitionInEnded(ePage page)
     {
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         if (ui == null) return;
         if (page == ePage.RESULTS_SCREEN) ui.ShowPage(ePage.CURRENCY_BAR_SCREEN);
         else if (page == ePage.LOADING_SCREEN) ui.HidePage(ePage.MAP_SCREEN);
@@ -260,21 +258,21 @@ public partial class cGameManager : Behaviour
         {
             m_DelayedResultsCamera = -1f;
             ShowResultsCamera(true);
-            Core.Player?.ShowLevelCompleteAnimation();
+            Core.Player.ShowLevelCompleteAnimation();
         }
 
         if (m_EndGameTimer < 0f)
         {
             if (m_State == eState.LEVEL_COMPLETE)
             {
-                var ads = Core.AdsManager;
+                var ads = Core.Find<cAdsManager>();
                 if (ads == null || ads.GetAdsConfig().intersititalAfterResults) ShowResultsScreen();
                 else ads.ShowIntersitial(cAdsManager.eFullsceenAd.MISSION_COMPLETE, ShowResultsScreen);
             }
             else
             {
-                Core.Pooling?.CleanUp();
-                if (Core.Level != null && Core.Level.CanOfferRevive() && Core.UIManager != null) Core.UIManager.ShowPage(ePage.REVIVE_SCREEN);
+                Core.Pooling.CleanUp();
+                if (Core.Level.CanOfferRevive() && Core.Find<cUIManager>() is { } reviveUi) reviveUi.ShowPage(ePage.REVIVE_SCREEN);
                 else SetState(eState.LEVEL_FAILED);
             }
         }
@@ -295,7 +293,7 @@ public partial class cGameManager : Behaviour
         if (!m_SplashUnload!.IsDone) return;
         m_SplashUnload = null;
         GC.Collect();
-        Core.InputManager?.ActivateEventsSystem();
+        Core.InputManager.ActivateEventsSystem();
         if (SavedLevel() != 0)
         {
             SetState(eState.TITLE_SCREEN);

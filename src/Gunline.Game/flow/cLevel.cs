@@ -79,7 +79,7 @@ public partial class cLevel : Behaviour
         if (m_Loading is { IsDone: true }) m_Loading = null;
         if (m_Stages.Count < m_TotalStages)
         {
-            string? scene = Core.LevelManager?.GetStageSceneName(LevelType);
+            string? scene = Core.LevelManager.GetStageSceneName(LevelType);
             if (scene == null)
             {
                 Core.LogError("Level: no stage scene to load; the level has " + m_Stages.Count + " stages");
@@ -95,7 +95,7 @@ public partial class cLevel : Behaviour
         PlaceStageEnds();
         m_LoadingState = eLoadingState.COMPLETE;
         if (LevelType == eLevelType.NORMAL) RebuildPathfinding();
-        Core.Player?.LevelLoaded();
+        Core.Player.LevelLoaded();
     }
 
     /// <summary>The stage's cStage reports itself before its first frame; a load that ends without one failed.</summary>
@@ -235,7 +235,8 @@ public partial class cLevel : Behaviour
 
     public void StageComplete()
     {
-        var game = Core.GameManager;
+        // As for the gunner: a bare scene (wave rigs) plays without a state machine.
+        var game = Core.Find<cGameManager>();
         var type = LevelType;
         if (type == eLevelType.CONVOY)
         {
@@ -248,18 +249,19 @@ public partial class cLevel : Behaviour
             m_StageIndex++;
             m_CurrentStage = m_Stages[m_StageIndex];
             m_CurrentStage.ActivateStage();
-            Core.CameraManager?.ShowCamera(cCameraManager.eCameraType.RUNNING);
+            // The camera rig is presentation: the level runs the same without it.
+            Core.Find<cCameraManager>()?.ShowCamera(cCameraManager.eCameraType.RUNNING);
             return;
         }
         game?.SetState(cGameManager.eState.LEVEL_COMPLETE);
     }
 
     /// <summary>Whether enough of the convoy was destroyed: the wave manager keeps that score.</summary>
-    private static bool PassedConvoyLevel() => Core.WaveManager?.PassedConvoyLevel() ?? false;
+    private static bool PassedConvoyLevel() => Core.WaveManager.PassedConvoyLevel();
 
     public bool CanOfferRevive()
     {
-        var ads = Core.AdsManager;
+        var ads = Core.Find<cAdsManager>();
         return ads != null && ads.IsRewardedVideoReady(cAdsManager.eRewardedAd.PLAYER_REVIVE)
             && LevelType == eLevelType.NORMAL && m_StageIndex > 0;
     }

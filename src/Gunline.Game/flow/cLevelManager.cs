@@ -34,7 +34,7 @@ public partial class cLevelManager : Behaviour
         Core.LevelManager = this;
         var catalogue = World.Current?.TryGetSystem<cLevelCatalogueStore>()?.Catalogue;
         if (catalogue != null) SetCatalogue(catalogue);
-        m_Level = Core.SaveDataManager?.SaveData.m_Level ?? 0;
+        m_Level = Core.SaveDataManager.SaveData.m_Level;
     }
 
     protected override void Start()
@@ -61,8 +61,7 @@ public partial class cLevelManager : Behaviour
     public void IncrementLevel()
     {
         m_Level++;
-        var save = Core.SaveDataManager;
-        if (save != null) save.SaveData.m_Level = m_Level;
+        Core.SaveDataManager.SaveData.m_Level = m_Level;
     }
 
     public int GetLevelIndex() => m_Level;
@@ -218,7 +217,8 @@ public partial class cLevelManager : Behaviour
     public void TrySpawnLevel()
     {
         SetLoadingState(eLoadingState.SHOW_UI);
-        Core.UIManager?.ShowPage(ePage.LOADING_SCREEN);
+        // The loading page is presentation: levels also load in worlds built without the pages.
+        Core.Find<cUIManager>()?.ShowPage(ePage.LOADING_SCREEN);
     }
 
     public void SpawnLevel()
@@ -281,7 +281,7 @@ public partial class cLevelManager : Behaviour
 
     private static bool LevelIsLive(cLevel? level) => level != null && !level.GameObject.IsDestroyed;
 
-    private static bool PageTransitionRunning() => Core.UIManager != null && Core.UIManager.IsTransitioning();
+    private static bool PageTransitionRunning() => Core.Find<cUIManager>()?.IsTransitioning() == true;
 
     protected override void Update()
     {
@@ -289,16 +289,17 @@ public partial class cLevelManager : Behaviour
         {
             case eLoadingState.SHOW_UI:
                 if (PageTransitionRunning()) return;
-                m_LoadingState = LevelIsLive(Core.Level) ? eLoadingState.UNLOAD_LEVEL : eLoadingState.LOAD_LEVEL;
+                // The first load finds no level yet.
+                m_LoadingState = LevelIsLive(Core.Find<cLevel>()) ? eLoadingState.UNLOAD_LEVEL : eLoadingState.LOAD_LEVEL;
                 break;
 
             case eLoadingState.UNLOAD_LEVEL:
-                Core.Level?.Despawn();
+                Core.Level.Despawn();
                 m_LoadingState = eLoadingState.UNLOADING_LEVEL;
                 break;
 
             case eLoadingState.UNLOADING_LEVEL:
-                if (!LevelIsLive(Core.Level)) m_LoadingState = eLoadingState.LOAD_LEVEL;
+                if (!LevelIsLive(Core.Find<cLevel>())) m_LoadingState = eLoadingState.LOAD_LEVEL;
                 break;
 
             case eLoadingState.LOAD_LEVEL:
@@ -307,14 +308,15 @@ public partial class cLevelManager : Behaviour
                 break;
 
             case eLoadingState.LOADING_LEVEL:
-                var level = Core.LevelManager == this ? Core.Level : null;
+                var level = Core.Find<cLevelManager>() == this ? Core.Find<cLevel>() : null;
                 if (level == null || level.GetState() != cLevel.eLoadingState.COMPLETE) return;
                 m_LoadingState = eLoadingState.HIDE_UI;
-                Core.UIManager?.HidePage(ePage.LOADING_SCREEN);
-                Core.CameraManager?.ShowCamera(level.LevelType == eLevelType.HELICOPTER
+                Core.Find<cUIManager>()?.HidePage(ePage.LOADING_SCREEN);
+                Core.Find<cCameraManager>()?.ShowCamera(level.LevelType == eLevelType.HELICOPTER
                     ? cCameraManager.eCameraType.TITLE_HELICOPTER : cCameraManager.eCameraType.TITLE);
-                int saved = Core.SaveDataManager?.SaveData.m_Level ?? m_Level;
-                Core.GameManager?.SetState(saved > 0 ? cGameManager.eState.GAMEPLAY : cGameManager.eState.FIRST_LEVEL_START);
+                int saved = Core.SaveDataManager.SaveData.m_Level;
+                // A level loaded only to be looked at (stage previews) has no state machine to start.
+                Core.Find<cGameManager>()?.SetState(saved > 0 ? cGameManager.eState.GAMEPLAY : cGameManager.eState.FIRST_LEVEL_START);
                 break;
 
             case eLoadingState.HIDE_UI:

@@ -82,7 +82,7 @@ public class cSplashScreen : Behaviour
                 break;
 
             case eLoadingState.START_GAME:
-                if (Core.GameManager == null || GDPRPopupMarker.IsPresent) break;
+                if (Core.Find<cGameManager>() == null || GDPRPopupMarker.IsPresent) break;
                 Core.GameManager.SetState(cGameManager.eState.START_GAME);
                 if (m_Image != null)
                 {
@@ -100,8 +100,8 @@ public class cSplashScreen : Behaviour
                 {
                     for (int i = 0; i < m_BackgroundImages.Length; i++) m_BackgroundImages[i]?.SetActive(false);
                     m_State = eLoadingState.FADE_OUT;
-                    if ((Core.SaveDataManager?.SaveData.m_Level ?? 0) <= 0) Core.UIManager?.ShowPage(ePage.LOADING_SCREEN);
-                    else Core.GameManager?.ShowTitleScreen();
+                    if (Core.SaveDataManager.SaveData.m_Level <= 0) Core.UIManager.ShowPage(ePage.LOADING_SCREEN);
+                    else Core.GameManager.ShowTitleScreen();
                 }
                 break;
 
@@ -119,7 +119,7 @@ public class cSplashScreen : Behaviour
             case eLoadingState.FINISHED:
                 m_State = eLoadingState.UNLOAD;
                 if (m_Image != null) m_Image.Enabled = false;
-                Core.GameManager?.LoadingFinished();
+                Core.GameManager.LoadingFinished();
                 break;
 
             case eLoadingState.UNLOAD:

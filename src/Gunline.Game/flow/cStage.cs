@@ -45,7 +45,8 @@ public partial class cStage : Behaviour
 
     protected override void Awake()
     {
-        Core.Level?.StageLoaded(this);
+        // A stage scene loaded on its own (previews, screenshots) belongs to no level.
+        Core.Find<cLevel>()?.StageLoaded(this);
     }
 
     public Transform? BulletSpawn => m_PlayerWeapon.BulletSpawn;
@@ -56,7 +57,7 @@ public partial class cStage : Behaviour
         m_StageData = stageData;
         m_StageIndex = stageIndex;
 
-        var wanted = Core.Settings?.m_PlayerWeapon ?? ePlayerWeapon.GATLING;
+        var wanted = Core.Settings.m_PlayerWeapon;
         for (int i = 0; i < m_PlayerWeapons.Length; i++)
         {
             var weapon = m_PlayerWeapons[i];
@@ -70,7 +71,7 @@ public partial class cStage : Behaviour
 
         PlaceObstacles(stageData);
 
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (level != null && level.LevelType == eLevelType.HELICOPTER && m_CameraTargetAnchor_Y != null)
         {
             if (stageIndex == 0)
@@ -102,7 +103,7 @@ public partial class cStage : Behaviour
             return;
         }
         if (m_ObstacleSets.Length == 0 || m_ObstacleSetHolder == null) return;
-        float emptyChance = Core.Level?.m_LevelData?.EmptyObstacleChance ?? 0f;
+        float emptyChance = Core.Level.m_LevelData?.EmptyObstacleChance ?? 0f;
         if (GameRandom.Shared.Value > emptyChance)
             m_ObstacleSet = GameObject.Instantiate(m_ObstacleSets[GameRandom.Shared.Range(0, m_ObstacleSets.Length)], m_ObstacleSetHolder);
     }
@@ -111,8 +112,9 @@ public partial class cStage : Behaviour
     {
         m_Active = true;
         m_HelpersManager?.Activate();
-        Core.Player?.SetStage(this);
-        Core.WaveManager?.SetStage(this);
+        // The gunner and the waves move on to this stage.
+        Core.Player.SetStage(this);
+        Core.WaveManager.SetStage(this);
         m_SmokeIntervals = 0f;
     }
 
@@ -154,7 +156,7 @@ public partial class cStage : Behaviour
 
     public void SetCameraTargets()
     {
-        var cameras = Core.CameraManager;
+        var cameras = Core.Find<cCameraManager>();
         if (cameras == null) return;
         cameras.LookAt(cCameraManager.eCameraType.SHOOTING, m_CameraTarget);
         cameras.Follow(cCameraManager.eCameraType.SHOOTING, m_CameraTargetAnchor_Y);

@@ -185,7 +185,7 @@ public class cInputManager : Behaviour
 
     public void TryPressBackButton()
     {
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         if (ui != null)
         {
             if (ui.IsTransitioning()) return;

@@ -41,7 +41,7 @@ public class cSaveData : cSaveDataModule
     /// <summary>The difficulty that spawning uses: the rest level during rest wins, else the stored level.</summary>
     public int GetDifficultyLevel()
     {
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         if (settings == null) return m_DifficultyLevel;
         if (m_DifficultyLevel >= settings.m_DifficultyReplaceStart && m_DifficultyReplaceLeft >= 1)
             return settings.m_DifficultyRestLevel;
@@ -52,11 +52,6 @@ public class cSaveData : cSaveDataModule
     public void IncreaseDifficultyLevel()
     {
         var settings = Core.Settings;
-        if (settings == null)
-        {
-            Core.LogError("IncreaseDifficultyLevel: no settings");
-            return;
-        }
         if (m_DifficultyLevel < settings.m_DifficultyReplaceStart)
         {
             m_DifficultyLevel += settings.m_DifficultyIncrease;
@@ -81,11 +76,6 @@ public class cSaveData : cSaveDataModule
     public void DecreaseDifficultyLevel()
     {
         var settings = Core.Settings;
-        if (settings == null)
-        {
-            Core.LogError("DecreaseDifficultyLevel: no settings");
-            return;
-        }
         m_DifficultyLevel = Math.Max(0, m_DifficultyLevel - settings.m_DifficultyDecrease);
     }
 
@@ -115,7 +105,7 @@ public class cSaveData : cSaveDataModule
     /// <summary>One level up; the damage, anti-air and rifle upgrades also restart their boost schedule.</summary>
     public void IncreaseIncrementalLevel(eIncrementalUpgrade upgrade)
     {
-        var settings = Core.Settings;
+        var settings = Core.Find<cSettings>();
         switch (upgrade)
         {
             case eIncrementalUpgrade.OFFLINE_EARNINGS:

@@ -28,7 +28,7 @@ public class cSaveDataManager : Behaviour
 
     protected override void Awake()
     {
-        var existing = Core.SaveDataManager;
+        var existing = Core.Find<cSaveDataManager>();
         if (existing != null && existing != this && !existing.IsDestroyed && !existing.GameObject.IsDestroyed)
         {
             GameObject.Destroy(GameObject);
@@ -114,22 +114,26 @@ public class cSaveDataManager : Behaviour
         }
     }
 
-    /// <summary>Adds to a currency. Neither checks nor saves: callers do.</summary>
+    /// <summary>Adds to a currency, stopping at the largest 32-bit value. Neither checks nor saves: callers do.</summary>
     public void AddCurrency(eCurrency type, int amount) => ChangeCurrency(type, amount);
 
     /// <summary>Takes from a currency. Neither checks the balance nor saves: callers do.</summary>
-    public void SpendCurrency(eCurrency type, int amount) => ChangeCurrency(type, -amount);
+    public void SpendCurrency(eCurrency type, int amount) => ChangeCurrency(type, -(long)amount);
 
-    private void ChangeCurrency(eCurrency type, int delta)
+    /// <summary>A balance moved by a change, held within the 32-bit range instead of wrapping round.</summary>
+    public static int SaturatedAdd(int balance, long delta) => (int)Math.Clamp(balance + delta, int.MinValue, int.MaxValue);
+
+    private void ChangeCurrency(eCurrency type, long delta)
     {
         switch (type)
         {
             case eCurrency.COINS:
-                m_SaveData.m_CurrencyCoins += delta;
-                Core.CurrencyScreen?.Refresh();
+                m_SaveData.m_CurrencyCoins = SaturatedAdd(m_SaveData.m_CurrencyCoins, delta);
+                // The coin bar is a page: a run without the interface keeps the balance all the same.
+                Core.Find<cCurrencyScreen>()?.Refresh();
                 break;
             case eCurrency.GEMS:
-                m_SaveData.m_CurrencyGems += delta;
+                m_SaveData.m_CurrencyGems = SaturatedAdd(m_SaveData.m_CurrencyGems, delta);
                 break;
             default:
                 Core.LogError("Unable to change currency: " + type);
@@ -158,7 +162,8 @@ public class cSaveDataManager : Behaviour
     {
         m_SaveData = new cSaveData();
         cSaveDataModule.Load(ref m_SaveData);
-        Core.Settings?.ApplyToSaveData(m_SaveData);
+        // At boot the save comes before the settings, which apply themselves when they wake.
+        Core.Find<cSettings>()?.ApplyToSaveData(m_SaveData);
     }
 
     public void CreateTimeStamp() => m_SaveData.m_TimeStamp = Core.GetTimeNowString();

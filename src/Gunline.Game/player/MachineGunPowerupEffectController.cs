@@ -39,7 +39,7 @@ public class MachineGunPowerupEffectController : Behaviour, IUpdateTime
             additionalFX.Duration = _blendTime;
             additionalFX.Play();
         }
-        if (!m_Registered && Core.TimeManager != null)
+        if (!m_Registered && Core.Find<cTimeManager>() != null)
         {
             Core.TimeManager.RegisterForUpdate(this);
             m_Registered = true;
@@ -85,6 +85,6 @@ public class MachineGunPowerupEffectController : Behaviour, IUpdateTime
     {
         if (!m_Registered) return;
         m_Registered = false;
-        Core.TimeManager?.RemoveFromUpdate(this);
+        Core.TimeManager.RemoveFromUpdate(this);
     }
 }

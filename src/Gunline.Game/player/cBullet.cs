@@ -69,7 +69,7 @@ public class cBullet : Behaviour, IUpdateIntervals
         t.Rotation = rotation;
         m_Ray = new Ray(position, t.Forward);
         m_DespawnTimer = LIFETIME;
-        Core.TimeManager?.RegisterForIntervals(this);
+        Core.TimeManager.RegisterForIntervals(this);
         m_CollisionEnabled = true;
         m_AppliedBulletSpeed = m_BulletSpeed;
         m_BulletDamage = damage;
@@ -80,7 +80,7 @@ public class cBullet : Behaviour, IUpdateIntervals
 
     public float GetInterval() => m_DespawnTimer;
 
-    public void ProcessInterval() => Core.TimeManager?.RemoveFromIntervals(this);
+    public void ProcessInterval() => Core.TimeManager.RemoveFromIntervals(this);
 
     public void RemovedFromIntervals()
     {
@@ -125,7 +125,7 @@ public class cBullet : Behaviour, IUpdateIntervals
 
         if (m_Homing)
         {
-            var player = Core.Player;
+            var player = Core.Find<cPlayer>();
             if (player == null)
             {
                 m_CollisionEnabled = false;
@@ -161,7 +161,7 @@ public class cBullet : Behaviour, IUpdateIntervals
         PushToPool();
         m_DespawnTimer = 0f;
         // Out of the interval list at once, so a reused projectile never meets its old registration.
-        Core.TimeManager?.RemoveFromIntervals(this);
+        Core.TimeManager.RemoveFromIntervals(this);
     }
 
     private void PushToPool()
@@ -211,7 +211,7 @@ public class cBullet : Behaviour, IUpdateIntervals
                 bool headshot = enemy.m_HeadshotMarker != null && touchHeight > enemy.m_HeadshotMarker.Position.Y;
                 if (headshot)
                 {
-                    Vector3 playerForward = Core.Player != null ? Core.Player.Transform.Forward : Vector3.Zero;
+                    Vector3 playerForward = Core.Find<cPlayer>() != null ? Core.Player.Transform.Forward : Vector3.Zero;
                     PlaceEffect(eObjectType.HEADSHOT_FX, bodyPosition + new Vector3(0f, 3f, 0f) - playerForward);
                 }
                 if (enemy.GetDecal() is cDecal decal) decal.PlayAt(hit, collider);
@@ -270,7 +270,7 @@ public class cBullet : Behaviour, IUpdateIntervals
         m_CollisionEnabled = false;
         PushToPool();
         m_DespawnTimer = 0f;
-        Core.TimeManager?.RemoveFromIntervals(this);
+        Core.TimeManager.RemoveFromIntervals(this);
     }
 
     private static void PlaceEffect(eObjectType type, Vector3 position)

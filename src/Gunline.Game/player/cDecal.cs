@@ -28,7 +28,7 @@ public class cDecal : Behaviour
 
     public void Play(eObjectType decalType, Vector3 position, Quaternion rotation)
     {
-        if (Core.Settings == null || !Core.Settings.m_DecalsEnabled) return;
+        if (!Core.Settings.m_DecalsEnabled) return;
         var fx = cPlayerContext.PopObject(decalType);
         if (fx != null)
         {

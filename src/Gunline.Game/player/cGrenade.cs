@@ -67,7 +67,7 @@ public class cGrenade : Behaviour
         if (trigger != null)
         {
             trigger.Transform.Position = new Vector3(position.X, 0f, position.Z);
-            float size = Core.Settings?.m_HelperExplosiveExplosionSize ?? 0f;
+            float size = Core.Settings.m_HelperExplosiveExplosionSize;
             var blast = trigger.GetComponent<cExplosionTrigger>();
             if (blast != null)
             {

@@ -99,7 +99,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
         GameObject.SetActive(true);
         m_Spawned = true;
 
-        if (m_PickupType == eObjectType.PICKUP_FIRE_BULLET) Core.GameplayScreen?.RegisterIndicator(this);
+        if (m_PickupType == eObjectType.PICKUP_FIRE_BULLET) Core.Find<cGameplayScreen>()?.RegisterIndicator(this);
     }
 
     // ------------------------------------------------------------------ frame
@@ -158,7 +158,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
 
         Haptics.Play(HapticPattern.Success);
         m_Collected = true;
-        Core.Player?.PickupCollected(m_PickupType, m_PickupValue);
+        Core.Player.PickupCollected(m_PickupType, m_PickupValue);
 
         Vector3 position = Transform.Position;
         switch (m_PickupType)
@@ -193,8 +193,8 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
     private void BurstGrenades(Vector3 position, bool autoCollect)
     {
         var settings = Core.Settings;
-        int count = settings?.m_GrenadesInBox ?? 0;
-        Vector2 damage = settings?.m_GrenadeDamage ?? Vector2.Zero;
+        int count = settings.m_GrenadesInBox;
+        Vector2 damage = settings.m_GrenadeDamage;
         var random = GameRandom.Shared;
         for (int i = 0; i < count; i++)
         {
@@ -243,7 +243,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
         m_Spawned = false;
         CancelInvoke();
         cPlayerContext.PushObject(GameObject, m_PickupType);
-        Core.WaveManager?.PickupDespawned(this);
+        Core.WaveManager.PickupDespawned(this);
     }
 
     // ------------------------------------------------------------------ off-screen indicator

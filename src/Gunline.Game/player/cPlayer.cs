@@ -100,9 +100,9 @@ public class cPlayer : Behaviour
             m_Input.PressUpEvent += OnPressUp;
         }
         else Core.LogError("Player without cPlayerInput", GameObject.Name);
-        if (Core.Level != null) m_LevelType = Core.Level.LevelType;
+        if (Core.Find<cLevel>() != null) m_LevelType = Core.Level.LevelType;
         ChooseAiming();
-        m_HP?.Spawn(Core.Settings?.m_PlayerHP ?? 1);
+        m_HP?.Spawn(Core.Settings.m_PlayerHP);
         m_BulletType = DefaultBulletType();
         cPlayerContext.SetCrosshairVisible(false);
     }
@@ -121,11 +121,6 @@ public class cPlayer : Behaviour
     public void ChooseAiming()
     {
         var s = Core.Settings;
-        if (s == null)
-        {
-            Core.LogError("Player: no settings for the aiming limits");
-            return;
-        }
         m_InputSensitivity = m_LevelType == eLevelType.SNIPER ? s.m_SniperInputSensitivity : s.m_InputSensitivity;
         switch (m_LevelType)
         {
@@ -145,11 +140,11 @@ public class cPlayer : Behaviour
     }
 
     private static eObjectType DefaultBulletType() =>
-        Core.Settings != null && Core.Settings.m_TracerBullets ? eObjectType.PLAYER_TRACER_BULLET : eObjectType.PLAYER_BULLET;
+        Core.Settings.m_TracerBullets ? eObjectType.PLAYER_TRACER_BULLET : eObjectType.PLAYER_BULLET;
 
     private static bool IsGameplay()
     {
-        var gm = Core.GameManager;
+        var gm = Core.Find<cGameManager>();
         // A bare scene (tests, the content viewer) plays without a state machine.
         return gm == null || gm.GetState() == cGameManager.eState.GAMEPLAY;
     }
@@ -160,11 +155,6 @@ public class cPlayer : Behaviour
     public void LevelLoaded()
     {
         var level = Core.Level;
-        if (level == null)
-        {
-            Core.LogError("Player: level loaded but there is no level");
-            return;
-        }
         m_LevelType = level.LevelType;
         // The level type may not have been known before our first frame.
         ChooseAiming();
@@ -291,7 +281,8 @@ public class cPlayer : Behaviour
             m_Rigidbody.IsKinematic = true;
         }
         if (m_PathFollower != null) m_PathFollower.Enabled = false;
-        Core.Level?.GetCurrentStage()?.SetCameraTargets();
+        // The camera framing is the level's; a gunner run on his own has none to frame.
+        Core.Find<cLevel>()?.GetCurrentStage()?.SetCameraTargets();
         if (IsGameplay())
         {
             cPlayerContext.TryStartSpawning();
@@ -413,7 +404,7 @@ public class cPlayer : Behaviour
 
         if (m_RegenActive && m_HP != null)
         {
-            m_RegenCumulativeAmount += (Core.Settings?.m_HealthRegenPerSecond ?? 0f) * dt;
+            m_RegenCumulativeAmount += Core.Settings.m_HealthRegenPerSecond * dt;
             int n = (int)m_RegenCumulativeAmount;
             if (n >= 1)
             {
@@ -472,11 +463,6 @@ public class cPlayer : Behaviour
     public void RecalculatePlayerStats()
     {
         var s = Core.Settings;
-        if (s == null)
-        {
-            Core.LogError("Player: no settings for the fire rate and damage");
-            return;
-        }
         m_DamageUpgradeMultiplier = s.GetUpgradeDamageMultiplier();
         m_FireCooldownDuration = s.GetPlayerShotInterval(m_LevelType, m_PickupsCollected);
         m_BulletDamage = s.GetPlayerBulletDamage(m_LevelType, m_PickupsCollected);
@@ -489,7 +475,7 @@ public class cPlayer : Behaviour
         switch (type)
         {
             case eObjectType.PICKUP_FIRE_BULLET:
-                m_FireBulletsTimer = Core.Settings?.m_FireBulletsActiveTime ?? 0f;
+                m_FireBulletsTimer = Core.Settings.m_FireBulletsActiveTime;
                 m_Stage?.m_MachineGunEffect?.Activate();
                 m_BulletType = eObjectType.PLAYER_BULLET_FIRE;
                 break;
@@ -524,7 +510,7 @@ public class cPlayer : Behaviour
         cPlayerContext.ShowHitOverlay(source);
         m_HP?.DecreaseHP(damage);
         m_RegenActive = false;
-        m_RegenDelayTimer = Core.Settings?.m_HealthRegenDelay ?? 0f;
+        m_RegenDelayTimer = Core.Settings.m_HealthRegenDelay;
     }
 
     private void ReportKilledBy(string eventName)
@@ -538,12 +524,13 @@ public class cPlayer : Behaviour
     {
         m_Stage?.m_MachineGunEffect?.Deactivate();
         m_Animator?.SetTrigger(s_Death);
-        Core.GameManager?.SetState(cGameManager.eState.DEAD);
+        // As in IsGameplay: a bare scene plays without a state machine.
+        Core.Find<cGameManager>()?.SetState(cGameManager.eState.DEAD);
     }
 
     public void Revive()
     {
-        m_HP?.Spawn(Core.Settings?.m_PlayerHP ?? 1);
+        m_HP?.Spawn(Core.Settings.m_PlayerHP);
         m_RegenActive = false;
         m_RegenDelayTimer = 0f;
         Enabled = true;

@@ -18,14 +18,14 @@ public class cPlayerHelicopter : Behaviour
 
     protected override void Start()
     {
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (level == null || level.LevelType != eLevelType.HELICOPTER) GameObject.SetActive(false);
     }
 
     protected override void FixedUpdate()
     {
-        var gm = Core.GameManager;
-        if (gm == null || gm.GetState() != cGameManager.eState.GAMEPLAY) return;
+        // Flies in play only; a level looked at on its own (stage previews) has no state machine.
+        if (Core.Find<cGameManager>()?.GetState() != cGameManager.eState.GAMEPLAY) return;
         float dt = Time.FixedDeltaTime;
         Transform.Position += new Vector3(0f, 0f, m_Speed * dt);
         cPlayerContext.RefreshProgressBar();

@@ -61,11 +61,6 @@ public class cPlayerInput : Behaviour, IReceiveInput
     public void StartGame()
     {
         var input = Core.InputManager;
-        if (input == null)
-        {
-            Core.LogWarning("Player input: no input manager to register with");
-            return;
-        }
         input.RegisterInputReceiver(this, true);
     }
 
@@ -73,7 +68,7 @@ public class cPlayerInput : Behaviour, IReceiveInput
     public void EndGame()
     {
         OnPressUp(m_InputCurrentPosition);
-        Core.InputManager?.RegisterInputReceiver(this, false);
+        Core.InputManager.RegisterInputReceiver(this, false);
     }
 
     // ------------------------------------------------------------------ read-outs

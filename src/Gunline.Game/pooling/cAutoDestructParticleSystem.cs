@@ -25,7 +25,7 @@ public class cAutoDestructParticleSystem : Behaviour
         if (m_Timer <= 0.5f) return;
         if (m_ParticleSystem != null && m_ParticleSystem.GetParticleCount(true) > 0) return;
 
-        var catalogue = Core.ObjectDataManager;
+        var catalogue = Core.Find<cObjectDataManager>();
         if (m_PooledType != eObjectType.NOT_SET && catalogue != null) catalogue.m_Pool.Push(GameObject, m_PooledType);
         else GameObject.SetActive(false);
     }

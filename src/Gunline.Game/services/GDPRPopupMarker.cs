@@ -8,11 +8,11 @@ namespace Gunline.Game;
 /// </summary>
 public class GDPRPopupMarker : Behaviour
 {
-    // Per thread like the registry, so games in side-by-side tests do not see each other's popup.
-    [ThreadStatic] public static GDPRPopupMarker? Instance;
+    // In the world's registry: a popup left open by a world that ended is not this world's.
+    public static GDPRPopupMarker? Instance { get => Core.Find<GDPRPopupMarker>(); set => Core.Set(value); }
 
     /// <summary>The popup is open: a marker was created and has not been destroyed.</summary>
-    public static bool IsPresent => Instance != null && !Instance.IsDestroyed && !Instance.GameObject.IsDestroyed;
+    public static bool IsPresent => Instance is { } marker && !marker.IsDestroyed && !marker.GameObject.IsDestroyed;
 
     protected override void Awake() => Instance = this;
 }

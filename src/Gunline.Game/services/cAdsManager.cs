@@ -56,7 +56,7 @@ public class cAdsManager : Behaviour
 
     public void ShowIntersitial(eFullsceenAd type, Action? onComplete)
     {
-        int level = Core.SaveDataManager?.SaveData.m_Level ?? 0;
+        int level = Core.SaveDataManager.SaveData.m_Level;
         if (m_Services != null && level >= m_AdsConfig.noAdsUntilLevel)
         {
             m_Services.Ads.ShowInterstitial(type.ToString(), onComplete, false);

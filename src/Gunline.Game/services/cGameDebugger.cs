@@ -33,13 +33,15 @@ public class cGameDebugger : Behaviour
     /// <summary>100 coins, then the new balance times 1.5 once more: 100 becomes 500.</summary>
     public static void AddCoins()
     {
-        var save = Core.SaveDataManager;
+        var save = Core.Find<cSaveDataManager>();
         if (save == null)
         {
             Core.LogError("Add Coins: no save data manager");
             return;
         }
         save.AddCurrency(eCurrency.COINS, 100);
-        save.AddCurrency(eCurrency.COINS, (int)(save.GetCurrency(eCurrency.COINS) * 1.5f));
+        // Worked out in 64 bits: one and a half of a large balance does not fit in 32.
+        long more = (long)(save.GetCurrency(eCurrency.COINS) * 1.5);
+        save.AddCurrency(eCurrency.COINS, (int)Math.Min(more, int.MaxValue));
     }
 }

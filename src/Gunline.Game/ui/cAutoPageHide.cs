@@ -19,11 +19,8 @@ public class cAutoPageHide : Behaviour
         {
             // Repeats while the timer stays below zero; the page manager refuses the repeats.
             var ui = Core.UIManager;
-            if (ui != null)
-            {
-                for (int i = 0; i < m_PagesToHide.Length; i++) ui.HidePage(m_PagesToHide[i]);
-                if (m_PageToOpen != ePage.NOT_SET) ui.ShowPage(m_PageToOpen);
-            }
+            for (int i = 0; i < m_PagesToHide.Length; i++) ui.HidePage(m_PagesToHide[i]);
+            if (m_PageToOpen != ePage.NOT_SET) ui.ShowPage(m_PageToOpen);
         }
         if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) m_Timer = 0f;
     }

@@ -36,10 +36,11 @@ public class cButton : Behaviour
     public void ButtonPressed()
     {
         // A press that lands on a button must not go on driving the gun.
-        Core.InputManager?.ResetInput();
+        // (Pages also run on their own, without the gun's input manager.)
+        Core.Find<cInputManager>()?.ResetInput();
         // While the privacy popup or a rewarded advert is up, a press does nothing.
         if (GDPRPopupMarker.IsPresent) return;
-        if (Core.AdsManager != null && Core.AdsManager.IsShowingRewardedVideo()) return;
+        if (Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return;
 
         switch (m_Button)
         {
@@ -52,13 +53,13 @@ public class cButton : Behaviour
                 // Their screens listen to the click themselves.
                 break;
             case eButton.SETTINGS_ENTER:
-                Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
-                Core.UIManager?.ShowPage(ePage.SETTINGS_SCREEN);
+                Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+                Core.UIManager.ShowPage(ePage.SETTINGS_SCREEN);
                 break;
             case eButton.PAUSE_ENTER:
-                Core.Player?.PauseMenuActive(true);
-                Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
-                Core.UIManager?.ShowPage(ePage.PAUSE_SCREEN);
+                Core.Player.PauseMenuActive(true);
+                Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+                Core.UIManager.ShowPage(ePage.PAUSE_SCREEN);
                 break;
             case eButton.PRIVACY_POLICY:
                 PublisherServices.Current?.Privacy.ShowPrivacySettings();

@@ -21,7 +21,7 @@ public class cLoadingScreen : Behaviour
 
     protected override void Update()
     {
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (level != null && !level.GameObject.IsDestroyed) TakeProgress(level.GetLoadingProgress());
     }
 

@@ -35,10 +35,9 @@ public class cPage : Behaviour
 
     protected override void Awake()
     {
-        GameManager = Core.GameManager;
+        GameManager = Core.Find<cGameManager>();
         UIManager = Core.UIManager;
-        if (UIManager != null) UIManager.RegisterPage(m_Page, this);
-        else Core.LogError("Page " + m_Page + ": no UI manager");
+        UIManager.RegisterPage(m_Page, this);
 
         m_PageObject = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
 
@@ -87,13 +86,13 @@ public class cPage : Behaviour
     {
         if (IsPageActive() && !m_bIsTransitioningOUT) return false;
         if (m_UseCamera) UIManager?.EnableCamera();
-        var input = Core.InputManager;
+        var input = Core.Find<cInputManager>();
         if (input != null)
         {
             if (m_DisableInputManager) input.SetUIActive(true);
             // Every page that comes up cancels the current press, except the gameplay page after a
             // hold-to-play start: that hold carries on into play.
-            bool holdCarriesOn = m_Page == ePage.GAMEPLAY_SCREEN && Core.TitleScreen != null
+            bool holdCarriesOn = m_Page == ePage.GAMEPLAY_SCREEN && Core.Find<cTitleScreen>() != null
                 && Core.TitleScreen.m_PlayMethod == ePlayMethod.HOLD_HORIZONTAL;
             if (!holdCarriesOn) input.ResetInput();
         }
@@ -122,7 +121,7 @@ public class cPage : Behaviour
     public bool Hide()
     {
         if (!IsPageActive() || m_bIsTransitioningOUT) return false;
-        if (m_DisableInputManager) Core.InputManager?.SetUIActive(false);
+        if (m_DisableInputManager) Core.InputManager.SetUIActive(false);
         if (m_Animator != null)
         {
             m_Animator.Enabled = true;
@@ -145,7 +144,8 @@ public class cPage : Behaviour
         if (!m_bIsTransitioningIN) return;
         SetButtonsInteractable(true);
         SetSlidersInteractable(true);
-        (GameManager ?? Core.GameManager)?.PageTransitionInEnded(m_Page);
+        // Pages also run on their own (tests of the toolkit), without the state machine.
+        (GameManager ?? Core.Find<cGameManager>())?.PageTransitionInEnded(m_Page);
         m_bIsTransitioningIN = false;
         if (m_Animator != null) m_Animator.Enabled = false;
     }

@@ -109,6 +109,6 @@ public class cUIManager : Behaviour
     protected override void Update()
     {
         // Escape is the back key. Pages take it here only while no input manager routes it.
-        if (Core.InputManager == null && Input.GetKeyDown(KeyCode.Escape)) PressBackButton();
+        if (Core.Find<cInputManager>() == null && Input.GetKeyDown(KeyCode.Escape)) PressBackButton();
     }
 }

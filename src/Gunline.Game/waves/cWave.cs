@@ -29,7 +29,7 @@ public partial class cWave
 
     /// <summary>Builds the wave on the level's current stage.</summary>
     public cWave(cWaveData data, cLevelData.sStageDifficulty stageDifficulty)
-        : this(data, stageDifficulty, Core.Level?.m_CurrentStage, Core.Level?.LevelType ?? eLevelType.NORMAL)
+        : this(data, stageDifficulty, Core.Level.m_CurrentStage, Core.Level.LevelType)
     {
     }
 
@@ -37,7 +37,7 @@ public partial class cWave
     public cWave(cWaveData data, cLevelData.sStageDifficulty stageDifficulty, cStage? stage, eLevelType levelType)
     {
         m_WaveData = data;
-        float difficulty = Core.Settings?.GetDifficultyMultiplier() ?? 1f;
+        float difficulty = Core.Settings.GetDifficultyMultiplier();
         var kinds = new List<eEnemyType>(data.WaveEnemies.Count);
 
         for (int i = 0; i < data.WaveEnemies.Count; i++)
@@ -51,7 +51,7 @@ public partial class cWave
             {
                 // A kind with no enemy to give would keep the wave (and the stage) open for ever.
                 // Said once per kind: every later wave with it would say the same.
-                var pool = Core.Pooling?.GetEnemyPool(source.EnemyType);
+                var pool = Core.Pooling.GetEnemyPool(source.EnemyType);
                 if (pool == null || !pool.m_ReportedUnusable)
                     Core.LogError("Wave " + data.Name + ": no " + source.EnemyType + " enemy can be spawned; such entries are left out");
                 if (pool != null) pool.m_ReportedUnusable = true;
@@ -96,7 +96,7 @@ public partial class cWave
         CheckComplete();
     }
 
-    private static bool CanSpawn(eEnemyType kind) => Core.Pooling?.GetEnemyPool(kind)?.CanPop() ?? false;
+    private static bool CanSpawn(eEnemyType kind) => Core.Pooling.GetEnemyPool(kind)?.CanPop() ?? false;
 
     /// <summary>
     /// Starting hit points of a kind, read from an enemy waiting in its pool; while every one of
@@ -104,7 +104,7 @@ public partial class cWave
     /// </summary>
     private static int StartHPOf(eEnemyType kind)
     {
-        var pool = Core.Pooling?.GetEnemyPool(kind);
+        var pool = Core.Pooling.GetEnemyPool(kind);
         if (pool == null) return 0;
         var sample = pool.Peek();
         if (sample == null && pool.m_ActiveObjects is { Count: > 0 } active) sample = active[0];
@@ -148,7 +148,7 @@ public partial class cWave
     {
         if (m_IsSpawning || m_CurrentTotalSpawnCount > 0) return false;
         m_IsSpawning = true;
-        if (IsAnnounced()) Core.GameplayScreen?.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
+        if (IsAnnounced()) Core.Find<cGameplayScreen>()?.ShowSpecialWaveWarning(m_WaveData.m_SpecialWaveType);
         return true;
     }
 
@@ -211,7 +211,7 @@ public partial class cWave
             Core.LogError("Wave " + m_WaveData.Name + ": no spawn point for " + entry.m_EnemyType);
             return false;
         }
-        var enemy = Core.Pooling?.GetEnemyPool(entry.m_EnemyType)?.Pop()?.GetComponent<cEnemy>();
+        var enemy = Core.Pooling.GetEnemyPool(entry.m_EnemyType)?.Pop()?.GetComponent<cEnemy>();
         if (enemy == null) return false; // the pool has said why
 
         float height = enemy.GetSpawnHeight();

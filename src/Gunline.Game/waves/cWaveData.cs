@@ -44,9 +44,9 @@ public partial class cWaveData
     /// <summary>The player's difficulty level, the position on every difficulty curve.</summary>
     public static int GetDifficultyLevel()
     {
-        var save = Core.SaveDataManager;
+        var save = Core.Find<cSaveDataManager>();
         if (save != null) return save.SaveData.GetDifficultyLevel();
-        return Core.Settings?.m_DefaultDifficultyLevel ?? 0;
+        return Core.Settings.m_DefaultDifficultyLevel;
     }
 
     public override string ToString() => "cWaveData(" + Name + ")";

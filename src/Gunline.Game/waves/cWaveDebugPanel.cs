@@ -37,14 +37,13 @@ public class cWaveDebugPanel : Behaviour
     public static string Summary()
     {
         var m = Core.WaveManager;
-        if (m == null) return "No wave manager";
         return string.Create(CultureInfo.InvariantCulture,
             $"State: {m.m_State}  Level type: {m.m_LevelType}  Stage: {m.m_StageIndex}  Progress: {m.m_ProgressBarValue:0.###}");
     }
 
     public static string Totals()
     {
-        var m = Core.WaveManager;
+        var m = Core.Find<cWaveManager>();
         if (m == null) return "";
         return string.Create(CultureInfo.InvariantCulture,
             $"Enemies: {m.m_TotalEnemiesKilled} / {m.m_TotalEnemies}  HP: {m.m_TotalHPKilled} / {m.m_TotalHP}  Structures: {m.m_Structures.Count}  Pickups: {m.m_ActivePickups.Count}  Fire-rate pickup in: {m.m_FireRatePickupTimer:0.0} s");
@@ -59,7 +58,7 @@ public class cWaveDebugPanel : Behaviour
         {
             m_LinesFrame = frame;
             m_Lines.Clear();
-            Core.WaveManager?.GetDebugInfo(m_Lines);
+            Core.WaveManager.GetDebugInfo(m_Lines);
         }
         if (row == WAVE_ROWS - 1 && m_Lines.Count > WAVE_ROWS)
             return "... and " + (m_Lines.Count - WAVE_ROWS + 1) + " more";

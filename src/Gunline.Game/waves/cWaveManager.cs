@@ -55,8 +55,8 @@ public partial class cWaveManager : Behaviour
     public void SetStage(cStage stage)
     {
         var level = Core.Level;
-        var levelData = level?.m_LevelData;
-        if (level == null || levelData == null || stage.m_StageData == null)
+        var levelData = level.m_LevelData;
+        if (levelData == null || stage.m_StageData == null)
         {
             Core.LogError("Wave manager: stage " + stage.Name + " has no level or stage data");
             return;
@@ -84,7 +84,7 @@ public partial class cWaveManager : Behaviour
                 ? waves.Count
                 : (int)MathF.Ceiling(difficulty.WaveCountMultiplier * stageData.WaveCount.RandomValue());
             int k = GameRandom.Shared.Range(0, waves.Count);
-            var save = Core.SaveDataManager?.SaveData;
+            var save = Core.SaveDataManager.SaveData;
             var regular = waves[k];
 
             for (int i = 0; i < slots; i++)
@@ -123,7 +123,7 @@ public partial class cWaveManager : Behaviour
     /// </summary>
     private bool TryAddSpecialWave(cStage stage, cStageData stageData, int stageIndex, cLevelData.sStageDifficulty difficulty, cWaveData regular)
     {
-        var save = Core.SaveDataManager?.SaveData;
+        var save = Core.SaveDataManager.SaveData;
         float chance = save?.m_SpecialWaveChance ?? 0f;
         int lastType = save?.m_LastSpecialWaveType ?? -1;
         var sets = stageData.SpecialWaves;
@@ -144,7 +144,7 @@ public partial class cWaveManager : Behaviour
 
         if (!hasCandidate)
         {
-            float increase = Core.Settings?.m_SpecialWavesChanceIncrease ?? 0f;
+            float increase = Core.Settings.m_SpecialWavesChanceIncrease;
             if (save != null) save.m_SpecialWaveChance = MathF.Min(chance + increase, 1f);
             return false;
         }
@@ -203,11 +203,11 @@ public partial class cWaveManager : Behaviour
     }
 
     public void AddWave(cWaveData waveData, cLevelData.sStageDifficulty stageDifficulty) =>
-        AddWave(waveData, stageDifficulty, Core.Level?.m_CurrentStage);
+        AddWave(waveData, stageDifficulty, Core.Level.m_CurrentStage);
 
     public void AddWave(cWaveData waveData, cLevelData.sStageDifficulty stageDifficulty, cStage? stage)
     {
-        var wave = new cWave(waveData, stageDifficulty, stage, Core.Level?.LevelType ?? m_LevelType);
+        var wave = new cWave(waveData, stageDifficulty, stage, Core.Level.LevelType);
         m_Waves.Add(wave);
         m_TotalEnemies += wave.m_TargetTotalSpawnCount;
         m_TotalHP += wave.m_TotalWaveHP;
@@ -265,7 +265,7 @@ public partial class cWaveManager : Behaviour
     // A bare scene without the state machine (tests, tools) counts as play.
     private static bool IsGameplay()
     {
-        var game = Core.GameManager;
+        var game = Core.Find<cGameManager>();
         return game == null || game.GetState() == cGameManager.eState.GAMEPLAY;
     }
 
@@ -333,14 +333,14 @@ public partial class cWaveManager : Behaviour
     }
 
     private static cEnemy? TakeEnemy(eEnemyType kind) =>
-        Core.Pooling?.GetEnemyPool(kind)?.Pop()?.GetComponent<cEnemy>();
+        Core.Pooling.GetEnemyPool(kind)?.Pop()?.GetComponent<cEnemy>();
 
     // ------------------------------------------------------------------ pickups
 
     /// <summary>Drops a pooled pickup near a kill and re-arms that kind's timer.</summary>
     public void SpawnPickup(eObjectType type, Vector3 position)
     {
-        var catalogue = Core.ObjectDataManager;
+        var catalogue = Core.Find<cObjectDataManager>();
         var obj = catalogue?.m_Pool.Pop(type);
         var pickup = obj?.GetComponent<IWavePickup>();
         if (obj != null && pickup == null)
@@ -357,7 +357,7 @@ public partial class cWaveManager : Behaviour
         }
 
         // Re-armed even when nothing could be dropped, so a missing pickup does not turn every kill into a try.
-        var levelData = Core.Level?.m_LevelData;
+        var levelData = Core.Level.m_LevelData;
         if (levelData == null) return;
         switch (type)
         {
@@ -385,8 +385,8 @@ public partial class cWaveManager : Behaviour
         var toKill = killPosition.Flattened() - player;
         toKill = toKill.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toKill);
         var settings = Core.Settings;
-        float distance = settings?.m_PickupDistance.RandomValue() ?? 0f;
-        float angle = (settings?.m_PickupAngleOffset.RandomValue() ?? 0f) * Core.RandomSign();
+        float distance = settings.m_PickupDistance.RandomValue();
+        float angle = settings.m_PickupAngleOffset.RandomValue() * Core.RandomSign();
         if (m_LevelType == eLevelType.SNIPER)
         {
             distance *= 3f;
@@ -442,7 +442,7 @@ public partial class cWaveManager : Behaviour
     public void RefreshProgressBar()
     {
         m_ProgressBarValue = GetProgressValue();
-        Core.GameplayScreen?.SetProgressBar(m_ProgressBarValue);
+        Core.Find<cGameplayScreen>()?.SetProgressBar(m_ProgressBarValue);
     }
 
     /// <summary>The progress bar's value for the level type (see the level types' rules).</summary>
@@ -472,15 +472,14 @@ public partial class cWaveManager : Behaviour
 
     private static float StageEndZ()
     {
-        var point = Core.Level?.m_StageEnd?.m_AttachPoint;
+        var point = Core.Level.m_StageEnd?.m_AttachPoint;
         return point?.Position.Z ?? 0f;
     }
 
     private static float ConvoyWinShare()
     {
         var settings = Core.Settings;
-        if (settings == null) return 1f;
-        bool onboarding = Core.Level?.m_LevelData?.Onboarding ?? false;
+        bool onboarding = Core.Level.m_LevelData?.Onboarding ?? false;
         return onboarding ? settings.m_ConvoyDestructionWinPercentage_OB : settings.m_ConvoyDestructionWinPercentage;
     }
 
@@ -504,7 +503,7 @@ public partial class cWaveManager : Behaviour
         }
         m_State = eWaveManagerState.NONE;
         DespawnAllPickups();
-        Core.Level?.StageComplete();
+        Core.Level.StageComplete();
     }
 
     // ------------------------------------------------------------------ debug

@@ -22,16 +22,16 @@ public class HelperEndToEndTests
         // A first launch leaves its save; it is made that of a returning player on level index 3,
         // short of coins: the rifle card is open, the grenadier's locked.
         g.Host.Boot(w => GameBoot.Register(w, options));
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 60 * 20));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 60 * 20));
         Core.SaveDataManager!.SaveData.m_Level = 3;
         Core.SaveDataManager.SaveData.m_CurrencyCoins = 10;
         Core.SaveDataManager.SaveGame();
         g.Relaunch();
         g.World.RethrowExceptions = false;
         g.Host.Boot(w => GameBoot.Register(w, options));
-        Assert.True(g.Host.RunUntil(() => Core.SaveDataManager != null, 600));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cSaveDataManager>() != null, 600));
         var save = Core.SaveDataManager!;
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.TITLE_SCREEN
             && Core.UIManager!.IsPageActive(ePage.TITLE_SCREEN), 60 * 20), "the title page");
         g.Host.RunSeconds(0.5f);
         // The level manager took its level index from the save at start-up.
@@ -60,7 +60,7 @@ public class HelperEndToEndTests
         // Into the level: the rifleman joins once the player stands at the first stage; no one else does.
         Core.TitleScreen!.PlayButtonPressed();
         Assert.True(g.Host.RunUntil(() => Core.GameManager!.GetState() == cGameManager.eState.GAMEPLAY, 60 * 30));
-        Assert.True(g.Host.RunUntil(() => Core.Player is { m_Moving: false }, 60 * 30));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cPlayer>() is { m_Moving: false }, 60 * 30));
         g.Host.RunSeconds(0.3f);
         var helpers = Core.Player!.GetHelpersManager()!;
         Assert.True(helpers.m_HelperRifle!.ActiveSelf);

@@ -26,7 +26,7 @@ public sealed class HelperRig : IDisposable
         Game = new GameTestWorld(frameTime: frameTime);
         LevelContent.Register(Game.World);
         if (audio) AudioBuild.Create(Game.Scene, SoundBankLibrary.Shared, Application.ContentPath);
-        if (waves) Game.World.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);
+        Game.World.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);
         (Save, Settings, var time) = Game.CreateSpine();
         // The start state would switch the time manager on; this rig goes straight to play.
         time.Enabled = true;
@@ -35,7 +35,9 @@ public sealed class HelperRig : IDisposable
         GameManager = Game.Add<cGameManager>();
         PoolingBuild.Catalogue(Game.Scene).m_Pool.CreateObjectsPool();
         Pools = PoolingBuild.EnemyPools(Game.Scene);
-        if (waves) Game.Add<cWaveManager>();
+        // The main scene's wave manager, which spawns only when the rig fights waves.
+        Game.Add<cWaveManager>().Enabled = waves;
+        Game.Add<cInputManager>();
         Levels.m_Level = level;
         Levels.TrySpawnLevel();
         Assert.True(Game.Host.RunUntil(() => Levels.GetLoadingState() == cLevelManager.eLoadingState.NONE, 2000), "the level loads");

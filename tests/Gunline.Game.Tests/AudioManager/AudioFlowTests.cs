@@ -12,6 +12,8 @@ public sealed class AudioFlowTests
         using var rig = new AudioRig(new GameTestWorld(frameTime: 0.1f));
         rig.Game.CreateSpine();
         var gm = rig.Game.Add<cGameManager>();
+        rig.Game.AddLevel();
+        rig.Game.Add<cLevelManager>(); // a win moves the level counter on
         var m = rig.Manager;
 
         gm.SetState(eState.FIRST_LEVEL_START);

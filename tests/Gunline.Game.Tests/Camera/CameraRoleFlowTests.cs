@@ -18,6 +18,8 @@ public sealed class CameraRoleFlowTests
         {
             Game.CreateSpine();
             GM = Game.Add<cGameManager>();
+            Game.AddLevel();
+            Game.Add<cLevelManager>(); // a win moves the level counter on
             CameraBuild.Rig(Game.Scene);
             Cameras = Core.CameraManager!;
             Game.Step();

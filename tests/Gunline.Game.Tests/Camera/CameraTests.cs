@@ -50,6 +50,7 @@ public sealed class CameraTests
     public void Scoping_in_takes_about_a_second_and_releasing_comes_back_at_the_same_speed()
     {
         using var game = new GameTestWorld(frameTime: 0.05f);
+        game.Add<cSettings>(); // the scope's zoom
         game.World.Input.ScreenWidth = 1080;
         game.World.Input.ScreenHeight = 2340;
         Manager(game);

@@ -1,3 +1,4 @@
+using Gunline.Content.Player;
 using Gunline.Engine;
 
 namespace Gunline.Game.Tests;
@@ -63,6 +64,26 @@ public sealed class GameTestWorld : IDisposable
     /// <summary>The main scene's spine in its usual order: save data, settings, time manager.</summary>
     public (cSaveDataManager save, cSettings settings, cTimeManager time) CreateSpine() =>
         (Add<cSaveDataManager>(), Add<cSettings>(), Add<cTimeManager>());
+
+    /// <summary>
+    /// What play needs beyond the pages, for rigs that drive the state machine: the main scene's
+    /// wave and input managers when missing, a level of the given type on one plain stage, and
+    /// the gunner.
+    /// </summary>
+    public cLevel AddLevel(eLevelType type = eLevelType.NORMAL, bool onboarding = false, string title = "Hold the bridge")
+    {
+        if (Core.Find<cWaveManager>() == null) Add<cWaveManager>();
+        // The gunner reads the main scene's input manager.
+        if (Core.Find<cInputManager>() == null) Add<cInputManager>();
+        // The stage first: made after its level it would ask to be laid out from stage data.
+        var stage = Add<cStage>("Stage");
+        stage.m_StageData = new cStageData { Onboarding = onboarding };
+        var level = Add<cLevel>("Level");
+        level.m_LevelData = new cLevelData { m_LevelType = type, m_LevelTitle = title };
+        level.m_CurrentStage = stage;
+        Scene.Add(PlayerTemplate.Build());
+        return level;
+    }
 
     public void Step(int frames = 1) => Host.Step(frames);
 

@@ -65,25 +65,31 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void RemoveThenRegisterInOneFrameLeavesAnIntervalReceiverRemoved()
+    public void RemoveThenRegisterInOneFrameKeepsAnIntervalReceiverWithItsTimerStartedAfresh()
     {
         using var w = new GameTestWorld();
         var tm = NewTimeManager(w);
         var log = new List<string>();
-        var a = new Receiver(log, "a") { Interval = 0f };
+        var a = new Receiver(log, "a") { Interval = 0.25f };
         tm.RegisterForIntervals(a);
-        tm.Tick(0.1f);
-        Assert.Equal(1, a.Ticks);
+        tm.Tick(0.2f);
+        Assert.Equal(0, a.Ticks);
+        // Stopped and started again within one frame: the registration wins, as for frame
+        // updates, and the interval counts from the new start (0.2 s already gone is forgotten).
         tm.RemoveFromIntervals(a);
         tm.RegisterForIntervals(a);
+        tm.Tick(0.2f);
+        Assert.Equal(0, a.Removed);
+        Assert.Equal(0, a.Ticks);
         tm.Tick(0.1f);
+        Assert.Equal(1, a.Ticks);
+        // A removal that is not taken back still goes through at the next frame.
+        tm.RemoveFromIntervals(a);
+        tm.Tick(1f);
         Assert.Equal(1, a.Removed);
         Assert.Equal(1, a.Ticks);
-        tm.Tick(0.1f);
-        Assert.Equal(1, a.Ticks);
-        // Registering afresh works and starts from a zero timer.
         tm.RegisterForIntervals(a);
-        tm.Tick(0.1f);
+        tm.Tick(0.3f);
         Assert.Equal(2, a.Ticks);
     }
 

@@ -14,6 +14,7 @@ public sealed class EnemyArena : IDisposable
     public readonly GameTestWorld G;
     public readonly cSettings Settings;
     public readonly cLevel Level;
+    public readonly cWaveManager Waves;
     public readonly cPoolingManager Pools;
     public readonly Transform Player;
 
@@ -26,6 +27,8 @@ public sealed class EnemyArena : IDisposable
         (_, Settings, _) = G.CreateSpine();
         Level = G.Add<cLevel>();
         Level.m_LevelData = new cLevelData { m_LevelType = levelType };
+        // Kills are reported to the wave manager, as in the main scene.
+        Waves = G.Add<cWaveManager>();
 
         var ground = G.Create("Ground");
         ground.Layer = cEnemyBasic.LAYER_GROUND;

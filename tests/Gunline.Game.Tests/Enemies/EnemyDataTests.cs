@@ -46,6 +46,10 @@ public class EnemyDataTests
     [InlineData("hummer", "\"m_StartHP\": 25", "\"m_StartHP\": 0", "m_StartHP", "must lie between")]
     [InlineData("soldier", "\"m_ConvoySpeed\": 3.5,", "", "m_ConvoySpeed", "is missing")]
     [InlineData("bomber", "\"m_StartHP\": 2", "\"m_StartHP\": 2, \"m_Armour\": 3", "m_Armour", "is not a known field")]
+    // A gunship with no pause at the end of a sweep would hover there for good.
+    [InlineData("helicopter", "\"m_ShootingWaitDuration\": [1.2, 1.2]", "\"m_ShootingWaitDuration\": [0, 1.2]", "m_ShootingWaitDuration", "must lie between")]
+    [InlineData("plane", "\"m_PlaneDamageDampening\": 0.25", "\"m_PlaneDamageDampening\": 1.5", "m_PlaneDamageDampening", "must lie between")]
+    [InlineData("shooter_drone", "\"m_FireRate\": [2, 3]", "\"m_FireRate\": [3, 2]", "m_FireRate", "minimum is above its maximum")]
     public void Bad_value_stops_with_the_file_and_field_named(string file, string from, string to, string field, string problem)
     {
         string dir = CopyContent(file, t =>

@@ -124,6 +124,20 @@ public class HelicopterTests
     }
 
     [Fact]
+    public void Volley_whose_wait_is_already_over_fires_at_once_instead_of_never()
+    {
+        using var a = new EnemyArena();
+        var heli = Heli(a, new Vector3(0f, 10f, 26f), new Vector3(0f, 10f, 25f));
+        heli.m_Phase = eHelicopterPhase.ROCKETS;
+        heli.m_WaitTimer = 0f;
+        int rockets = a.Waiting(eObjectType.ENEMY_ROCKET);
+        a.G.Step(2);
+        Assert.Equal(rockets - 2, a.Waiting(eObjectType.ENEMY_ROCKET));
+        Assert.Equal(eHelicopterPhase.SHOOTING, heli.m_Phase);
+        Assert.True(heli.m_WaitTimer > 0f, "the pause before the next sweep");
+    }
+
+    [Fact]
     public void Shot_down_it_falls_burning_throws_off_its_parts_and_comes_back_whole_from_its_pool()
     {
         using var a = new EnemyArena();

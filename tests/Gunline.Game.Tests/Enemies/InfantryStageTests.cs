@@ -23,6 +23,7 @@ public class InfantryStageTests
         PoolingBuild.Catalogue(g.Scene).m_Pool.CreateObjectsPool();
         PoolingBuild.EnemyPools(g.Scene);
         var waves = g.Add<cWaveManager>();
+        g.Add<cInputManager>();
         levels.m_Level = 3;
         levels.TrySpawnLevel();
         Assert.True(g.Host.RunUntil(() => levels.GetLoadingState() == cLevelManager.eLoadingState.NONE, 2000));

@@ -28,6 +28,7 @@ public class VehicleStageTests
             PoolingBuild.Catalogue(G.Scene).m_Pool.CreateObjectsPool();
             PoolingBuild.EnemyPools(G.Scene);
             Waves = G.Add<cWaveManager>();
+            G.Add<cInputManager>();
             levels.m_Level = 3;
             levels.TrySpawnLevel();
             Assert.True(G.Host.RunUntil(() => levels.GetLoadingState() == cLevelManager.eLoadingState.NONE, 2000));

@@ -58,14 +58,14 @@ public class BootTests
     {
         using var g = new GameTestWorld();
         g.Host.Boot(w => GameBoot.Register(w, Options(ConsentAnswer.Declined)));
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
         Core.SaveDataManager!.SaveData.m_Level = 2;
         Core.SaveDataManager.SaveGame();
 
         g.Relaunch();
         g.Host.Boot(w => GameBoot.Register(w, Options()));
         var services = (OfflineServices)g.World.TryGetSystem<PublisherServices>()!.Provider!;
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.TITLE_SCREEN, 900));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.TITLE_SCREEN, 900));
         Assert.Null(services.TopScreen);
         Assert.Equal(ConsentAnswer.Declined, services.Privacy.Consent);
         Assert.False(Core.UIManager!.IsPageActive(ePage.LOADING_SCREEN));

@@ -16,7 +16,7 @@ public class EndToEndFirstLevelTapTests
         var options = ServicesFixture.Quick(Application.ContentPath);
         options.PresetConsent = ConsentAnswer.Accepted;
         g.Host.Boot(w => GameBoot.Register(w, options));
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 3000), "the first level never got to its starting tap");
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 3000), "the first level never got to its starting tap");
         var gm = Core.GameManager!;
         Assert.NotNull(gm.m_TapToPlay);
         Assert.True(gm.m_TapToPlay!.Enabled);

@@ -20,6 +20,8 @@ public class GameStateTests
         rig.Pages[ePage.MAP_SCREEN].m_SinglePageOnly = false;
         rig.Pages[ePage.TITLE_SCREEN].m_SinglePageOnly = false;
         Core.SaveDataManager!.SaveData.m_Level = savedLevel;
+        rig.Game.AddLevel();
+        rig.Game.Add<cObjectDataManager>(); // starting the game fills the object pools
         return rig;
     }
 
@@ -55,19 +57,19 @@ public class GameStateTests
     public void Title_then_loading_level_shows_and_hides_the_title_pages()
     {
         using var rig = Rig(savedLevel: 4);
+        rig.Game.Add<cLevelManager>(); // with no catalogue: the loading starts and finds nothing to load
         rig.GM.SetState(eState.TITLE_SCREEN);
         Assert.True(Active(rig, ePage.MAP_SCREEN) && Active(rig, ePage.TITLE_SCREEN) && Active(rig, ePage.CURRENCY_BAR_SCREEN));
         rig.Settle();
 
         rig.GM.SetState(eState.LOADING_LEVEL);
+        // The level manager brings the loading page in; the map stays behind until it is over it.
+        Assert.True(Active(rig, ePage.LOADING_SCREEN));
+        Assert.True(Active(rig, ePage.MAP_SCREEN));
+        Assert.False(rig.Pages[ePage.MAP_SCREEN].m_bIsTransitioningOUT);
         rig.Settle();
         Assert.False(Active(rig, ePage.TITLE_SCREEN));
         Assert.False(Active(rig, ePage.CURRENCY_BAR_SCREEN));
-        // The map stays behind until the loading page has come in over it.
-        Assert.True(Active(rig, ePage.MAP_SCREEN));
-        rig.UI.ShowPage(ePage.LOADING_SCREEN);
-        rig.Settle();
-        Assert.True(rig.Pages[ePage.MAP_SCREEN].m_bIsTransitioningOUT);
         rig.Settle();
         Assert.False(Active(rig, ePage.MAP_SCREEN));
     }
@@ -129,6 +131,7 @@ public class GameStateTests
     public void Winning_reports_the_level_just_won_and_saves()
     {
         using var rig = Rig(savedLevel: 2);
+        rig.Game.Add<cLevelManager>(); // a win moves the level counter on
         rig.Game.Host.RunUntil(() => rig.Services!.IsInitialised, 60);
         File.Delete(rig.Game.SavePath);
         rig.GM.SetState(eState.LEVEL_COMPLETE);
@@ -137,10 +140,11 @@ public class GameStateTests
     }
 
     [Theory]
-    // counter, noAdsUntilLevel, interstitial after results -> interstitial before the results page?
-    [InlineData(2, 3, false, false)]
-    [InlineData(3, 3, false, true)]
-    [InlineData(5, 3, true, false)]
+    // counter before the win (the win moves it on before the advert is asked for), noAdsUntilLevel,
+    // interstitial after results -> interstitial before the results page?
+    [InlineData(1, 3, false, false)]
+    [InlineData(2, 3, false, true)]
+    [InlineData(4, 3, true, false)]
     public void The_level_complete_interstitial_comes_before_the_results_only_at_or_above_the_advert_level(
         int savedLevel, int noAdsUntil, bool afterResults, bool advertFirst)
     {
@@ -184,6 +188,7 @@ public class GameStateTests
         var o = ServicesFixture.Quick();
         o.InitialisationSeconds = 5f;
         using var rig = Rig(o);
+        rig.Game.Add<cLevelManager>(); // a win moves the level counter on
         // Long end-of-run delays: the run's own end must not add events while the services start.
         Core.Settings!.m_LevelCompletedDelay = 100f;
         Core.SaveDataManager!.SaveData.m_Level = 0;
@@ -222,6 +227,8 @@ public class GameStateTests
             o.PresetConsent = ConsentAnswer.Accepted;
             Rig = new PageRig(Singles, Bars, (scene, _) => scene.CreateObject("Ads").AddComponent<cAdsManager>(), o, spine: true);
             Core.SaveDataManager!.SaveData.m_Level = savedLevel;
+            Rig.Game.AddLevel();
+            Rig.Game.Add<cLevelManager>(); // a win moves the level counter on
         }
 
         public void Dispose() => Rig.Dispose();

@@ -16,7 +16,7 @@ public class FirstLevelTests
         var options = ServicesFixture.Quick(Application.ContentPath);
         options.PresetConsent = ConsentAnswer.Accepted;
         g.Host.Boot(w => GameBoot.Register(w, options));
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 3000));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 3000));
         g.Host.RunSeconds(1f);
         var hud = Core.GameplayScreen!;
         Assert.True(hud.m_TapToPlayText!.ActiveInHierarchy);

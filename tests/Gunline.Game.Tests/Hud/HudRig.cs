@@ -53,6 +53,8 @@ public sealed class HudRig : IDisposable
             scene.CreateObject("Settings").AddComponent<cSettings>();
             scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
             scene.CreateObject("GameManager").AddComponent<cGameManager>();
+            // The state machine tidies the enemy pools on reaching the title.
+            scene.CreateObject("Pools").AddComponent<cPoolingManager>();
             if (services) scene.CreateObject("AdsManager").AddComponent<cAdsManager>();
             var cam = scene.CreateObject("Main Camera");
             cam.Transform.Position = new Vector3(0f, 2f, -10f);
@@ -84,16 +86,7 @@ public sealed class HudRig : IDisposable
     public void Settle() => Game.Host.RunSeconds(0.5f);
 
     /// <summary>A level object with the given type (and an onboarding stage when asked), as the level catalogue would leave it.</summary>
-    public cLevel Level(eLevelType type = eLevelType.NORMAL, bool onboarding = false)
-    {
-        // The stage first: made after its level it would ask to be laid out from stage data.
-        var stage = Game.Add<cStage>("Stage");
-        stage.m_StageData = new cStageData { Onboarding = onboarding };
-        var level = Game.Add<cLevel>("Level");
-        level.m_LevelData = new cLevelData { m_LevelType = type, m_LevelTitle = "Hold the bridge" };
-        level.m_CurrentStage = stage;
-        return level;
-    }
+    public cLevel Level(eLevelType type = eLevelType.NORMAL, bool onboarding = false) => Game.AddLevel(type, onboarding);
 
     /// <summary>Clicks a button by tapping its middle on screen, as a player would.</summary>
     public void Tap(Button button)

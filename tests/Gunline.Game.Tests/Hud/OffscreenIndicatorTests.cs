@@ -110,6 +110,10 @@ public class OffscreenIndicatorTests
         var (rig, cam) = Rig();
         using var _ = rig;
         var hud = rig.Hud;
+        // The tank asks what kind of level it is in and reports its end to the wave manager.
+        rig.Game.Add<cLevel>().m_LevelData = new cLevelData();
+        rig.Game.Add<cWaveManager>();
+        Content.Pooling.PoolingBuild.Catalogue(rig.Game.Scene).m_Pool.CreateObjectsPool(); // its wreck's effects
         var tank = GameObject.Instantiate(Content.Enemies.VehicleTemplates.Tank, null).GetComponent<cEnemyTank>()!;
         var beside = cam.Transform.Forward * 30f + cam.Transform.Right * 80f;
         tank.Spawn(beside, beside - 20f * Vector3.UnitZ);

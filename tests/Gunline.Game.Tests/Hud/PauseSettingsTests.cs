@@ -102,8 +102,8 @@ public class PauseSettingsTests
     public void Restart_loads_the_level_again_after_its_interstitial()
     {
         using var rig = Playing(services: true);
-        // No level catalogue here to do the loading.
-        rig.AllowedErrors.Add("Loading level: no level manager");
+        // A level manager with no catalogue: the loading starts and finds nothing to load.
+        rig.Game.Add<cLevelManager>();
         rig.Tap(rig.Hud.m_PauseButton!.GetComponent<Button>()!);
         rig.Settle();
         rig.Tap(rig.Screen<cPauseScreen>(ePage.PAUSE_SCREEN).m_RestartButton!);

@@ -15,6 +15,8 @@ public class CatalogueWalkTests
     /// <summary>Groups A (onboarding, 3 levels), B (5) and C (4), three zone entries.</summary>
     private static cLevelManager Manager(GameTestWorld g)
     {
+        // The level manager reads the saved level when it wakes.
+        if (Core.Find<cSaveDataManager>() == null) g.Add<cSaveDataManager>();
         var m = g.Add<cLevelManager>();
         m.m_LevelGroups = new() { Group("A", true, 3), Group("B", false, 5), Group("C", false, 4) };
         m.m_ZoneOrder = new()
@@ -81,6 +83,8 @@ public class CatalogueWalkTests
     public void A_catalogue_of_onboarding_groups_only_gives_no_level_instead_of_walking_forever()
     {
         using var g = new GameTestWorld();
+        // The level manager reads the saved level when it wakes.
+        if (Core.Find<cSaveDataManager>() == null) g.Add<cSaveDataManager>();
         var m = g.Add<cLevelManager>();
         m.m_LevelGroups = new() { Group("A", true, 2) };
         Assert.Equal("A1", m.GetLevelData(1)!.Name);

@@ -20,7 +20,7 @@ public class LevelTypePlayTests
         var o = ServicesFixture.Quick(Application.ContentPath);
         o.PresetConsent = ConsentAnswer.Accepted;
         g.Host.Boot(w => GameBoot.Register(w, o));
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
         GameRandom.SeedShared(GameTestWorld.RandomSeed);
         var levels = Core.LevelManager!;
         int index = 1;

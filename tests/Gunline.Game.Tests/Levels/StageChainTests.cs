@@ -15,6 +15,10 @@ public class StageChainTests
         g.CreateSpine();
         g.Create("Sun").AddComponent<Light>();
         g.World.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
+        // A loaded level hands over to the state machine.
+        g.Add<cGameManager>();
+        g.Add<cWaveManager>();
+        g.Add<cInputManager>();
         var m = g.Add<cLevelManager>();
         Assert.Same(catalogue.m_LevelGroups, m.m_LevelGroups);
         return m;
@@ -29,7 +33,7 @@ public class StageChainTests
         m.TrySpawnLevel();
         Assert.True(g.Host.RunUntil(() =>
         {
-            if (m.GetLoadingState() == cLevelManager.eLoadingState.LOADING_LEVEL && Core.Level != null) progress.Add(Core.Level.GetLoadingProgress());
+            if (m.GetLoadingState() == cLevelManager.eLoadingState.LOADING_LEVEL && Core.Find<cLevel>() != null) progress.Add(Core.Level.GetLoadingProgress());
             return m.GetLoadingState() == cLevelManager.eLoadingState.NONE;
         }, 2000), "loading did not finish");
         var level = Core.Level!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunline.Content.Levels;
+using Gunline.Content.Player;
 using Gunline.Content.Stages;
 using Gunline.Engine;
 using Gunline.Engine.Services;
@@ -11,6 +12,8 @@ public class StageRuntimeTests
 {
     private static cStage LoadStage(GameTestWorld g, string name = "Stage_Sand_Oasis")
     {
+        // The stage picks its gun from the settings.
+        if (Core.Find<cSettings>() == null) g.CreateSpine();
         LevelContent.Index(g.World.SceneManager);
         var scene = g.World.SceneManager.LoadScene(name);
         return scene.FindComponent<cStage>()!;
@@ -24,6 +27,7 @@ public class StageRuntimeTests
     {
         using var g = new GameTestWorld();
         var stage = LoadStage(g);
+        g.Add<cLevel>().m_LevelData = new cLevelData(); // the level's data places the obstacles
         stage.Spawn(Vector3.Zero, Data(), 0);
         var weapon = stage.m_PlayerWeapon;
         Assert.Equal(ePlayerWeapon.GATLING, weapon.Weapon);
@@ -101,9 +105,15 @@ public class StageRuntimeTests
     /// <summary>A level of the given type with three plain stages, as if loaded.</summary>
     private static cLevel Chain(GameTestWorld g, eLevelType type)
     {
+        g.CreateSpine();
         var level = g.Add<cLevel>();
         level.m_LevelData = new cLevelData { m_LevelType = type };
         for (int i = 0; i < 3; i++) level.m_Stages.Add(g.Add<cStage>("stage " + i));
+        // An active stage hands itself to the gunner and the wave manager.
+        g.Scene.Add(PlayerTemplate.Build());
+        g.Add<cWaveManager>();
+        g.Add<cInputManager>();
+        g.Add<cLevelManager>(); // a won level moves the counter on
         return level;
     }
 
@@ -112,12 +122,13 @@ public class StageRuntimeTests
     [InlineData(eLevelType.NORMAL, 2, cGameManager.eState.LEVEL_COMPLETE)]
     [InlineData(eLevelType.SNIPER, 2, cGameManager.eState.LEVEL_COMPLETE)]
     [InlineData(eLevelType.HELICOPTER, 0, cGameManager.eState.LEVEL_COMPLETE)]
-    [InlineData(eLevelType.CONVOY, 0, cGameManager.eState.DEAD)] // no wave manager: the convoy was not destroyed
+    [InlineData(eLevelType.CONVOY, 0, cGameManager.eState.DEAD)] // none of the convoy destroyed
     public void Resolving_a_stage_moves_on_or_ends_the_level_by_its_type(eLevelType type, int clears, cGameManager.eState expected)
     {
         using var g = new GameTestWorld();
         var game = g.Add<cGameManager>();
         var level = Chain(g, type);
+        Core.WaveManager.m_TotalHP = 100;
         game.SetState(cGameManager.eState.GAMEPLAY);
         Assert.True(level.m_Stages[0].m_Active);
         for (int i = 0; i < clears; i++) level.StageComplete();

@@ -133,6 +133,34 @@ public class SaveDataManagerTests
     }
 
     [Fact]
+    public void Coins_and_gems_stop_at_the_largest_value_however_they_are_added()
+    {
+        using var w = new GameTestWorld();
+        var save = w.Add<cSaveDataManager>();
+        save.AddCurrency(eCurrency.COINS, 100);
+        // The debug menu's Add Coins (+100, then the balance once and a half more): about 18
+        // presses from 100 pass the largest 32-bit value.
+        for (int i = 0; i < 30; i++)
+        {
+            cGameDebugger.AddCoins();
+            Assert.True(save.GetCurrency(eCurrency.COINS) > 0, "press " + (i + 1));
+        }
+        Assert.Equal(int.MaxValue, save.GetCurrency(eCurrency.COINS));
+        save.AddCurrency(eCurrency.COINS, int.MaxValue);
+        Assert.Equal(int.MaxValue, save.GetCurrency(eCurrency.COINS));
+        save.SpendCurrency(eCurrency.COINS, 7);
+        Assert.Equal(int.MaxValue - 7, save.GetCurrency(eCurrency.COINS));
+        save.AddCurrency(eCurrency.GEMS, int.MaxValue);
+        save.AddCurrency(eCurrency.GEMS, 5);
+        Assert.Equal(int.MaxValue, save.GetCurrency(eCurrency.GEMS));
+
+        save.SaveGame();
+        var onDisk = new cSaveData();
+        Assert.True(cSaveDataModule.Load(ref onDisk));
+        Assert.Equal(int.MaxValue - 7, onDisk.m_CurrencyCoins);
+    }
+
+    [Fact]
     public void SavesWhenTheAppGoesToTheBackgroundAndAfterTheDelay()
     {
         using var w = new GameTestWorld();

@@ -131,6 +131,8 @@ public class PickupTests
     public void Wave_drops_land_near_the_player_and_a_cleared_stage_takes_them_back()
     {
         using var rig = new PickupRig();
+        // The level's data re-arms the drop timers.
+        rig.Game.Add<cLevel>().m_LevelData = new cLevelData();
         rig.Waves.SpawnPickup(eObjectType.PICKUP_FIRERATE, new Vector3(0f, 0f, 40f));
         var pickup = Assert.IsType<cPickup>(Assert.Single(rig.Waves.m_ActivePickups));
         float distance = pickup.Transform.Position.Length();

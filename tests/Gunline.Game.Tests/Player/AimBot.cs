@@ -27,9 +27,9 @@ public sealed class AimBot
 
     private void Drive(InputState input)
     {
-        var player = Core.Player;
-        var camera = Core.CameraManager?.GetCamera() ?? Camera.Main;
-        bool play = Core.GameManager?.GetState() == cGameManager.eState.GAMEPLAY && player != null && !player.m_Moving && camera != null;
+        var player = Core.Find<cPlayer>();
+        var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
+        bool play = Core.Find<cGameManager>()?.GetState() == cGameManager.eState.GAMEPLAY && player != null && !player.m_Moving && camera != null;
         var target = play ? Nearest(player!) : null;
         if (target == null)
         {

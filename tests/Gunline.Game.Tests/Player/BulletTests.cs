@@ -19,6 +19,43 @@ public class BulletTests
         Assert.Equal(1, rig.Catalogue.m_Pool.CountWaiting(eObjectType.PLAYER_BULLET));
     }
 
+    /// <summary>Fires the second shot in the physics step where the first one ended, as a fast gun does.</summary>
+    private sealed class Refire : Behaviour
+    {
+        public cBullet First = null!;
+        public Func<cBullet> Fire = null!;
+        public cBullet? Second;
+        public int FiredAtFrame = -1;
+
+        protected override void FixedUpdate()
+        {
+            if (Second != null || First.GameObject.ActiveSelf) return;
+            Second = Fire();
+            FiredAtFrame = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void A_projectile_taken_again_from_an_empty_pool_in_the_step_it_ended_lives_its_full_lifetime()
+    {
+        using var rig = new CombatRig();
+        rig.Enemy("Soldier", new Vector3(0f, 1f, 6f));
+        var first = rig.Fire(eObjectType.PLAYER_BULLET, new Vector3(0f, 1f, 0f), Forward, 5);
+        // The pool holds no other copy: the next shot takes the one that just hit.
+        var refire = rig.Game.Add<Refire>();
+        refire.First = first;
+        refire.Fire = () => rig.Fire(eObjectType.PLAYER_BULLET, new Vector3(50f, 1f, 0f), Forward, 5);
+        Assert.True(rig.Game.Host.RunUntil(() => refire.Second != null, 10));
+        Assert.Same(first, refire.Second);
+
+        // It flies on into nothing until its lifetime ends, not one frame.
+        int lifetimeFrames = (int)(cBullet.LIFETIME / 0.02f);
+        rig.Step(lifetimeFrames - 5);
+        Assert.True(first.GameObject.ActiveSelf);
+        rig.Step(10);
+        Assert.False(first.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Two_things_in_one_step_resolve_only_the_first_the_sweep_meets()
     {

@@ -18,7 +18,7 @@ public class LevelRunTests
         var o = ServicesFixture.Quick(Application.ContentPath);
         o.PresetConsent = ConsentAnswer.Accepted;
         g.Host.Boot(w => GameBoot.Register(w, o));
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
         // How many frames the boot took depends on the machine (the sound bank is made on worker
         // threads, scene loading runs to a time budget), and so does how much the title drew from
         // the random source: the level starts from a known draw whatever came before.

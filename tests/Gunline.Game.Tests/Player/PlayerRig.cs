@@ -42,6 +42,8 @@ public sealed class PlayerRig : IDisposable
     {
         var game = Combat.Game;
         Input = game.Add<cInputManager>();
+        // The gunner's arrival starts the waves.
+        game.Add<cWaveManager>();
 
         var stageGo = game.Create("Stage");
         Stage = stageGo.AddComponent<cStage>();

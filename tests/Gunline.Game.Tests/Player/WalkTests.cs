@@ -42,6 +42,7 @@ public class WalkTests
     {
         using var rig = new CombatRig();
         var game = rig.Game.Add<cGameManager>();
+        rig.Game.Add<cWaveManager>(); // the flight moves the progress bar
         var heli = rig.Game.Add<cPlayerHelicopter>();
         heli.m_Speed = 10f;
         rig.Step(1);
@@ -49,6 +50,7 @@ public class WalkTests
         Assert.False(heli.GameObject.ActiveSelf);
 
         heli.GameObject.SetActive(true);
+        heli.m_CheckLevelResolutionTimer = float.MaxValue; // the flight alone, not the level's end
         game.m_State = cGameManager.eState.TITLE_SCREEN;
         rig.Step(10);
         Assert.Equal(0f, heli.Transform.Position.Z);

@@ -25,6 +25,8 @@ public sealed class ScreenRig : IDisposable
             var settings = scene.CreateObject("Settings").AddComponent<cSettings>();
             scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
             scene.CreateObject("GameManager").AddComponent<cGameManager>();
+            // The state machine tidies the enemy pools on reaching the title.
+            scene.CreateObject("Pools").AddComponent<cPoolingManager>();
             var levels = scene.CreateObject("Levels").AddComponent<cLevelManager>();
             levels.m_LevelGroups = new() { Group(true, 3, eLevelType.NORMAL), Group(false, 5, eLevelType.SNIPER), Group(false, thirdChapter, eLevelType.CONVOY) };
             levels.m_ZoneOrder = new() { new() { Zone = eZone.SAND }, new() { Zone = eZone.SNOW }, new() { Zone = eZone.JUNGLE } };

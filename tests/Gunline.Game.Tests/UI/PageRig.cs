@@ -34,6 +34,8 @@ public sealed class PageRig : IDisposable
                 scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
             }
             scene.CreateObject("GameManager").AddComponent<cGameManager>();
+            // The state machine tidies the enemy pools on reaching the title.
+            scene.CreateObject("Pools").AddComponent<cPoolingManager>();
             var canvas = UiBuild.Canvas(scene, "UI", 0);
             canvas.AddComponent<cUIManager>();
             scene.CreateObject("EventSystem").AddComponent<EventSystem>();

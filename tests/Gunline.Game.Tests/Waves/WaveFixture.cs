@@ -24,8 +24,8 @@ public sealed class TestPickup : Behaviour, IWavePickup
     {
         if (!m_Spawned) return;
         m_Spawned = false;
-        Core.ObjectDataManager?.m_Pool.Push(GameObject, m_Type);
-        Core.WaveManager?.PickupDespawned(this);
+        Core.Find<cObjectDataManager>()?.m_Pool.Push(GameObject, m_Type);
+        Core.Find<cWaveManager>()?.PickupDespawned(this);
     }
 }
 
@@ -102,6 +102,9 @@ public sealed class WaveFixture : IDisposable
         Catalogue.m_Pool.CreateObjectsPool();
 
         Waves = W.Add<cWaveManager>();
+        // An active stage hands itself to the gunner.
+        W.Scene.Add(Content.Player.PlayerTemplate.Build());
+        W.Add<cInputManager>();
         LevelData.m_LevelType = type;
         LevelData.PickupSpawnTime = new Vector2(10f, 10f);
         LevelData.PickupFireBulletsSpawnTime = new Vector2(6f, 6f);

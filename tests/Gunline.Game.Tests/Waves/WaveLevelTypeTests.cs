@@ -105,6 +105,7 @@ public class WaveLevelTypeTests
     {
         using var f = new WaveFixture(startHP: 1, type: eLevelType.CONVOY);
         var game = f.W.Add<cGameManager>();
+        f.W.Add<cLevelManager>(); // a win moves the level counter on
         game.m_State = cGameManager.eState.GAMEPLAY;
         f.Settings.m_ConvoyDestructionWinPercentage = 0.75f;
         f.Settings.m_ConvoyDestructionWinPercentage_OB = 0.5f;

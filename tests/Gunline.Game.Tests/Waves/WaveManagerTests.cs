@@ -352,8 +352,7 @@ public class WaveManagerTests
         end.m_AttachPoint = f.W.Create("Attach").Transform;
         end.m_AttachPoint.Position = new Vector3(0f, 0f, 220f);
         f.Level.m_StageEnd = end;
-        var player = f.W.Create(cEnemyContext.PLAYER_OBJECT_NAME).Transform;
-        cEnemyContext.SetPlayerTransform(player);
+        var player = Core.Player.Transform;
         player.Position = new Vector3(0f, 10f, -5f);
         Assert.Equal(0f, m.GetProgressValue());
         player.Position = new Vector3(0f, 10f, 100f);

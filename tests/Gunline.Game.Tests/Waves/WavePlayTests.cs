@@ -27,6 +27,7 @@ public class WavePlayTests
         PoolingBuild.Catalogue(g.Scene).m_Pool.CreateObjectsPool();
         PoolingBuild.EnemyPools(g.Scene);
         var waves = g.Add<cWaveManager>();
+        g.Add<cInputManager>();
         Assert.Same(library, waves.m_WaveLibrary);
 
         levels.m_Level = levelIndex;
@@ -83,7 +84,7 @@ public class WavePlayTests
         var options = Services.ServicesFixture.Quick(Application.ContentPath);
         options.PresetConsent = Engine.Services.ConsentAnswer.Accepted;
         g.Host.Boot(w => Content.GameBoot.Register(w, options));
-        Assert.True(g.Host.RunUntil(() => Core.GameManager?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 3000), "the first level did not load");
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.FIRST_LEVEL_START, 3000), "the first level did not load");
 
         var catalogue = Core.ObjectDataManager!;
         // START_GAME filled the catalogue: every record's copies sit under its holder.

@@ -195,7 +195,7 @@ public class cEnemyVehicle : cEnemy
     protected void StartEngine()
     {
         StopEngine();
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         if (audio == null || m_EngineSound == cAudioManager.Sound.NOT_SET) return;
         m_SoundEngineId = m_EngineFollowsVehicle ? audio.PlayAndFollow(m_EngineSound, Transform) : audio.PlaySound2D(m_EngineSound);
     }
@@ -203,7 +203,7 @@ public class cEnemyVehicle : cEnemy
     protected void StopEngine()
     {
         if (m_SoundEngineId == -1) return;
-        Core.AudioManager?.StopSound(m_SoundEngineId, ENGINE_FADE_OUT);
+        Core.Find<cAudioManager>()?.StopSound(m_SoundEngineId, ENGINE_FADE_OUT);
         m_SoundEngineId = -1;
     }
 

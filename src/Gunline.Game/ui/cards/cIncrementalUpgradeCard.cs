@@ -63,11 +63,6 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     {
         var settings = Core.Settings;
         var saveManager = Core.SaveDataManager;
-        if (settings == null || saveManager == null)
-        {
-            Core.LogError("Upgrade card: settings or save data missing");
-            return;
-        }
         var save = saveManager.SaveData;
         int unlock = settings.GetUpgradeUnlockLevel(m_IncrementalUpgrade);
         int level = save.m_Level;
@@ -93,7 +88,7 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
             // A hidden badge must not come back on its own when a video turns up later.
             StopPolling();
         }
-        else SetAdsActive(Core.AdsManager != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE));
+        else SetAdsActive(Core.Find<cAdsManager>()?.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE) == true);
     }
 
     public void SetAdsActive(bool active)
@@ -109,22 +104,20 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     private void StartPolling()
     {
         if (m_Polling) return;
-        var time = Core.TimeManager;
-        if (time == null) return;
-        time.RegisterForIntervals(this);
+        Core.TimeManager.RegisterForIntervals(this);
         m_Polling = true;
     }
 
     private void StopPolling()
     {
         if (!m_Polling) return;
-        Core.TimeManager?.RemoveFromIntervals(this);
+        Core.TimeManager.RemoveFromIntervals(this);
         m_Polling = false;
     }
 
     public void ProcessInterval()
     {
-        if (Core.AdsManager != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE)) SetAdsActive(true);
+        if (Core.Find<cAdsManager>()?.IsRewardedVideoReady(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE) == true) SetAdsActive(true);
     }
 
     public float GetInterval() => ADS_POLL_INTERVAL;
@@ -135,47 +128,42 @@ public class cIncrementalUpgradeCard : Behaviour, IUpdateIntervals
     {
         if (IsLocked)
         {
-            Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_LOCKED);
+            Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_LOCKED);
             return;
         }
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
 
         var settings = Core.Settings;
-        if (settings == null)
-        {
-            Core.LogError("Upgrade card: no settings");
-            return;
-        }
         if (settings.UpgradeAndPay(m_IncrementalUpgrade))
         {
             Celebrate();
             // The coins went down: every price and badge may have changed.
-            if (Core.TitleScreen != null) Core.TitleScreen.RefreshIncrementalUpgradeCards();
+            if (Core.Find<cTitleScreen>() != null) Core.TitleScreen.RefreshIncrementalUpgradeCards();
             else Refresh();
             return;
         }
 
-        var ads = Core.AdsManager;
+        var ads = Core.Find<cAdsManager>();
         if (ads != null && m_AdsButton != null && m_AdsButton.ActiveSelf)
             ads.ShowRewardedVideo(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE, OnRewardedVideoDone);
     }
 
     private void OnRewardedVideoDone(bool success)
     {
-        Core.AdsManager?.RewardedVideoFinished(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE);
+        Core.AdsManager.RewardedVideoFinished(cAdsManager.eRewardedAd.INCREMENTAL_UPGRADE);
         if (!success)
         {
             SetAdsActive(false);
             return;
         }
-        Core.Settings?.UpgradeForAds(m_IncrementalUpgrade);
+        Core.Settings.UpgradeForAds(m_IncrementalUpgrade);
         Refresh();
         Celebrate();
     }
 
     private void Celebrate()
     {
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_UPGRADE);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_UPGRADE);
         Haptics.Play(HapticPattern.Success);
         if (m_UpgradeFX != null)
         {

@@ -34,12 +34,7 @@ public class cOfflineEarningsScreen : Behaviour
     public int CalculateEarnings()
     {
         var settings = Core.Settings;
-        var save = Core.SaveDataManager?.SaveData;
-        if (settings == null || save == null)
-        {
-            Core.LogError("Offline earnings: settings or save data missing");
-            return 0;
-        }
+        var save = Core.SaveDataManager.SaveData;
         double perHour = settings.m_OfflineEarningsBaseCoins + (double)save.m_IncrementalOfflineEarnings_Level * settings.m_OfflineEarningsIncreaseCoins;
         double coins = save.m_OfflineEarningsHours * perHour;
         if (double.IsNaN(coins) || coins <= 0) return 0;
@@ -49,16 +44,11 @@ public class cOfflineEarningsScreen : Behaviour
     public void ClaimButtonPressed()
     {
         var saveManager = Core.SaveDataManager;
-        if (saveManager == null)
-        {
-            Core.LogError("Offline earnings: no save data manager");
-            return;
-        }
         int coins = CalculateEarnings();
         saveManager.AddCurrency(eCurrency.COINS, coins);
         // The same hours are never paid twice.
         saveManager.SaveData.SetOfflineEarningsHours(0);
         saveManager.SaveGame();
-        Core.UIManager?.HidePage(ePage.OFFLINE_EARNINGS_SCREEN);
+        Core.UIManager.HidePage(ePage.OFFLINE_EARNINGS_SCREEN);
     }
 }

@@ -45,7 +45,7 @@ public class cCollectedCurrency : Behaviour
         m_Timer = 0f;
         if (m_Icon != null && sprite != null) m_Icon.Sprite = sprite;
 
-        m_CurrencySetup = Core.CollectedCurrencyTarget?.GetSetup(type);
+        m_CurrencySetup = Core.CollectedCurrencyTarget.GetSetup(type);
         if (m_CurrencySetup == null) Core.LogError("Unable to get target for type: " + type);
 
         m_SourcePosition = position;
@@ -106,7 +106,7 @@ public class cCollectedCurrency : Behaviour
     private void Arrive()
     {
         m_CurrencySetup?.m_ReactionAnim?.Execute();
-        Core.SaveDataManager?.AddCurrency(m_Type, m_Value);
+        Core.SaveDataManager.AddCurrency(m_Type, m_Value);
         if (m_Pool != null) m_Pool.ReturnToPool(this);
         else GameObject.SetActive(false);
     }

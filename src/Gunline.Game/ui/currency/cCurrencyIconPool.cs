@@ -70,7 +70,7 @@ public class cCurrencyIconPool : Behaviour, IAwake
         {
             Core.LogError("Unable get currency data for " + type);
             // Nothing can fly, but the player still gets the value.
-            Core.SaveDataManager?.AddCurrency(type, value);
+            Core.SaveDataManager.AddCurrency(type, value);
             return;
         }
         if (singleSprite)
@@ -110,7 +110,7 @@ public class cCurrencyIconPool : Behaviour, IAwake
         var icon = GetFromPool();
         if (icon == null)
         {
-            Core.SaveDataManager?.AddCurrency(type, value);
+            Core.SaveDataManager.AddCurrency(type, value);
             return;
         }
         icon.Initialise(type, data.m_Icon, value, position, useDelay);

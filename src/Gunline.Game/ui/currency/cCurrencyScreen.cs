@@ -26,11 +26,6 @@ public class cCurrencyScreen : Behaviour, IAwake, IUpdateIntervals
             return;
         }
         var time = Core.TimeManager;
-        if (time == null)
-        {
-            Core.LogError("Currency bar: no time manager");
-            return;
-        }
         time.RegisterForIntervals(this);
         m_Registered = true;
     }
@@ -42,7 +37,7 @@ public class cCurrencyScreen : Behaviour, IAwake, IUpdateIntervals
     {
         if (!m_UpdateText) return;
         m_AutoScale?.RestartAnimation();
-        int coins = Core.SaveDataManager?.GetCurrency(eCurrency.COINS) ?? 0;
+        int coins = Core.SaveDataManager.GetCurrency(eCurrency.COINS);
         if (m_CoinsText != null) m_CoinsText.Value = Core.LargeNumber(coins, useMoneyIcon: true, moneyColorBlack: true);
         m_UpdateText = false;
     }

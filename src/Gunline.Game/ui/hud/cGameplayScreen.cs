@@ -136,18 +136,19 @@ public class cGameplayScreen : Behaviour, IAwake
         if (m_HitOverlay != null) m_HitOverlay.Alpha = 0f;
         if (m_HitDirection != null) m_HitDirection.Alpha = 0f;
         m_MissionComplete?.SetActive(false);
-        if (m_ObjectiveText != null) m_ObjectiveText.Value = Core.Level?.m_LevelData?.m_LevelTitle ?? "";
+        // The page is built (and enabled once) before any level exists.
+        if (m_ObjectiveText != null) m_ObjectiveText.Value = Core.Find<cLevel>()?.m_LevelData?.m_LevelTitle ?? "";
         m_FTUEHandHolder?.SetActive(true);
         m_FTUEHandAnimator?.SetTrigger(TRIGGER_HOLD_INFINITE);
         SetTriggerActive(false);
 
-        bool gameplay = Core.GameManager != null && Core.GameManager.GetState() == cGameManager.eState.GAMEPLAY;
+        bool gameplay = Core.Find<cGameManager>() != null && Core.GameManager.GetState() == cGameManager.eState.GAMEPLAY;
         bool convoy = IsConvoy();
         m_ProgressBar?.GameObject.SetActive(gameplay && !convoy);
         m_DestructionBar?.GameObject.SetActive(gameplay && convoy);
         if (m_DestructionFill != null) m_DestructionFill.Color = DESTRUCTION_RED;
 
-        if (Core.Settings != null && Core.Settings.m_RemoveEnemyIndicators) m_IndicatorsHolder?.GameObject.SetActive(false);
+        if (Core.Find<cSettings>() != null && Core.Settings.m_RemoveEnemyIndicators) m_IndicatorsHolder?.GameObject.SetActive(false);
 
         m_ScopeAlphaTarget = 0;
         if (m_Scope != null) m_Scope.Alpha = 0f;
@@ -187,7 +188,7 @@ public class cGameplayScreen : Behaviour, IAwake
         ApplyImpactColor();
         SetLowHealthFrame(false);
         m_LowHealthFrameEnabled = false;
-        bool complete = Core.GameManager != null && Core.GameManager.GetState() == cGameManager.eState.LEVEL_COMPLETE;
+        bool complete = Core.Find<cGameManager>() != null && Core.GameManager.GetState() == cGameManager.eState.LEVEL_COMPLETE;
         if (complete) m_MissionComplete?.SetActive(true);
     }
 
@@ -197,7 +198,7 @@ public class cGameplayScreen : Behaviour, IAwake
     /// </summary>
     public void SetAmbientActive(bool active)
     {
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         if (audio == null) return;
         audio.SetAmbientActive(active);
         m_AmbientSoundId = audio.m_AmbientSoundId;
@@ -223,7 +224,7 @@ public class cGameplayScreen : Behaviour, IAwake
         if (m_HPBar == null) return;
         if (unitPercentage < m_HPBar.Value) m_HPBarTrailDelay = HP_TRAIL_DELAY;
         m_HPBar.Value = unitPercentage;
-        float threshold = Core.Settings?.m_HealthWarningThreshold ?? 0.5f;
+        float threshold = Core.Settings.m_HealthWarningThreshold;
         if (unitPercentage < threshold)
         {
             if (!IsLowHealthFrameOn())
@@ -327,7 +328,7 @@ public class cGameplayScreen : Behaviour, IAwake
         if (m_Scope != null && m_Scope.Alpha != m_ScopeAlphaTarget)
         {
             bool rising = m_ScopeAlphaTarget > m_Scope.Alpha;
-            float speed = rising ? Core.Settings?.m_ScopeAlphaInSpeed ?? 2f : Core.Settings?.m_ScopeAlphaOutSpeed ?? 2f;
+            float speed = rising ? Core.Settings.m_ScopeAlphaInSpeed : Core.Settings.m_ScopeAlphaOutSpeed;
             m_Scope.Alpha = MoveTowards(m_Scope.Alpha, m_ScopeAlphaTarget, speed * dt);
         }
 
@@ -384,7 +385,7 @@ public class cGameplayScreen : Behaviour, IAwake
     private void UpdatePauseKey()
     {
         if (!Input.GetKeyDown(KeyCode.P)) return;
-        var ui = Core.UIManager;
+        var ui = Core.Find<cUIManager>();
         if (ui == null || ui.IsTransitioning()) return;
         if (ui.IsPageActive(ePage.PAUSE_SCREEN))
         {
@@ -393,7 +394,7 @@ public class cGameplayScreen : Behaviour, IAwake
             return;
         }
         if (m_PauseButton == null || !m_PauseButton.ActiveInHierarchy) return;
-        if (Core.GameManager == null || Core.GameManager.GetState() != cGameManager.eState.GAMEPLAY) return;
+        if (Core.Find<cGameManager>() == null || Core.GameManager.GetState() != cGameManager.eState.GAMEPLAY) return;
         var button = m_PauseButton.GetComponent<cButton>();
         if (button != null && button.UIButton != null && button.UIButton.Interactable) button.UIButton.Press();
     }
@@ -429,9 +430,9 @@ public class cGameplayScreen : Behaviour, IAwake
             if (m_ImpactSprites[i] != null) m_ImpactSprites[i].Color = m_ImpactSpriteColor;
     }
 
-    private static bool IsConvoy() => Core.Level != null && Core.Level.LevelType == eLevelType.CONVOY;
+    private static bool IsConvoy() => Core.Find<cLevel>() != null && Core.Level.LevelType == eLevelType.CONVOY;
 
-    private static int SavedLevel() => Core.SaveDataManager?.SaveData.m_Level ?? 0;
+    private static int SavedLevel() => Core.SaveDataManager.SaveData.m_Level;
 
     public static float MoveTowards(float current, float target, float maxDelta)
     {

@@ -36,7 +36,7 @@ public class cOffscreenIndicatorUI : Behaviour
         if (target == null || (target is Component c && (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)) || !target.IsActive())
         {
             m_Target = null;
-            var screen = Core.GameplayScreen;
+            var screen = Core.Find<cGameplayScreen>();
             if (screen != null) screen.ReuseIndicator(this);
             else GameObject.SetActive(false);
             return;

@@ -50,7 +50,7 @@ public class cMapScreen : Behaviour, IUpdateTime
 
     protected override void OnDisable()
     {
-        if (m_Registered) Core.TimeManager?.RemoveFromUpdate(this);
+        if (m_Registered) Core.TimeManager.RemoveFromUpdate(this);
         m_Registered = false;
     }
 
@@ -74,10 +74,10 @@ public class cMapScreen : Behaviour, IUpdateTime
             for (int j = 0; j <= 20; j++) m_RandomMapPoint.Add(new Vector2(i / 20f, j / 20f));
 
         var levels = Core.LevelManager;
-        int saved = Core.SaveDataManager?.SaveData.m_Level ?? 0;
-        int chapter = levels?.GetChapterNumber(saved) ?? 0;
-        int group = levels?.GetLevelGroupIndex(saved) ?? 0;
-        eZone zone = levels != null && levels.m_ZoneOrder.Count > 0 ? levels.GetZone(chapter).Zone : eZone.SAND;
+        int saved = Core.SaveDataManager.SaveData.m_Level;
+        int chapter = levels.GetChapterNumber(saved);
+        int group = levels.GetLevelGroupIndex(saved);
+        eZone zone = levels.m_ZoneOrder.Count > 0 ? levels.GetZone(chapter).Zone : eZone.SAND;
         Core.Log("Level: " + (saved + 1) + ", group: " + group + ", chapter: " + chapter + ", zone: " + zone);
 
         int start = ChapterStart(levels, saved, chapter);
@@ -99,7 +99,7 @@ public class cMapScreen : Behaviour, IUpdateTime
         PlacePathEnds(w);
 
         var time = Core.TimeManager;
-        if (time != null && time.Enabled)
+        if (time.Enabled)
         {
             time.RegisterForUpdate(this);
             m_Registered = true;
@@ -215,7 +215,7 @@ public class cMapScreen : Behaviour, IUpdateTime
     public void ProcessUpdate(float timePassed)
     {
         DrawLine();
-        Core.TimeManager?.RemoveFromUpdate(this);
+        Core.TimeManager.RemoveFromUpdate(this);
         m_Registered = false;
     }
 

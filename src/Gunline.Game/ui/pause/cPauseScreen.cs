@@ -48,7 +48,7 @@ public class cPauseScreen : Behaviour, IAwake
     {
         m_Leaving = false;
         Time.TimeScale = 0f;
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         SetToggle(m_SoundToggle, audio == null || audio.m_AudioEnabled);
         SetToggle(m_MusicToggle, audio == null || audio.m_MusicEnabled);
         PauseNotification(true);
@@ -58,9 +58,9 @@ public class cPauseScreen : Behaviour, IAwake
     {
         if (m_Leaving) return;
         m_Leaving = true;
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
-        Core.UIManager?.HidePage(ePage.PAUSE_SCREEN);
-        Core.Player?.PauseMenuActive(false);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.UIManager.HidePage(ePage.PAUSE_SCREEN);
+        Core.Player.PauseMenuActive(false);
         Time.TimeScale = 1f;
         PauseNotification(false);
     }
@@ -69,7 +69,7 @@ public class cPauseScreen : Behaviour, IAwake
     {
         if (m_Leaving) return;
         m_Leaving = true;
-        if (Core.AdsManager != null) Core.AdsManager.ShowIntersitial(cAdsManager.eFullsceenAd.QUIT_TO_MAP, m_AfterMapAdvert);
+        if (Core.Find<cAdsManager>() is { } ads) ads.ShowIntersitial(cAdsManager.eFullsceenAd.QUIT_TO_MAP, m_AfterMapAdvert);
         else GoToMap();
     }
 
@@ -77,58 +77,58 @@ public class cPauseScreen : Behaviour, IAwake
     {
         if (m_Leaving) return;
         m_Leaving = true;
-        if (Core.AdsManager != null) Core.AdsManager.ShowIntersitial(cAdsManager.eFullsceenAd.RESTART_LEVEL, m_AfterRestartAdvert);
+        if (Core.Find<cAdsManager>() is { } ads) ads.ShowIntersitial(cAdsManager.eFullsceenAd.RESTART_LEVEL, m_AfterRestartAdvert);
         else RestartLevel();
     }
 
     private void GoToMap()
     {
-        Core.Player?.StopPlayerSound();
-        Core.GameplayScreen?.SetAmbientActive(false);
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Player.StopPlayerSound();
+        Core.GameplayScreen.SetAmbientActive(false);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         var ui = Core.UIManager;
-        ui?.HidePage(ePage.PAUSE_SCREEN);
-        ui?.HidePage(ePage.GAMEPLAY_SCREEN);
-        Core.GameManager?.SetState(cGameManager.eState.TITLE_SCREEN);
+        ui.HidePage(ePage.PAUSE_SCREEN);
+        ui.HidePage(ePage.GAMEPLAY_SCREEN);
+        Core.GameManager.SetState(cGameManager.eState.TITLE_SCREEN);
         Time.TimeScale = 1f;
         PauseNotification(false);
     }
 
     private void RestartLevel()
     {
-        Core.UIManager?.HidePage(ePage.PAUSE_SCREEN);
-        Core.Player?.StopPlayerSound();
-        Core.GameplayScreen?.SetAmbientActive(false);
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.UIManager.HidePage(ePage.PAUSE_SCREEN);
+        Core.Player.StopPlayerSound();
+        Core.GameplayScreen.SetAmbientActive(false);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Time.TimeScale = 1f;
-        Core.Pooling?.CleanUp();
-        Core.GameManager?.SetState(cGameManager.eState.LOADING_LEVEL);
+        Core.Pooling.CleanUp();
+        Core.GameManager.SetState(cGameManager.eState.LOADING_LEVEL);
         PauseNotification(false);
     }
 
     public void SoundPressed()
     {
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         if (audio == null) return;
         bool enable = !audio.m_AudioEnabled;
         SetToggle(m_SoundToggle, enable);
         audio.ToggleAudio(enable);
         m_ClickSound?.Play();
         // The level's ambience was muted with everything else; switched back on, it starts again.
-        if (enable && Core.UIManager != null && Core.UIManager.IsPageActive(ePage.GAMEPLAY_SCREEN))
-            Core.GameplayScreen?.SetAmbientActive(true);
+        if (enable && Core.UIManager.IsPageActive(ePage.GAMEPLAY_SCREEN))
+            Core.GameplayScreen.SetAmbientActive(true);
     }
 
     public void MusicPressed()
     {
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         if (audio == null) return;
         audio.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         bool enable = !audio.m_MusicEnabled;
         audio.ToggleMusicGlobal(enable);
         SetToggle(m_MusicToggle, enable);
         // No music plays during play: switching it on only takes effect off the gameplay page.
-        if (enable && Core.UIManager != null && Core.UIManager.IsPageActive(ePage.GAMEPLAY_SCREEN)) audio.StopMusic();
+        if (enable && Core.UIManager.IsPageActive(ePage.GAMEPLAY_SCREEN)) audio.StopMusic();
     }
 
     private void SetToggle(Image? image, bool on)

@@ -32,22 +32,22 @@ public class cSetttingsScreen : Behaviour, IAwake
 
     protected override void OnEnable()
     {
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         SetToggle(m_SoundToggle, audio == null || audio.m_AudioEnabled);
         SetToggle(m_MusicToggle, audio == null || audio.m_MusicEnabled);
-        SetToggle(m_HapticsToggle, Core.SaveDataManager == null || Core.SaveDataManager.IsHapticsEnabled());
+        SetToggle(m_HapticsToggle, Core.SaveDataManager.IsHapticsEnabled());
     }
 
     public void BackPressed()
     {
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
-        Core.UIManager?.HidePage(ePage.SETTINGS_SCREEN);
-        Core.SaveDataManager?.SaveGame();
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.UIManager.HidePage(ePage.SETTINGS_SCREEN);
+        Core.SaveDataManager.SaveGame();
     }
 
     public void SoundPressed()
     {
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         if (audio == null) return;
         bool enable = !audio.m_AudioEnabled;
         SetToggle(m_SoundToggle, enable);
@@ -57,7 +57,7 @@ public class cSetttingsScreen : Behaviour, IAwake
 
     public void MusicPressed()
     {
-        var audio = Core.AudioManager;
+        var audio = Core.Find<cAudioManager>();
         if (audio == null) return;
         audio.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         bool enable = !audio.m_MusicEnabled;
@@ -68,8 +68,7 @@ public class cSetttingsScreen : Behaviour, IAwake
     public void HapticsPressed()
     {
         var save = Core.SaveDataManager;
-        if (save == null) return;
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         save.ToggleHaptics();
         bool enabled = save.IsHapticsEnabled();
         SetToggle(m_HapticsToggle, enabled);

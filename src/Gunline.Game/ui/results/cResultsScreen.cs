@@ -68,14 +68,14 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
         m_AdRewardFX?.SetActive(false);
         m_Timer = 0f;
 
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         bool helicopter = level != null && level.LevelType == eLevelType.HELICOPTER;
         for (int i = 0; i < m_SecondaryStatDividers.Length; i++) m_SecondaryStatDividers[i]?.SetActive(!helicopter);
 
-        var state = Core.GameManager?.GetState() ?? cGameManager.eState.LOADING;
+        var state = Core.GameManager.GetState();
         bool onboarding = level?.m_CurrentStage?.m_StageData?.Onboarding ?? false;
         var saveManager = Core.SaveDataManager;
-        var save = saveManager?.SaveData;
+        var save = saveManager.SaveData;
         int kills = level?.GetKillCount() ?? 0;
         int headshots = level?.m_Headshots ?? 0;
 
@@ -83,11 +83,11 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
         {
             m_ContinueMethod = eContinueMethod.CONTINUE_BUTTON;
             m_ContinueText?.GameObject.SetActive(false);
-            int amount = Core.Settings?.GetCoinsForLevel(true) ?? 0;
+            int amount = Core.Settings.GetCoinsForLevel(true);
             m_CashOnComplete = amount;
             SetText(m_SuccessCashText, Core.LargeNumber(amount, null, true));
             WriteStats(m_SuccessKillsText, m_SuccessHeadshotsText, helicopter, kills, headshots);
-            saveManager?.AddCurrency(eCurrency.COINS, amount);
+            saveManager.AddCurrency(eCurrency.COINS, amount);
             m_LevelCompleteHolder?.SetActive(true);
             m_LevelFailedHolder?.SetActive(false);
             SetText(m_ContinueText, TEXT_TAP_CONTINUE);
@@ -115,17 +115,17 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
         {
             m_ContinueMethod = eContinueMethod.TAP_TO_CONTINUE;
             if (!onboarding) save?.DecreaseDifficultyLevel();
-            int amount = Core.Settings?.GetCoinsForLevel(false) ?? 0;
+            int amount = Core.Settings.GetCoinsForLevel(false);
             WriteStats(m_FailKillsText, m_FailHeadshotsText, helicopter, kills, headshots);
             SetText(m_FailCashText, Core.LargeNumber(amount, null, true));
-            saveManager?.AddCurrency(eCurrency.COINS, amount);
+            saveManager.AddCurrency(eCurrency.COINS, amount);
             m_LevelCompleteHolder?.SetActive(false);
             m_LevelFailedHolder?.SetActive(true);
             SetText(m_ContinueText, TEXT_TAP_RETRY);
         }
 
         m_ContinueText?.GameObject.SetActive(false);
-        saveManager?.SaveGame();
+        saveManager.SaveGame();
         SetContinueButtons(m_ContinueMethod == eContinueMethod.CONTINUE_BUTTON);
         Core.Log("击杀: " + kills);
         Core.Log("爆头: " + headshots);
@@ -143,10 +143,8 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
         m_Timer += Time.DeltaTime;
         if (m_Timer < TAP_PROMPT_DELAY) return;
         m_ContinueText?.GameObject.SetActive(true);
-        var ui = Core.UIManager;
-        if (ui != null && ui.IsTransitioning()) return;
+        if (Core.UIManager.IsTransitioning()) return;
         var input = Core.InputManager;
-        if (input == null) return;
         Vector2 position = default;
         if (input.IsPressed(ref position) && CheckInput(position)) Continue();
     }
@@ -154,10 +152,10 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
     /// <summary>A press starts leaving only away from the buttons and the top and bottom sixteenths of the screen.</summary>
     public bool CheckInput(Vector2 position)
     {
-        if (Core.AdsManager != null && Core.AdsManager.IsShowingRewardedVideo()) return false;
+        if (Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return false;
         if (m_ButtonRect == null)
         {
-            var page = Core.UIManager?.TryGetPage(ePage.RESULTS_SCREEN);
+            var page = Core.UIManager.TryGetPage(ePage.RESULTS_SCREEN);
             if (page != null)
             {
                 var rects = Array.Empty<RectTransform>();
@@ -181,8 +179,8 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
     public void Continue()
     {
         m_ContinuePressed = true;
-        var state = Core.GameManager?.GetState() ?? cGameManager.eState.LOADING;
-        var ads = Core.AdsManager;
+        var state = Core.GameManager.GetState();
+        var ads = Core.Find<cAdsManager>();
         if (state == cGameManager.eState.LEVEL_FAILED && ads != null)
             ads.ShowIntersitial(cAdsManager.eFullsceenAd.LEVEL_FAILED, m_AfterInterstitial);
         else if (state != cGameManager.eState.LEVEL_FAILED && ads != null && ads.GetAdsConfig().intersititalAfterResults)
@@ -194,11 +192,11 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
 
     public void ContinueButtonPressed()
     {
-        if (Core.UIManager != null && Core.UIManager.IsTransitioning()) return;
-        if (Core.AdsManager != null && Core.AdsManager.IsShowingRewardedVideo()) return;
+        if (Core.UIManager.IsTransitioning()) return;
+        if (Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return;
         // One exit per showing, however many presses reach it.
         if (m_ContinuePressed) return;
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Continue();
     }
 
@@ -206,7 +204,7 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
     {
         if (m_ContinuePressed) return;
         m_AdRewardFX?.SetActive(false);
-        var ads = Core.AdsManager;
+        var ads = Core.Find<cAdsManager>();
         if (ads == null)
         {
             OnDoublingFinished(false);
@@ -218,15 +216,15 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
     private void OnDoublingFinished(bool success)
     {
         m_RewardedAdsButton?.GameObject.SetActive(false);
-        if (Core.AdsManager != null) Core.AdsManager.m_ShowingRewardedVideo = false;
+        if (Core.Find<cAdsManager>() is { } ads) ads.m_ShowingRewardedVideo = false;
         m_ContinueMethod = eContinueMethod.TAP_TO_CONTINUE;
         SetContinueButtons(false);
         if (success)
         {
             var saveManager = Core.SaveDataManager;
-            saveManager?.AddCurrency(eCurrency.COINS, m_CashOnComplete);
+            saveManager.AddCurrency(eCurrency.COINS, m_CashOnComplete);
             // The second payment is kept at once: a crash on the way out must not lose it.
-            saveManager?.SaveGame();
+            saveManager.SaveGame();
             SetText(m_SuccessCashText, Core.LargeNumber(2L * m_CashOnComplete, null, true));
             m_CashScaleAnim?.RestartAnimation();
             m_AdRewardFX?.SetActive(true);
@@ -255,16 +253,16 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
 
     private void LeaveToTitle()
     {
-        Core.UIManager?.HidePage(ePage.RESULTS_SCREEN);
-        Core.GameManager?.SetState(cGameManager.eState.TITLE_SCREEN);
+        Core.UIManager.HidePage(ePage.RESULTS_SCREEN);
+        Core.GameManager.SetState(cGameManager.eState.TITLE_SCREEN);
     }
 
     private static bool IsVideoAvailable() =>
-        Core.AdsManager != null && Core.AdsManager.IsRewardedVideoReady(cAdsManager.eRewardedAd.RESULTS_DOUBLE_CASH);
+        Core.Find<cAdsManager>()?.IsRewardedVideoReady(cAdsManager.eRewardedAd.RESULTS_DOUBLE_CASH) == true;
 
     private void RegisterIntervals()
     {
-        if (m_InIntervals || Core.TimeManager == null) return;
+        if (m_InIntervals) return;
         Core.TimeManager.RegisterForIntervals(this);
         m_InIntervals = true;
     }
@@ -272,7 +270,7 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
     private void RemoveIntervals()
     {
         if (!m_InIntervals) return;
-        Core.TimeManager?.RemoveFromIntervals(this);
+        Core.TimeManager.RemoveFromIntervals(this);
         m_InIntervals = false;
     }
 
@@ -283,7 +281,7 @@ public class cResultsScreen : Behaviour, IAwake, IUpdateIntervals
 
     private static void WriteStats(Text? kills, Text? headshots, bool helicopter, int killCount, int headshotCount)
     {
-        var level = Core.Level;
+        var level = Core.Find<cLevel>();
         if (helicopter)
         {
             SetText(kills, string.Format(TEXT_TARGETS, level?.m_StructuresDestroyed ?? 0));

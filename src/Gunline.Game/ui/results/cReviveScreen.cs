@@ -38,25 +38,25 @@ public class cReviveScreen : Behaviour, IAwake
     public void ReviveButtonPressed()
     {
         if (m_Deciding) return;
-        var ads = Core.AdsManager;
+        var ads = Core.Find<cAdsManager>();
         if (ads == null)
         {
             OnReviveVideoFinished(false);
             return;
         }
         m_Deciding = true;
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         ads.ShowRewardedVideo(cAdsManager.eRewardedAd.PLAYER_REVIVE, m_AfterVideo);
     }
 
     private void OnReviveVideoFinished(bool success)
     {
         m_Deciding = false;
-        Core.AdsManager?.RewardedVideoFinished(cAdsManager.eRewardedAd.PLAYER_REVIVE);
+        Core.AdsManager.RewardedVideoFinished(cAdsManager.eRewardedAd.PLAYER_REVIVE);
         if (success)
         {
-            Core.GameManager?.SetState(cGameManager.eState.REVIVE);
-            Core.UIManager?.HidePage(ePage.REVIVE_SCREEN);
+            Core.GameManager.SetState(cGameManager.eState.REVIVE);
+            Core.UIManager.HidePage(ePage.REVIVE_SCREEN);
         }
         else
         {
@@ -69,8 +69,8 @@ public class cReviveScreen : Behaviour, IAwake
     {
         if (m_Deciding) return;
         m_Deciding = true;
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
-        Core.UIManager?.HidePage(ePage.REVIVE_SCREEN);
-        Core.GameManager?.SetState(cGameManager.eState.LEVEL_FAILED);
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        Core.UIManager.HidePage(ePage.REVIVE_SCREEN);
+        Core.GameManager.SetState(cGameManager.eState.LEVEL_FAILED);
     }
 }

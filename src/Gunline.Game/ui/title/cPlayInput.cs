@@ -13,7 +13,7 @@ public static class cPlayInput
     {
         if (buttonRects == null)
         {
-            var p = Core.UIManager?.TryGetPage(page);
+            var p = Core.UIManager.TryGetPage(page);
             if (p == null) return false;
             RectTransform[] rects = Array.Empty<RectTransform>();
             p.GetButtonRects(ref rects);
@@ -34,11 +34,10 @@ public static class cPlayInput
     public static bool TryGetFreePress(out Vector2 position, bool checkRewardedVideo)
     {
         position = Vector2.Zero;
-        var input = Core.InputManager;
-        if (input == null || !input.IsPressed(ref position)) return false;
+        if (!Core.InputManager.IsPressed(ref position)) return false;
         if (GDPRPopupMarker.IsPresent) return false;
-        if (checkRewardedVideo && Core.AdsManager != null && Core.AdsManager.IsShowingRewardedVideo()) return false;
-        var ui = Core.UIManager;
+        if (checkRewardedVideo && Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return false;
+        var ui = Core.Find<cUIManager>();
         if (ui != null && ui.IsPageActive(ePage.SETTINGS_SCREEN)) return false;
         // A press on the offline earnings popup belongs to the popup: it must be claimed first.
         if (ui != null && ui.IsPageActive(ePage.OFFLINE_EARNINGS_SCREEN)) return false;

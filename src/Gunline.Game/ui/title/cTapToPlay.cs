@@ -17,8 +17,8 @@ public class cTapToPlay : Behaviour
         // Never reset: the first 0.25 s after the game manager enabled it, ever.
         m_Timer += Time.DeltaTime;
         if (m_Timer < cTitleScreen.INPUT_DELAY) return;
-        if (Core.UIManager != null && Core.UIManager.IsTransitioning()) return;
+        if (Core.UIManager.IsTransitioning()) return;
         if (!cPlayInput.TryGetFreePress(out var position, false) || !CheckInput(position)) return;
-        Core.GameManager?.StartFirstLevel();
+        Core.GameManager.StartFirstLevel();
     }
 }

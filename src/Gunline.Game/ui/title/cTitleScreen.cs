@@ -69,10 +69,10 @@ public class cTitleScreen : Behaviour, IAwake
     protected override void OnEnable()
     {
         if (!m_Awoken) return;
-        Core.AudioManager?.PlayMusic(cAudioManager.Music.MAP, true, 0.5f);
+        Core.Find<cAudioManager>()?.PlayMusic(cAudioManager.Music.MAP, true, 0.5f);
         if (m_FirstRun)
         {
-            Core.AudioManager?.PlaySound2D(cAudioManager.Sound.TITLE_GAME_START);
+            Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.TITLE_GAME_START);
             m_FirstRun = false;
         }
         m_Timer = 0f;
@@ -91,8 +91,8 @@ public class cTitleScreen : Behaviour, IAwake
 
     private static int CurrentChapter()
     {
-        int level = Core.SaveDataManager?.SaveData.m_Level ?? 0;
-        return Core.LevelManager?.GetChapterNumber(level) ?? 0;
+        int level = Core.SaveDataManager.SaveData.m_Level;
+        return Core.LevelManager.GetChapterNumber(level);
     }
 
     /// <summary>"章节 " and the 1-based chapter with at least two digits: 章节 03.</summary>
@@ -115,14 +115,9 @@ public class cTitleScreen : Behaviour, IAwake
         if (m_PlayMethod == ePlayMethod.PLAY_BUTTON) return;
         m_Timer += Time.DeltaTime;
         if (m_Timer < INPUT_DELAY) return;
-        if (Core.UIManager != null && Core.UIManager.IsTransitioning()) return;
+        if (Core.UIManager.IsTransitioning()) return;
         if (!cPlayInput.TryGetFreePress(out var position, true) || !CheckInput(position)) return;
 
-        if (Core.GameManager == null)
-        {
-            Core.LogError("Title screen: no game manager to start the level");
-            return;
-        }
         Core.GameManager.SetState(cGameManager.eState.LOADING_LEVEL);
         if (m_PlayMethod == ePlayMethod.HOLD_HORIZONTAL) Core.LogError("Hand over input to player here");
     }
@@ -131,9 +126,9 @@ public class cTitleScreen : Behaviour, IAwake
     public void PlayButtonPressed()
     {
         if (GDPRPopupMarker.IsPresent) return;
-        if (Core.AdsManager != null && Core.AdsManager.IsShowingRewardedVideo()) return;
-        if (Core.GameManager == null || Core.GameManager.GetState() != cGameManager.eState.TITLE_SCREEN) return;
-        Core.AudioManager?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
+        if (Core.Find<cAdsManager>()?.IsShowingRewardedVideo() == true) return;
+        if (Core.GameManager.GetState() != cGameManager.eState.TITLE_SCREEN) return;
+        Core.Find<cAudioManager>()?.PlaySound2D(cAudioManager.Sound.BUTTON_PRESS);
         Core.GameManager.SetState(cGameManager.eState.LOADING_LEVEL);
     }
 }

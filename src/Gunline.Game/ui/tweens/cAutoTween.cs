@@ -27,7 +27,7 @@ public abstract class cAutoTween : Behaviour, IUpdateTime
     protected override void OnEnable()
     {
         ResetTimers();
-        var time = Core.TimeManager;
+        var time = Core.Find<cTimeManager>();
         if (time != null)
         {
             time.RegisterForUpdate(this);
@@ -39,7 +39,7 @@ public abstract class cAutoTween : Behaviour, IUpdateTime
 
     protected override void OnDisable()
     {
-        if (m_Registered) Core.TimeManager?.RemoveFromUpdate(this);
+        if (m_Registered) Core.TimeManager.RemoveFromUpdate(this);
         m_Registered = false;
     }
 

@@ -19,7 +19,7 @@ public class cTransformAnimationManager : Behaviour, IUpdateTime
 
     protected override void OnDisable()
     {
-        if (m_Registered) Core.TimeManager?.RemoveFromUpdate(this);
+        if (m_Registered) Core.TimeManager.RemoveFromUpdate(this);
         m_Registered = false;
     }
 
@@ -28,7 +28,7 @@ public class cTransformAnimationManager : Behaviour, IUpdateTime
         if (active)
         {
             if (!m_ActiveAnimations.Contains(animation)) m_ActiveAnimations.Add(animation);
-            if (!m_Registered && Core.TimeManager != null)
+            if (!m_Registered && Core.Find<cTimeManager>() != null)
             {
                 Core.TimeManager.RegisterForUpdate(this);
                 m_Registered = true;
@@ -65,7 +65,7 @@ public class cTransformAnimationManager : Behaviour, IUpdateTime
         }
         if (m_ActiveAnimations.Count == 0 && m_Registered)
         {
-            Core.TimeManager?.RemoveFromUpdate(this);
+            Core.TimeManager.RemoveFromUpdate(this);
             m_Registered = false;
         }
     }
