@@ -151,7 +151,7 @@ public static class LevelFpsBench
         protected override void AfterLateUpdate()
         {
             if (!_opened) { _opened = true; ChildRun.Report("window_open_ms", Now()); }
-            bool playing = Core.GameManager?.GetState() == cGameManager.eState.GAMEPLAY;
+            bool playing = Core.Find<cGameManager>()?.GetState() == cGameManager.eState.GAMEPLAY;
             double now = Now();
             if (playing && !_playing)
             {
@@ -171,7 +171,7 @@ public static class LevelFpsBench
             if (!playing)
             {
                 // Between levels the counter is held, so the next level the bot starts is "Final stand" again.
-                var save = Core.SaveDataManager;
+                var save = Core.Find<cSaveDataManager>();
                 if (_stretches > 0 && save != null) save.SaveData.m_Level = LevelsBefore;
                 if (_played >= PlaySeconds * 1000.0) Finish();
                 return;
@@ -180,7 +180,7 @@ public static class LevelFpsBench
             var stats = World.GetSystem<RenderRegistry>().Stats;
             _draws += stats.DrawCalls;
             _triangles += stats.Triangles;
-            var waves = Core.WaveManager;
+            var waves = Core.Find<cWaveManager>();
             if (waves != null) for (int i = 0; i < waves.m_Waves.Count; i++) _alive += waves.m_Waves[i].m_Enemies.Count;
             double total = _played + now - _stretchStart;
             if (OverlayFile != null && total >= _nextDump)

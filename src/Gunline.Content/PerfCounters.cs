@@ -21,7 +21,7 @@ public static class PerfCounters
 
     public static int LiveEnemies()
     {
-        var waves = Core.WaveManager;
+        var waves = Core.Find<cWaveManager>(); // the overlay is open on the title and between levels too
         if (waves == null) return 0;
         int n = 0;
         for (int i = 0; i < waves.m_Waves.Count; i++) n += waves.m_Waves[i].m_Enemies.Count;
@@ -31,7 +31,7 @@ public static class PerfCounters
     /// <summary>Active objects in the projectile kinds' pool holders.</summary>
     public static int ProjectilesInFlight()
     {
-        var catalogue = Core.ObjectDataManager;
+        var catalogue = Core.Find<cObjectDataManager>();
         if (catalogue == null) return 0;
         int n = 0;
         foreach (var type in Projectiles)

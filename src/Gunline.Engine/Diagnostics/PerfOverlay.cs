@@ -115,6 +115,8 @@ public sealed class PerfOverlay : WorldSystem
         double toMs = 1000.0 / System.Diagnostics.Stopwatch.Frequency / n;
         foreach (var (type, ticks) in _ticks)
         {
+            // Every type's name is kept the first time it is timed, so one that climbs into the list later costs nothing.
+            if (!_names.ContainsKey(type)) _names[type] = type.Name;
             double ms = ticks * toMs;
             for (int s = 0; s < Slowest; s++)
             {
@@ -163,8 +165,7 @@ public sealed class PerfOverlay : WorldSystem
             var type = _slowType[s];
             if (type == null) break;
             l = Begin();
-            if (!_names.TryGetValue(type, out var name)) _names[type] = name = type.Name;
-            Put(ref l, "  "); Put(ref l, _slowMs[s], "0.000"); Put(ref l, "  "); Put(ref l, name); End(l);
+            Put(ref l, "  "); Put(ref l, _slowMs[s], "0.000"); Put(ref l, "  "); Put(ref l, _names[type]); End(l);
         }
     }
 
