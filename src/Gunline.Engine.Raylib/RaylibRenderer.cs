@@ -86,8 +86,12 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Dictionary<Vector4, int> _batchStates = new();
     private readonly List<Vector4> _batchStateValues = new();
 
-    /// <summary>Meshes larger than this (half-diagonal, world units before scale) keep per-pixel fog: per-vertex fog would smear across their big triangles.</summary>
-    private const float LeanMaxExtent = 6f;
+    /// <summary>Lit meshes with a triangle edge longer than this (world units) keep per-pixel light and fog.</summary>
+    private const float LeanMaxEdge = 12f;
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), new Vector3(m.M21, m.M22, m.M23).LengthSquared()),
+        new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
 
     /// <summary>Things up to this size (bounding radius, world units) are left out when wholly in the fog.</summary>
     private const float FogCullMaxRadius = 12f;
@@ -512,7 +516,8 @@ public sealed class RaylibRenderer : IDisposable
     private bool TryQueueLean(Renderer r, Material mat, Mesh mesh, GpuMesh gpu)
     {
         if (mesh.Dynamic) return false;
-        if (mesh.Bounds.Extents.LengthSquared() > LeanMaxExtent * LeanMaxExtent && !mat.Unlit) return false;
+        // Per-vertex fog would smear across long triangles: those keep the full shader's per-pixel fog.
+        if (!mat.Unlit && mesh.LongestEdge * MaxScale(r.DrawMatrix) > LeanMaxEdge) return false;
         var color = mat.Color;
         var emission = mat.EmissionColor;
         var texture = mat.MainTexture;

@@ -33,6 +33,11 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
         var run = DesktopRun.Run(display, world =>
         {
             var scene = world.SceneManager.ActiveScene;
+            scene.CreateObject("Settings").AddComponent<cSettings>(); // the enemies' tuning
+            // The level counts their kills, the wave manager hears of their deaths.
+            scene.CreateObject("Level").AddComponent<cLevel>().m_LevelData = new cLevelData();
+            scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
+            Gunline.Content.Pooling.PoolingBuild.Catalogue(scene).m_Pool.CreateObjectsPool(); // the coin a kill drops
             var settings = world.GetSystem<RenderRegistry>().Settings;
             settings.FogStart = 150f;
             settings.FogEnd = 400f;
@@ -153,8 +158,9 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
     [Fact]
     public void Batched_copies_look_like_one_draw_at_a_time()
     {
-        var batched = Fight("fight-batched", 14f);
-        var single = Fight("fight-one-at-a-time", 14f, batching: false);
+        // Nobody dies: the debris and coins of a death fly at random and would differ between the runs.
+        var batched = Fight("fight-batched", 14f, backRowDies: false);
+        var single = Fight("fight-one-at-a-time", 14f, batching: false, backRowDies: false);
         Assert.True(batched.Stats.DrawCalls * 2 < single.Stats.DrawCalls, $"batched {batched.Stats.DrawCalls} draws, one at a time {single.Stats.DrawCalls}");
         Assert.Equal(single.Stats.Objects, batched.Stats.Objects);
         var (differing, covered, mean) = Compare(batched.Image, single.Image, 24, EmptyScene());
