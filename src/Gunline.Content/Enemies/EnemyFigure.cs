@@ -70,6 +70,14 @@ public sealed class EnemyFigure
                 torso.Part(Matrix4x4.CreateTranslation(-0.25f * b, 0.5f * h, 0f), look.Gear, x => x.Sphere(0.11f * b, 5, 8));
                 torso.Part(Matrix4x4.CreateTranslation(0.25f * b, 0.5f * h, 0f), look.Gear, x => x.Sphere(0.11f * b, 5, 8));
             }
+            if (look.Harness)
+            {
+                // Crossed harness straps and the parachute pack on the back.
+                var strap = new Color(0.16f, 0.15f, 0.12f);
+                torso.Part(Matrix4x4.CreateRotationZ(-0.45f) * Matrix4x4.CreateTranslation(0f, 0.3f * h, 0.005f), strap, x => x.Box(new Vector3(0.06f, 0.62f * h, 0.5f * b)));
+                torso.Part(Matrix4x4.CreateTranslation(0f, 0.3f * h, -0.24f * b), new Color(0.3f, 0.32f, 0.22f), x => x.Box(new Vector3(0.34f * b, 0.36f * h, 0.14f)));
+                torso.Part(Matrix4x4.CreateTranslation(0f, 0.5f * h, -0.24f * b), strap, x => x.Box(new Vector3(0.36f * b, 0.05f, 0.16f)));
+            }
             m.Torso = torso.ToMesh(look.Name + " torso");
 
             var head = new MeshBuilder { CurrentColor = look.Skin }
@@ -85,6 +93,11 @@ public sealed class EnemyFigure
                 case EnemyLook.eHeadwear.HEAVY_HELMET:
                     head.Part(Matrix4x4.CreateScale(1.1f, 0.85f, 1.1f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f), look.Headgear, x => x.Sphere(0.16f, 6, 10));
                     head.Part(Matrix4x4.CreateTranslation(0f, 0.16f, 0.13f), new Color(0.15f, 0.2f, 0.25f), x => x.Box(new Vector3(0.22f, 0.07f, 0.05f)));
+                    break;
+                case EnemyLook.eHeadwear.BOONIE:
+                    // A soft crown and a wide floppy brim.
+                    head.Part(Matrix4x4.CreateTranslation(0f, 0.22f, 0f), look.Headgear, x => x.Frustum(0.15f, 0.12f, 0.1f, 10));
+                    head.Part(Matrix4x4.CreateTranslation(0f, 0.2f, 0f), look.Headgear, x => x.Cylinder(0.27f, 0.02f, 12));
                     break;
                 case EnemyLook.eHeadwear.HEADBAND:
                     head.Part(Matrix4x4.CreateTranslation(0f, 0.2f, 0f), look.Headgear, x => x.Cylinder(0.135f, 0.045f, 10));
@@ -130,11 +143,17 @@ public sealed class EnemyFigure
             {
                 case EnemyLook.eHeadwear.HELMET: Block(head, look.Headgear, new Vector3(0.3f, 0.1f, 0.3f), new Vector3(0f, 0.23f, 0f)); break;
                 case EnemyLook.eHeadwear.HEAVY_HELMET: Block(head, look.Headgear, new Vector3(0.3f, 0.16f, 0.3f), new Vector3(0f, 0.22f, 0f)); break;
+                case EnemyLook.eHeadwear.BOONIE:
+                    Block(head, look.Headgear, new Vector3(0.5f, 0.03f, 0.5f), new Vector3(0f, 0.2f, 0f)); // the wide brim
+                    Block(head, look.Headgear, new Vector3(0.26f, 0.1f, 0.26f), new Vector3(0f, 0.26f, 0f));
+                    break;
                 case EnemyLook.eHeadwear.HEADBAND:
                     Block(head, new Color(0.12f, 0.1f, 0.08f), new Vector3(0.22f, 0.1f, 0.22f), new Vector3(0f, 0.27f, 0f)); // hair
                     Block(head, look.Headgear, new Vector3(0.22f, 0.05f, 0.22f), new Vector3(0f, 0.2f, 0f));
                     break;
             }
+            // The paratrooper's pack on his back.
+            if (look.Harness) Block(torso, new Color(0.3f, 0.32f, 0.22f), new Vector3(0.34f * b, 0.36f * h, 0.14f), new Vector3(0f, 0.3f * h, -0.24f * b));
             for (int side = -1; side <= 1; side += 2)
             {
                 Block(none, look.Trousers, new Vector3(0.15f * b, 0.82f * h, 0.16f * b), new Vector3(side * 0.1f * b, -0.45f * h, 0f));
@@ -183,6 +202,19 @@ public sealed class EnemyFigure
                     g.Part(AlongZ * Matrix4x4.CreateTranslation(0f, 0.01f, 0.38f), look.Gear, x => x.Cylinder(0.018f, 0.3f, 6));
                     g.Part(Matrix4x4.CreateTranslation(0f, -0.1f, 0.06f), look.Gear, x => x.Box(new Vector3(0.04f, 0.14f, 0.06f)));
                     m.GearPosition = new Vector3(0.08f * b, 0.3f * h, 0.26f * b);
+                    m.GearEuler = new Vector3(-8f, -4f, 0f);
+                    m.ArmsHoldWeapon = true;
+                    break;
+                case EnemyLook.eGear.LONG_RIFLE:
+                    // A marksman's rifle: long barrel, wooden stock, a scope on top.
+                    var wood = new Color(0.42f, 0.28f, 0.15f);
+                    g.Box(new Vector3(0.05f, 0.08f, 0.62f));
+                    g.Part(Matrix4x4.CreateTranslation(0f, -0.03f, -0.42f), wood, x => x.Box(new Vector3(0.05f, 0.12f, 0.26f)));
+                    g.Part(AlongZ * Matrix4x4.CreateTranslation(0f, 0.01f, 0.58f), look.Gear, x => x.Cylinder(0.015f, 0.62f, 6));
+                    g.Part(AlongZ * Matrix4x4.CreateTranslation(0f, 0.09f, 0.02f), new Color(0.08f, 0.08f, 0.09f), x => x.Cylinder(0.03f, 0.3f, 8));
+                    g.Part(Matrix4x4.CreateTranslation(0f, 0.055f, 0.02f), look.Gear, x => x.Box(new Vector3(0.03f, 0.04f, 0.06f)));
+                    g.Part(Matrix4x4.CreateTranslation(0f, -0.08f, 0.05f), look.Gear, x => x.Box(new Vector3(0.035f, 0.1f, 0.05f)));
+                    m.GearPosition = new Vector3(0.08f * b, 0.3f * h, 0.28f * b);
                     m.GearEuler = new Vector3(-8f, -4f, 0f);
                     m.ArmsHoldWeapon = true;
                     break;

@@ -46,6 +46,9 @@ public sealed class cSoakRun
     public readonly int[] m_KillsByKind = new int[(int)eEnemyType.COUNT];
     /// <summary>Special waves started (and announced) over the run by <see cref="eSpecialWaveType"/>.</summary>
     public readonly int[] m_SpecialWavesByType = new int[(int)eSpecialWaveType.HELICOPTER + 1];
+    /// <summary>Enemy structures (watch towers) brought down, and friendly buildings lost, over the run.</summary>
+    public int m_TowersDestroyed, m_FriendlyStructuresLost;
+    private int m_LevelTowersSeen, m_LevelFriendlyLostSeen;
     // What the current level object and wave manager had counted when last looked at.
     private cLevel? m_CountedLevel;
     private readonly int[] m_LevelKillsSeen = new int[(int)eEnemyType.COUNT];
@@ -225,6 +228,8 @@ public sealed class cSoakRun
         {
             m_CountedLevel = level;
             Array.Clear(m_LevelKillsSeen);
+            m_LevelTowersSeen = 0;
+            m_LevelFriendlyLostSeen = 0;
         }
         if (level != null)
         {
@@ -235,6 +240,8 @@ public sealed class cSoakRun
                 m_KillsByKind[k] += now - m_LevelKillsSeen[k];
                 m_LevelKillsSeen[k] = now;
             }
+            m_TowersDestroyed += Since(level.m_StructuresDestroyed, ref m_LevelTowersSeen);
+            m_FriendlyStructuresLost += Since(level.m_FriendlyStructuresLost, ref m_LevelFriendlyLostSeen);
         }
         var waves = Core.Find<cWaveManager>();
         if (waves != m_CountedWaves)
@@ -251,6 +258,15 @@ public sealed class cSoakRun
                 m_SpecialWavesSeen[t] = now;
             }
         }
+    }
+
+    /// <summary>What a level counter gained since it was last seen (a counter cleared by a new start counts from 0).</summary>
+    private static int Since(int now, ref int seen)
+    {
+        if (now < seen) seen = 0;
+        int gained = now - seen;
+        seen = now;
+        return gained;
     }
 
     private static long Heap()
@@ -325,6 +341,7 @@ public sealed class cSoakRun
         }
         var kills = new StringBuilder("  kills by kind:");
         for (int k = 0; k < m_KillsByKind.Length; k++) kills.Append(k == 0 ? " " : ", ").Append((eEnemyType)k).Append(' ').Append(m_KillsByKind[k]);
+        kills.Append("; structures destroyed: watch towers ").Append(m_TowersDestroyed).Append(", friendly lost ").Append(m_FriendlyStructuresLost);
         sb.AppendLine(kills.ToString());
         var specials = new StringBuilder("  special waves started:");
         for (int t = (int)eSpecialWaveType.PARATROOPER; t < m_SpecialWavesByType.Length; t++)

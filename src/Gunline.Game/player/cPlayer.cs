@@ -505,7 +505,12 @@ public class cPlayer : Behaviour
         if (alive && m_HP!.GetHP() <= 0) ReportKilledBy("KilledBy:EXPLOSION");
     }
 
-    // Structures' shots report "KilledBy:STRUCTURE" through their own overload once structures exist.
+    public void Hit(int damage, cStructure structure)
+    {
+        bool alive = m_HP != null && m_HP.GetHP() > 0;
+        Hit(damage, structure.Transform);
+        if (alive && m_HP!.GetHP() <= 0) ReportKilledBy("KilledBy:STRUCTURE");
+    }
 
     public void Hit(int damage, Transform? source)
     {
