@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Gunline.Engine;
+using Gunline.Engine.Services;
 
 namespace Gunline.Game;
 
@@ -90,13 +91,11 @@ public sealed class cSoakRun
                 try
                 {
                     if (Watch(levels)) framesInLevel = 0;
+                    // Described while the game's world is current: its managers live there.
+                    if (framesInLevel > limit) m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds ({DescribeGame()})";
                 }
                 finally { World.Current = previous; }
-                if (framesInLevel > limit)
-                {
-                    m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds (state {Core.GameManager.GetState()})";
-                    break;
-                }
+                if (m_Stuck != null) break;
             }
         }
         finally
@@ -111,6 +110,30 @@ public sealed class cSoakRun
         m_Revives = m_Bot.m_Revives;
         m_GameSeconds = host.Frame * host.FrameTime;
         m_WallSeconds = watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Where the game stands, for a stuck level: state, level and stage, the pages on screen.</summary>
+    private static string DescribeGame()
+    {
+        var sb = new StringBuilder();
+        var game = Core.Find<cGameManager>();
+        sb.Append("state ").Append(game != null ? game.GetState().ToString() : "none");
+        var levels = Core.Find<cLevelManager>();
+        if (levels != null) sb.Append(", catalogue level ").Append(levels.m_Level + 1);
+        var level = Core.Find<cLevel>();
+        if (level != null) sb.Append(", ").Append(level.LevelType).Append(" stage ").Append(level.GetStageIndex() + 1).Append(" of ").Append(level.GetTotalStages());
+        var ui = Core.Find<cUIManager>();
+        if (ui != null)
+        {
+            sb.Append(", pages:");
+            int shown = 0;
+            foreach (var (page, _) in ui.m_Pages)
+                if (ui.IsPageActive(page)) { sb.Append(' ').Append(page); shown++; }
+            if (shown == 0) sb.Append(" none");
+            if (ui.IsTransitioning()) sb.Append(" (in transition)");
+        }
+        if (PublisherServices.Current is OfflineServices { TopScreen: { } top }) sb.Append(", service screen ").Append(top).Append(" on top");
+        return sb.ToString();
     }
 
     private int m_LogThread;
