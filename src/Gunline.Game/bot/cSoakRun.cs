@@ -133,6 +133,25 @@ public sealed class cSoakRun
             if (ui.IsTransitioning()) sb.Append(" (in transition)");
         }
         if (PublisherServices.Current is OfflineServices { TopScreen: { } top }) sb.Append(", service screen ").Append(top).Append(" on top");
+        var waves = Core.Find<cWaveManager>();
+        if (waves != null)
+        {
+            // What the stage still waits for: the waves, the enemies they hold and the structures standing.
+            sb.Append("; waves ").Append(waves.m_State);
+            for (int i = 0; i < waves.m_Waves.Count; i++)
+            {
+                var wave = waves.m_Waves[i];
+                sb.Append("\n    ").Append(wave.GetDebugInfo(i + 1)).Append(wave.m_IsComplete ? "  complete" : "");
+                for (int j = 0; j < wave.m_Enemies.Count && j < 8; j++)
+                {
+                    var e = wave.m_Enemies[j];
+                    sb.Append("\n      ").Append(e.m_EnemyType).Append(e.IsAlive() ? " alive" : " dead")
+                        .Append(e.GameObject.ActiveInHierarchy ? "" : " inactive").Append(" at ").Append(e.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+            for (int i = 0; i < waves.m_Structures.Count; i++)
+                sb.Append("\n    structure ").Append(i + 1).Append(": ").Append((waves.m_Structures[i].GetHPPercentage() * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Append("% standing");
+        }
         return sb.ToString();
     }
 
