@@ -59,13 +59,13 @@ public class SaveDataManagerTests
         w.Add<cSaveDataManager>();
         w.Relaunch();
         File.WriteAllText(w.SavePath, content);
-        int errors = Log.ErrorCount;
+        using var log = new LogCapture();
 
         var save = w.Add<cSaveDataManager>();
 
         Assert.Equal(0, save.SaveData.m_CurrencyCoins);
         Assert.Equal(0, save.SaveData.m_Level);
-        Assert.True(Log.ErrorCount > errors);
+        Assert.True(log.Errors > 0);
         string kept = Assert.Single(Directory.GetFiles(w.DataFolder, "savedata.sav.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(kept));
         Assert.False(File.Exists(w.SavePath));
@@ -125,11 +125,11 @@ public class SaveDataManagerTests
         save.AddCurrency(eCurrency.GEMS, 4);
         Assert.Equal(70, save.GetCurrency(eCurrency.COINS));
         Assert.Equal(4, save.GetCurrency(eCurrency.GEMS));
-        int errors = Log.ErrorCount;
+        using var log = new LogCapture();
         Assert.Equal(0, save.GetCurrency((eCurrency)7));
         Assert.Equal(0, save.SaveData.GetIncrementalLevel((eIncrementalUpgrade)9));
         save.SaveData.IncreaseIncrementalLevel((eIncrementalUpgrade)9);
-        Assert.True(Log.ErrorCount >= errors + 3);
+        Assert.Equal(3, log.Errors);
     }
 
     [Fact]
