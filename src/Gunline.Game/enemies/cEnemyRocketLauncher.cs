@@ -71,7 +71,6 @@ public class cEnemyRocketLauncher : cEnemyBasic
         BaseDeath();
         if (!m_Dead) return;
 
-        // The origin structure hears of it here (cStructure.EnemyDied) once structures exist.
         if (m_OriginStructure != null && IsOriginStructureDown() && !m_OnGround)
         {
             // The tower is gone from under it: fall with gravity.

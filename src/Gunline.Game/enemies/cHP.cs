@@ -14,7 +14,7 @@ public class cHP : Behaviour
     public cEnemy? m_Enemy;
     public cObstacle? m_Obstacle;
     public cPlayer? m_Player;
-    /// <summary>Death call for owners without a typed field (structures, for now).</summary>
+    /// <summary>Death call for owners without a typed field (structures).</summary>
     public Action? m_OnDeath;
 
     public int m_MaxHP;

@@ -241,8 +241,7 @@ public class cBullet : Behaviour, IUpdateIntervals
                 touched.GetComponentInParent<cParachute>()?.Hit(IsPlayerInflicted());
                 break;
 
-            // Structures (25) take their hits here once their class is part of the game; until
-            // then the projectile just ends on them.
+            // A structure (25) has no hit handler of its own: the projectile just ends on it.
         }
     }
 

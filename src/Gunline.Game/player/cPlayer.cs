@@ -502,7 +502,7 @@ public class cPlayer : Behaviour
         if (alive && m_HP!.GetHP() <= 0) ReportKilledBy("KilledBy:EXPLOSION");
     }
 
-    // Structures' shots report "KilledBy:STRUCTURE" through their own overload once structures exist.
+    // Structures fire no shots of their own, so nothing reports "KilledBy:STRUCTURE".
 
     public void Hit(int damage, Transform? source)
     {
