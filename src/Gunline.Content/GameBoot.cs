@@ -3,6 +3,7 @@ using Gunline.Content.Scenes;
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Content;
 
