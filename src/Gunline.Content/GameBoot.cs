@@ -16,6 +16,7 @@ public static class GameBoot
     public static void Register(World world, OfflineServicesOptions services)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Game.cGameEnvironment.Apply();
         // The sounds take longest to make: they are made on worker threads while everything else loads.
         Audio.SoundBankLibrary.Shared.Bank.GenerateAllInBackground();
         // So are the map pictures the title shows.

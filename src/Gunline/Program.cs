@@ -18,6 +18,7 @@ public static class Program
 
     public static int Run(IReadOnlyList<string> args)
     {
+        Gunline.Game.cGameEnvironment.Apply();
         var parser = OptionParser.CreateDefault();
         if (!parser.TryParse(args, out var options, out var error))
         {
