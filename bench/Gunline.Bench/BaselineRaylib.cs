@@ -9,7 +9,7 @@ namespace Gunline.Bench;
 /// <summary>
 /// The plain Raylib program the window figure is compared with: raylib's own meshes, material
 /// and DrawMesh, the game's lit shader source, the snapshot's meshes and matrices, nothing else
-/// (no simulation, no scene graph, no UI). Same window size and multisampling as the game.
+/// (no simulation, no scene graph, no UI). Same window size and multisampling rule as the game.
 /// </summary>
 public static unsafe class BaselineRaylib
 {
@@ -17,9 +17,15 @@ public static unsafe class BaselineRaylib
 
     public static Result Run(DrawSnapshot snap, int frames, int warmup)
     {
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // Multisampling as the game chooses it: off on a software renderer, on with a GPU.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(snap.Width, snap.Height, "Gunline baseline");
+        if (!GlRendererInfo.IsSoftware(GlRendererInfo.Current()))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(snap.Width, snap.Height, "Gunline baseline");
+        }
         Raylib.SetTargetFPS(0);
         var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         var material = Raylib.LoadMaterialDefault();

@@ -7,6 +7,7 @@ public static class Benchmarks
     {
         new("boot", "start-up to the first interactive title frame: headless and in a window", BootBench.Run),
         new("window", "frames per second in a 540x960 window during a heavy wave, against plain Raylib", WindowFpsBench.Run),
+        new("level", "frames per second of \"Final stand\" played by the bot in a 540x960 window, from Mesa's HUD", LevelFpsBench.Run),
         new("play", "headless with the bot: level load, a whole level against real time, heavy wave cost and allocation per frame", PlayBench.Run),
         new("soak", "the bot plays 30 levels in a row (wins, losses, revives, restarts, quits): errors, exceptions, pools, heap, save", SoakBench.Run),
         new("physics", "10,000 sphere casts into 300 colliders; one physics step with 100 moving bodies", PhysicsBench.Run),

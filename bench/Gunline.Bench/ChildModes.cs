@@ -7,6 +7,8 @@ public static class ChildModes
     {
         if (args.Length >= 3 && args[0] == "boot") return BootBench.Child(args[1], args[2] == "window");
         if (args.Length >= 2 && args[0] == "fps") return WindowFpsBench.Child(args[1]);
+        if (args.Length >= 2 && args[0] == "fps-vehicles") return WindowFpsBench.Child(args[1], vehicles: true);
+        if (args.Length >= 2 && args[0] == "level") return LevelFpsBench.Child(args[1]);
         Console.Error.WriteLine("unknown child mode");
         return 2;
     }

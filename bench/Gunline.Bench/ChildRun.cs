@@ -17,7 +17,7 @@ public sealed class ChildRun
     /// <summary>Milliseconds from starting the process to each figure line arriving.</summary>
     public Dictionary<string, double> ArrivedMs { get; } = new(StringComparer.Ordinal);
 
-    public static ChildRun Run(IReadOnlyList<string> args, string? display, TimeSpan timeout)
+    public static ChildRun Run(IReadOnlyList<string> args, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var run = new ChildRun();
         var self = Environment.ProcessPath ?? "dotnet";
@@ -32,6 +32,7 @@ public sealed class ChildRun
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         var errors = new System.Text.StringBuilder();
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;

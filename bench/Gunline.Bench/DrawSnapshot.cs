@@ -29,7 +29,7 @@ public sealed class DrawSnapshot
     public Color Background;
     public int Width, Height;
 
-    /// <summary>Takes the frame the world would draw now (culled as the renderer culls: bounds against the view).</summary>
+    /// <summary>Takes the frame the world would draw now: the same models near or far, culled against the view (the renderer also drops what the fog hides).</summary>
     public static DrawSnapshot Take(World world, int width, int height)
     {
         var snap = new DrawSnapshot { Width = width, Height = height };
@@ -48,8 +48,10 @@ public sealed class DrawSnapshot
         snap.FogColor = s.FogColor.Rgb;
         snap.FogRange = s.Fog ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero;
         var planes = Planes(snap.View * snap.Projection);
+        registry.SelectLevelsOfDetail(camera, height);
         foreach (var r in registry.Renderers)
         {
+            if (r.LodHidden) continue;
             r.PrepareForCamera(camera);
             var mesh = r.CurrentMesh;
             if (mesh == null || mesh.VertexCount == 0 || mesh.IndexCount == 0) continue;

@@ -14,11 +14,60 @@ public sealed class HeavyWave
     public const int Cap = 80;
 
     private readonly cWave _wave;
+    private readonly cWave[] _waves;
+    private readonly int[]? _caps;
+    private readonly int[] _alive = new int[(int)eEnemyType.COUNT];
     public int Kills { get; private set; }
 
-    private HeavyWave(cWave wave) => _wave = wave;
+    private HeavyWave(cWave wave) { _wave = wave; _waves = new[] { wave }; }
 
-    public int Alive => _wave.m_Enemies.Count;
+    private HeavyWave(cWave[] waves, int[] caps) { _wave = waves[0]; _waves = waves; _caps = caps; }
+
+    public int Alive
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _waves.Length; i++) n += _waves[i].m_Enemies.Count;
+            return n;
+        }
+    }
+
+    /// <summary>The vehicle mix: tanks, armoured cars, helicopters, planes and drones with infantry, each kind held at its cap.</summary>
+    public static readonly (eEnemyType Kind, int Cap)[] VehicleMix =
+    {
+        (eEnemyType.TANK, 5), (eEnemyType.HUMMER, 4), (eEnemyType.HELICOPTER, 2), (eEnemyType.PLANE, 3),
+        (eEnemyType.SHOOTER_DRONE, 4), (eEnemyType.BASIC, 20), (eEnemyType.BIG, 5), (eEnemyType.ROCKET_LAUNCHER, 4),
+    };
+
+    /// <summary>A vehicle wave over the running level (ground and air from their own lanes); null when the game is not in play.</summary>
+    public static HeavyWave? StartVehicles()
+    {
+        var waves = Core.WaveManager;
+        var level = Core.Level;
+        if (waves == null || level == null) return null;
+        var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
+        var started = new List<cWave>();
+        var caps = new int[(int)eEnemyType.COUNT];
+        foreach (bool air in new[] { false, true })
+        {
+            var lane = new cWaveData { Name = air ? "bench_air" : "bench_ground", WavePassedThreshold = new Vector2(1f, 1f), m_WavePassedMaxLimitCurve = Curve.Constant(1f) };
+            foreach (var (kind, cap) in VehicleMix)
+            {
+                caps[(int)kind] = cap;
+                if (cEnemy.IsGroundUnit(kind) == air) continue;
+                lane.WaveEnemies.Add(new cWaveData.sWaveEnemy
+                {
+                    EnemyType = kind, SpawnCount = new Vector2Int(5000, 5000), SpawnRate = new Vector2(2f, 2f), CountPerSpawn = new Vector2Int(1, 1),
+                });
+            }
+            waves.AddWave(lane, difficulty, level.GetCurrentStage());
+            var wave = waves.m_Waves[^1];
+            wave.TryStartSpawning();
+            started.Add(wave);
+        }
+        return new HeavyWave(started.ToArray(), caps);
+    }
 
     /// <summary>Starts the wave on the current stage; null when the game is not in play.</summary>
     public static HeavyWave? Start()
@@ -47,12 +96,38 @@ public sealed class HeavyWave
         if (Core.Find<cPlayer>() != null) Core.Player.m_BulletDamage = 1;
         var hp = Core.Player.m_HP;
         if (hp != null && hp.m_HP < hp.m_MaxHP) hp.IncreaseHP(hp.m_MaxHP - hp.m_HP);
+        if (_caps != null) { HoldCaps(); return; }
         while (_wave.m_Enemies.Count > Cap)
         {
             var e = _wave.m_Enemies[0];
             e.m_HP.DecreaseHP(e.m_HP.GetHP());
             Kills++;
             if (_wave.m_Enemies.Count > 0 && _wave.m_Enemies[0] == e) _wave.m_Enemies.RemoveAt(0); // a death that did not leave the wave
+        }
+    }
+
+    /// <summary>Each kind at its cap: the oldest beyond it die their normal death, wreck and all.</summary>
+    private void HoldCaps()
+    {
+        Array.Clear(_alive);
+        for (int w = 0; w < _waves.Length; w++)
+        {
+            var enemies = _waves[w].m_Enemies;
+            for (int i = 0; i < enemies.Count; i++) _alive[(int)enemies[i].m_EnemyType]++;
+        }
+        for (int w = 0; w < _waves.Length; w++)
+        {
+            var enemies = _waves[w].m_Enemies;
+            for (int i = 0; i < enemies.Count;)
+            {
+                var e = enemies[i];
+                int k = (int)e.m_EnemyType;
+                if (_alive[k] <= _caps![k]) { i++; continue; }
+                _alive[k]--;
+                e.m_HP.DecreaseHP(e.m_HP.GetHP());
+                Kills++;
+                if (i < enemies.Count && enemies[i] == e) i++; // a death that did not leave the wave
+            }
         }
     }
 

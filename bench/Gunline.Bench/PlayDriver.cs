@@ -15,18 +15,29 @@ public sealed class PlayDriver : WorldSystem
     private HeavyWave? _heavy;
     private int _warm;
     private int _frames;
-    private long _alive, _projectiles;
+    private long _alive, _projectiles, _drawCalls, _triangles, _far;
+    private double _simMs, _renderMs, _draw3DMs;
 
     public int WarmupFrames { get; set; } = 120;
     public int MeasureFrames { get; set; } = 400;
     /// <summary>Set when a bot plays: it does the pressing from the title on.</summary>
     public bool BotPlays { get; set; }
+    /// <summary>Lay a vehicle wave on instead of the infantry heavy wave.</summary>
+    public bool Vehicles { get; set; }
     public double[] Samples = Array.Empty<double>();
     public DrawSnapshot? Snapshot { get; private set; }
     public bool Done { get; private set; }
     public double MeanAlive => _frames == 0 ? 0 : (double)_alive / _frames;
     public double MeanProjectiles => _frames == 0 ? 0 : (double)_projectiles / _frames;
     public int TotalFrames { get; private set; }
+    /// <summary>Per measured frame, as the renderer counted them: draw calls, triangles, models drawn far.</summary>
+    public double MeanDrawCalls => _frames == 0 ? 0 : (double)_drawCalls / _frames;
+    public double MeanTriangles => _frames == 0 ? 0 : (double)_triangles / _frames;
+    public double MeanFarModels => _frames == 0 ? 0 : (double)_far / _frames;
+    /// <summary>Mean milliseconds a frame: simulation, drawing until the swap, submitting the 3D pass.</summary>
+    public double MeanSimulationMs => _frames == 0 ? 0 : _simMs / _frames;
+    public double MeanRenderMs => _frames == 0 ? 0 : _renderMs / _frames;
+    public double MeanDraw3DMs => _frames == 0 ? 0 : _draw3DMs / _frames;
 
     protected override void AfterLateUpdate()
     {
@@ -42,12 +53,12 @@ public sealed class PlayDriver : WorldSystem
             else if (game.GetState() == cGameManager.eState.FIRST_LEVEL_START) game.StartFirstLevel();
         }
         if (game.GetState() != cGameManager.eState.GAMEPLAY) return;
-        _heavy ??= HeavyWave.Start();
+        _heavy ??= Vehicles ? HeavyWave.StartVehicles() : HeavyWave.Start();
         if (_heavy == null) return;
         _heavy.Tend();
         if (_warm < WarmupFrames)
         {
-            if (_heavy.Alive >= 60) _warm++;
+            if (_heavy.Alive >= (Vehicles ? 20 : 60)) _warm++;
             _watch.Restart();
             return;
         }
@@ -56,6 +67,14 @@ public sealed class PlayDriver : WorldSystem
         _watch.Restart();
         _alive += _heavy.Alive;
         _projectiles += HeavyWave.ProjectilesInFlight();
+        var stats = World.GetSystem<RenderRegistry>().Stats;
+        _drawCalls += stats.DrawCalls;
+        _triangles += stats.Triangles;
+        _far += stats.FarModels;
+        _draw3DMs += stats.Draw3DMilliseconds;
+        var timings = World.GetSystem<FrameTimings>();
+        _simMs += timings.SimulationMilliseconds;
+        _renderMs += timings.RenderMilliseconds;
         if (_frames < MeasureFrames) return;
         Snapshot = DrawSnapshot.Take(World, World.Input.ScreenWidth, World.Input.ScreenHeight);
         Done = true;

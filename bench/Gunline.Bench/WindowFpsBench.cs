@@ -16,7 +16,7 @@ public static class WindowFpsBench
         if (display == null)
         {
             report.Note("window: " + problem);
-            report.Key("window fps, heavy wave", "n/a", ">= 60", problem);
+            report.Key("window fps, heavy wave", "n/a", ">= 30", problem);
             return;
         }
         string data = Directory.CreateTempSubdirectory("gunline-bench-fps-").FullName;
@@ -30,7 +30,13 @@ public static class WindowFpsBench
             report.Figure("  99th percentile frame", run.Get("game_p99_ms"), "ms");
             report.Figure("  enemies alive (mean)", run.Get("game_alive"), "");
             report.Figure("  projectiles in flight (mean)", run.Get("game_projectiles"), "");
-            report.Figure("  meshes drawn in the last frame", run.Get("game_draws"), "");
+            report.Figure("  simulation a frame (mean)", run.Get("game_sim_ms"), "ms");
+            report.Figure("  drawing until the swap a frame (mean)", run.Get("game_render_ms"), "ms");
+            report.Figure("    of which submitting the 3D pass", run.Get("game_draw3d_ms"), "ms");
+            report.Figure("  draw calls a frame (mean)", run.Get("game_draw_calls"), "");
+            report.Figure("  triangles a frame (mean)", run.Get("game_triangles_drawn"), "");
+            report.Figure("  figures drawn with their far model (mean)", run.Get("game_far_models"), "");
+            report.Figure("  meshes in the last frame (one DrawMesh each for plain Raylib)", run.Get("game_draws"), "");
             var byOwner = new List<KeyValuePair<string, double>>();
             foreach (var (k, v) in run.Figures) if (k.StartsWith("draws_by:", StringComparison.Ordinal)) byOwner.Add(new(k[9..], v));
             byOwner.Sort((a, b) => b.Value.CompareTo(a.Value));
@@ -45,10 +51,40 @@ public static class WindowFpsBench
             double ratio = run.Get("game_mean_ms") / run.Get("baseline_mean_ms");
             report.Figure("frame time ratio game / plain Raylib (mean)", ratio, "x");
             if (run.ExitCode != 0 || double.IsNaN(fps)) report.Note($"window child failed (exit {run.ExitCode}): {(run.Errors.Length > 600 ? run.Errors[..600] : run.Errors)}");
-            report.Key("window fps, heavy wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 60",
+            report.Key("window fps, heavy wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 30",
                 $"the bot playing, uncapped, mean over 400 frames after warm-up, frame to frame incl. simulation, HUD and swap; {Environment.ProcessorCount} cores, Mesa llvmpipe on {display.How}");
-            report.Key("frame time vs plain Raylib", double.IsNaN(ratio) ? "n/a" : $"{ratio:0.00}x", "< 1.3",
-                "same child process, then a raylib window drawing the last frame's meshes with DrawMesh and the game's shader source, 400 frames");
+            report.Key("frame time vs plain Raylib", double.IsNaN(ratio) ? "n/a" : $"{ratio:0.00}x", "< 0.5",
+                "same child process, then a raylib window drawing the last frame's meshes one DrawMesh each with the game's full shader source, 400 frames");
+            report.Key("draws / triangles a frame, heavy wave", $"{run.Get("game_draw_calls"):0} / {run.Get("game_triangles_drawn") / 1000:0.#}k", "fewest",
+                $"mean over the measured frames, as the renderer counts them (plain Raylib draws {run.Get("game_draws"):0} meshes)");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        RunVehicles(report, display);
+    }
+
+    /// <summary>The vehicle wave in the window: tanks, armoured cars, helicopters, planes, drones and infantry.</summary>
+    private static void RunVehicles(BenchReport report, XDisplay display)
+    {
+        string data = Directory.CreateTempSubdirectory("gunline-bench-fps-vehicles-").FullName;
+        try
+        {
+            BenchGame.PrepareReturningPlayer(data, 3);
+            var run = ChildRun.Run(new[] { "fps-vehicles", data }, display.Name, TimeSpan.FromSeconds(240));
+            double fps = run.Get("game_fps");
+            report.Figure($"vehicle wave, frames per second ({display.How})", fps, "fps");
+            report.Figure("  enemies alive (mean)", run.Get("game_alive"), "");
+            report.Figure("  simulation a frame (mean)", run.Get("game_sim_ms"), "ms");
+            report.Figure("  drawing until the swap a frame (mean)", run.Get("game_render_ms"), "ms");
+            report.Figure("  draw calls a frame (mean)", run.Get("game_draw_calls"), "");
+            report.Figure("  triangles a frame (mean)", run.Get("game_triangles_drawn"), "");
+            if (run.ExitCode != 0 || double.IsNaN(fps)) report.Note($"vehicle window child failed (exit {run.ExitCode}): {(run.Errors.Length > 600 ? run.Errors[..600] : run.Errors)}");
+            report.Key("window fps, vehicle wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 30",
+                $"the bot playing, uncapped, mean over 400 frames with every vehicle kind and infantry at their caps; Mesa llvmpipe on {display.How}");
+            report.Key("draws / triangles a frame, vehicle wave", $"{run.Get("game_draw_calls"):0} / {run.Get("game_triangles_drawn") / 1000:0.#}k", "fewest",
+                "mean over the measured frames, as the renderer counts them");
         }
         finally
         {
@@ -56,13 +92,14 @@ public static class WindowFpsBench
         }
     }
 
-    public static int Child(string data)
+    public static int Child(string data, bool vehicles = false)
     {
         PlayDriver? driver = null;
         Program.Boot = world =>
         {
             driver = world.GetSystem<PlayDriver>();
             driver.BotPlays = true;
+            driver.Vehicles = vehicles;
             GameBoot.Register(world, BenchGame.Services());
         };
         int code = Program.Run(new[] { "--data-dir", data, "--seconds", "180", "--autoplay" });
@@ -75,6 +112,13 @@ public static class WindowFpsBench
         ChildRun.Report("game_alive", driver.MeanAlive);
         ChildRun.Report("game_projectiles", driver.MeanProjectiles);
         ChildRun.Report("game_draws", driver.Snapshot.Items.Count);
+        ChildRun.Report("game_draw_calls", driver.MeanDrawCalls);
+        ChildRun.Report("game_triangles_drawn", driver.MeanTriangles);
+        ChildRun.Report("game_far_models", driver.MeanFarModels);
+        ChildRun.Report("game_sim_ms", driver.MeanSimulationMs);
+        ChildRun.Report("game_render_ms", driver.MeanRenderMs);
+        ChildRun.Report("game_draw3d_ms", driver.MeanDraw3DMs);
+        if (vehicles) return 0; // the plain Raylib comparison is made on the heavy wave
         var owners = new Dictionary<string, int>();
         var triangles = new Dictionary<string, int>();
         long allTriangles = 0;

@@ -29,6 +29,7 @@ public static class GameBoot
         world.GetSystem<cWaveDataStore>().Library = waves;
         Enemies.EnemyDataFiles.LoadAll(world.GetSystem<cEnemyDataStore>());
         OfflineServices.Install(world, services);
+        PerfCounters.Install(world);
         var scenes = world.SceneManager;
         scenes.Register(cSplashScreen.SCENE_SPLASH, SplashScreenScene.Build);
         scenes.Register(cSplashScreen.SCENE_BASE_SYSTEMS, BaseSystemsScene.Build);

@@ -96,26 +96,103 @@ public sealed class DesktopHost : GameHost
         }
     }
 
+    /// <summary>The OpenGL renderer string of the window's context.</summary>
+    public string GlRenderer { get; private set; } = "";
+    /// <summary>Whether the window was opened with multisampling.</summary>
+    public bool Antialiased { get; private set; }
+
+    // Preference keys of the remembered window.
+    public const string PrefWidth = "Window.Width", PrefHeight = "Window.Height", PrefX = "Window.X", PrefY = "Window.Y",
+        PrefFullscreen = "Window.Fullscreen";
+
+    private (int X, int Y)? _windowedPosition;
+
     private void OpenWindow()
     {
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
-        if (Application.VSync) flags |= ConfigFlags.VSyncHint;
-        _appliedVSync = Application.VSync;
-        Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        _windowOpen = true;
+        bool startFullscreen = _options.Fullscreen;
+        (int X, int Y)? position = null;
+        if (_options.RememberWindow && !_options.SizeGiven && PlayerPrefs.HasKey(PrefWidth))
+        {
+            int w = PlayerPrefs.GetInt(PrefWidth), h = PlayerPrefs.GetInt(PrefHeight);
+            if (w >= 160 && h >= 160 && w <= 16384 && h <= 16384) _windowedSize = (w, h);
+            if (PlayerPrefs.HasKey(PrefX)) position = (PlayerPrefs.GetInt(PrefX), PlayerPrefs.GetInt(PrefY));
+            startFullscreen |= PlayerPrefs.GetInt(PrefFullscreen) != 0;
+        }
+        // Multisampling is chosen when the window is made; which renderer we got is only known after.
+        // Left to us, the window opens without it and is made again with it when the renderer is a GPU.
+        bool msaa = _options.Antialias ?? false;
+        InitWindow(msaa);
+        GlRenderer = GlRendererInfo.Current();
+        if (_options.Antialias == null && GlRenderer.Length > 0 && !GlRendererInfo.IsSoftware(GlRenderer))
+        {
+            Raylib.CloseWindow();
+            msaa = true;
+            InitWindow(msaa);
+        }
+        Antialiased = msaa;
+        Log.Info($"OpenGL renderer: {(GlRenderer.Length > 0 ? GlRenderer : "unknown")}; anti-aliasing {(msaa ? "on" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         Raylib.SetWindowMinSize(160, 160);
         ApplyFrameRate();
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (position is { } at) RestorePosition(at, _windowedSize);
+        if (startFullscreen) ToggleFullscreen();
         Application.IsHeadless = false;
         _renderer = new RaylibRenderer();
         // Without a sound card this warns once and the world keeps its own audio clock.
         _audio = new RaylibAudioOutput(World);
         _audio.Start();
         UpdateScreenSize(World.Input);
+    }
+
+    private void InitWindow(bool msaa)
+    {
+        int width = _windowedSize.W, height = _windowedSize.H;
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (Application.VSync) flags |= ConfigFlags.VSyncHint;
+        _appliedVSync = Application.VSync;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, _options.Title);
+        _windowOpen = true;
+    }
+
+    /// <summary>Puts the window back where it was, if that place is still on a monitor.</summary>
+    private static void RestorePosition((int X, int Y) at, (int W, int H) size)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            // Enough of the title bar on this monitor to grab it.
+            if (at.X + size.W > origin.X + 40 && at.X < origin.X + mw - 40 && at.Y >= origin.Y - 10 && at.Y < origin.Y + mh - 40)
+            {
+                Raylib.SetWindowPosition(at.X, at.Y);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Writes the window's windowed size, position and full-screen state to the preference file.</summary>
+    private void RememberWindow()
+    {
+        // A size given for this run is for this run only: what was kept stays.
+        if (!_options.RememberWindow || _options.SizeGiven || !_windowOpen) return;
+        bool fullscreen = Raylib.IsWindowFullscreen();
+        (int W, int H) size = fullscreen ? _windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var at = fullscreen ? _windowedPosition : Position();
+        if (size.W < 160 || size.H < 160) return;
+        PlayerPrefs.SetInt(PrefWidth, size.W);
+        PlayerPrefs.SetInt(PrefHeight, size.H);
+        if (at is { } p) { PlayerPrefs.SetInt(PrefX, p.X); PlayerPrefs.SetInt(PrefY, p.Y); }
+        PlayerPrefs.SetInt(PrefFullscreen, fullscreen ? 1 : 0);
+        PlayerPrefs.Save();
+    }
+
+    private static (int X, int Y) Position()
+    {
+        var p = Raylib.GetWindowPosition();
+        return ((int)p.X, (int)p.Y);
     }
 
     protected override void UpdateAudio() => _audio?.Pump();
@@ -141,8 +218,9 @@ public sealed class DesktopHost : GameHost
     {
         if (!Raylib.IsWindowFullscreen())
         {
-            // Back from full screen, the window gets the size the player last gave it.
+            // Back from full screen, the window gets the size and place the player last gave it.
             _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _windowedPosition = Position();
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
@@ -151,6 +229,7 @@ public sealed class DesktopHost : GameHost
         {
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(_windowedSize.W, _windowedSize.H);
+            if (_windowedPosition is { } p) Raylib.SetWindowPosition(p.X, p.Y);
         }
     }
 
@@ -196,9 +275,56 @@ public sealed class DesktopHost : GameHost
             var debug = World.GetSystem<DebugDraw>();
             debug.Enabled = !debug.Enabled;
         }
+        if (input.GetKeyDown(KeyCode.F2))
+        {
+            var overlay = World.GetSystem<PerfOverlay>();
+            overlay.Visible = !overlay.Visible;
+        }
+        if (input.GetKeyDown(KeyCode.F12)) _screenshotKey = true;
     }
 
     private bool _toggleFullscreen;
+    private bool _screenshotKey;
+    private string? _notice;
+    private double _noticeUntil;
+
+    /// <summary>The notice on screen now (null when none).</summary>
+    public string? CurrentNotice => _notice;
+
+    /// <summary>The last picture F12 saved (null before the first).</summary>
+    public string? LastKeyScreenshot { get; private set; }
+
+    /// <summary>How long a notice such as "screenshot saved" stays on screen.</summary>
+    public const double NoticeSeconds = 2.5;
+
+    /// <summary>Where F12 puts the next picture: screenshots/ in the data folder, named by the time, never over an older one.</summary>
+    public static string NextScreenshotPath()
+    {
+        var folder = Path.Combine(DataPaths.PersistentDataPath, "screenshots");
+        var stem = "gunline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, stem + ".png");
+        for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"{stem}-{i}.png");
+        return path;
+    }
+
+    /// <summary>Shows a short line at the top of the window for a few seconds (drawn over the game, not in its pictures).</summary>
+    public void ShowNotice(string text)
+    {
+        _notice = text;
+        _noticeUntil = _loopSeconds + NoticeSeconds;
+    }
+
+    private void DrawNotice(DrawList2D list)
+    {
+        if (_notice == null) return;
+        if (_loopSeconds > _noticeUntil) { _notice = null; return; }
+        var font = Font.Default;
+        float size = 18f, w = 0f;
+        for (int i = 0; i < _notice.Length; i++) w += font.Advance(_notice[i], size);
+        float width = Raylib.GetScreenWidth(), x = MathF.Max(4f, (width - w) * 0.5f), y = 12f;
+        list.FillRoundedRect(x - 12f, y - 6f, w + 24f, size + 14f, 8f, new Color(0f, 0f, 0f, 0.7f));
+        list.DrawText(font, _notice, x, y, size, Color.White);
+    }
 
     private static void FeedPointer(InputState input)
     {
@@ -228,9 +354,29 @@ public sealed class DesktopHost : GameHost
     protected override void Render()
     {
         if (_renderer == null) return;
+        var list = World.GetSystem<DrawList2D>();
+        World.TryGetSystem<PerfOverlay>()?.Draw(list, World.GetSystem<RenderRegistry>().Stats, World.GetSystem<FrameTimings>());
+        // The notice of the last screenshot is drawn only after that picture was read back.
+        if (!_screenshotKey) DrawNotice(list);
         Raylib.BeginDrawing();
         _renderer.DrawFrame(World);
         _framesDrawn++;
+        if (_screenshotKey)
+        {
+            _screenshotKey = false;
+            var path = NextScreenshotPath();
+            if (RaylibRenderer.SaveScreenshot(path, out var problem))
+            {
+                LastKeyScreenshot = path;
+                Log.Info($"Screenshot saved: {path}");
+                ShowNotice("Screenshot saved: screenshots/" + Path.GetFileName(path));
+            }
+            else
+            {
+                Log.Error($"Screenshot: {problem}");
+                ShowNotice("Screenshot not saved: " + problem);
+            }
+        }
         if (_options.ScreenshotPath != null && !_screenshotTaken && _framesDrawn >= _options.ScreenshotFrame)
         {
             // Read back before the buffers swap; TakeScreenshot would drop the folder part of the path.
@@ -261,8 +407,13 @@ public sealed class DesktopHost : GameHost
         if (!World.IsShutDown) base.Dispose();
         if (_windowOpen)
         {
+            try { RememberWindow(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Window: could not keep its size: {e.Message}"); }
             _renderer?.Dispose();
             _renderer = null;
+            // Leave full screen before closing: raylib keeps its full-screen flag past CloseWindow,
+            // and the desktop gets its own video mode back either way.
+            if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             Raylib.CloseWindow();
             _windowOpen = false;
         }

@@ -6,9 +6,19 @@ public sealed class DesktopOptions
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public bool Fullscreen { get; set; }
+    /// <summary>
+    /// Keep the window's size, position and full-screen state in the preference file and open
+    /// it that way next time. <see cref="SizeGiven"/> (an explicit size) wins over what was kept.
+    /// </summary>
+    public bool RememberWindow { get; set; }
+    /// <summary>The size was asked for explicitly: do not replace it with the remembered one.</summary>
+    public bool SizeGiven { get; set; }
     public string Title { get; set; } = "Gunline";
-    /// <summary>4x multisampling: smooth edges, at about twice the cost on a software renderer.</summary>
-    public bool Antialias { get; set; } = true;
+    /// <summary>
+    /// 4x multisampling: smooth edges, at about twice the cost on a software renderer. Null: on
+    /// with a GPU, off when the OpenGL renderer is a software one.
+    /// </summary>
+    public bool? Antialias { get; set; }
     /// <summary>PNG to save of frame <see cref="ScreenshotFrame"/> (1 = the first frame drawn).</summary>
     public string? ScreenshotPath { get; set; }
     public int ScreenshotFrame { get; set; } = 1;

@@ -25,7 +25,12 @@ internal sealed class GpuMesh
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
+    private static int s_nextId;
+
+    /// <summary>Tells meshes apart when draws are grouped (unique for the life of the process).</summary>
+    public readonly int Id = Interlocked.Increment(ref s_nextId);
     public uint Vao, Vbo, Ebo;
+    public int VertexCount;
     public int VertexCapacity, IndexCapacity;
     public int IndexCount;
     public int Version = -1;
@@ -112,12 +117,21 @@ internal sealed class GpuMesh
             }
         }
         IndexCount = ic;
+        VertexCount = vc;
     }
 
     public unsafe void Draw()
     {
         if (!Rlgl.EnableVertexArray(Vao)) return;
         Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws <paramref name="copies"/> instances; the shader places each by gl_InstanceID.</summary>
+    public unsafe void DrawInstanced(int copies)
+    {
+        if (!Rlgl.EnableVertexArray(Vao)) return;
+        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, copies);
         Rlgl.DisableVertexArray();
     }
 

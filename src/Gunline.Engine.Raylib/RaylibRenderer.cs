@@ -37,6 +37,11 @@ public sealed class RaylibRenderer : IDisposable
         public GpuMesh Gpu;
         public float Distance;
         public int Queue;
+        /// <summary>Drawn by the unlit lean shader, batched with its neighbours in the order when they match.</summary>
+        public bool Lean;
+        public uint TextureId;
+        public Vector4 Color;
+        public Vector3 Emission;
     }
 
     // Cached so sorting every frame allocates nothing.
@@ -71,6 +76,66 @@ public sealed class RaylibRenderer : IDisposable
 
     private ShaderState _state;
 
+    // The lean shader and its batches of copies.
+    private readonly Shader _lean, _unlit, _unlitFill;
+    private readonly int _uViewProj, _uCopies, _uTexture, _fViewProj, _fCopies, _fTexture;
+    private readonly Dictionary<uint, int> _textureSlots = new();
+    private readonly int _lViewProj, _lCopies, _lEmission, _lLit, _lLightDir, _lLightColor, _lAmbient, _lFogColor, _lFogParams, _lCameraPos;
+    private readonly CopyQueue _lit = new(), _unlitOpaque = new();
+    private readonly float[] _copies = new float[LeanShader.MaxCopies * LeanShader.Vec4PerCopy * 4];
+    private readonly Dictionary<Vector4, int> _batchStates = new();
+    private readonly List<Vector4> _batchStateValues = new();
+
+    /// <summary>Lit meshes with a triangle edge longer than this (world units) keep per-pixel light and fog.</summary>
+    private const float LeanMaxEdge = 12f;
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), new Vector3(m.M21, m.M22, m.M23).LengthSquared()),
+        new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+
+    /// <summary>Things up to this size (bounding radius, world units) are left out when wholly in the fog.</summary>
+    private const float FogCullMaxRadius = 12f;
+
+    private struct LeanItem
+    {
+        public GpuMesh Gpu;
+        public Matrix4x4 Model;
+        public Vector4 Color;
+        /// <summary>Lit: the overlay (rgb, blend). Unlit: the emission (rgb) and the fill.</summary>
+        public Vector4 Extra;
+        public uint TextureId;
+        public bool TwoSided;
+    }
+
+    /// <summary>Copies waiting for their batch this frame, sorted by a key so equal ones stand together.</summary>
+    private sealed class CopyQueue
+    {
+        public LeanItem[] Items = new LeanItem[256];
+        public ulong[] Keys = new ulong[256];
+        public int[] Order = new int[256];
+        public int Count;
+
+        public ref LeanItem Add(ulong key)
+        {
+            if (Count == Items.Length)
+            {
+                int n = Items.Length * 2;
+                Array.Resize(ref Items, n); Array.Resize(ref Keys, n); Array.Resize(ref Order, n);
+            }
+            Keys[Count] = key;
+            Order[Count] = Count;
+            return ref Items[Count++];
+        }
+
+        public void Sort() => Array.Sort(Keys, Order, 0, Count);
+    }
+
+    /// <summary>Off: every mesh goes through the full shader one draw at a time (tests compare the two).</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>The last frame's figures (also written to the world's <see cref="RenderStats"/>).</summary>
+    public RenderStats Stats { get; private set; } = new();
+
     public RaylibRenderer()
     {
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
@@ -81,11 +146,28 @@ public sealed class RaylibRenderer : IDisposable
         _locTexture = Loc("texture0"); _locUnlit = Loc("unlit"); _locLightDir = Loc("lightDir"); _locLightColor = Loc("lightColor");
         _locAmbient = Loc("ambient"); _locFogColor = Loc("fogColor"); _locFogRange = Loc("fogRange"); _locCameraPos = Loc("cameraPos");
         _locFill = Loc("fill"); _locOverlay = Loc("overlay"); _locTwoSided = Loc("twoSided");
+        _lean = Raylib.LoadShaderFromMemory(LeanShader.Vertex, LeanShader.Fragment);
+        if (_lean.Id == 0 || _lean.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lean shader did not compile (OpenGL 3.3 is needed).");
+        _lViewProj = LeanLoc("viewProj"); _lCopies = LeanLoc("copies"); _lEmission = LeanLoc("emission"); _lLit = LeanLoc("lit");
+        _lLightDir = LeanLoc("lightDir"); _lLightColor = LeanLoc("lightColor"); _lAmbient = LeanLoc("ambient");
+        _lFogColor = LeanLoc("fogColor"); _lFogParams = LeanLoc("fogParams"); _lCameraPos = LeanLoc("cameraPos");
+        _unlit = Raylib.LoadShaderFromMemory(LeanShader.UnlitVertex, LeanShader.UnlitFragment);
+        if (_unlit.Id == 0 || _unlit.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The unlit effects shader did not compile (OpenGL 3.3 is needed).");
+        _uViewProj = Raylib.GetShaderLocation(_unlit, "viewProj"); _uCopies = Raylib.GetShaderLocation(_unlit, "copies");
+        _uTexture = Raylib.GetShaderLocation(_unlit, "texture0");
+        _unlitFill = Raylib.LoadShaderFromMemory(LeanShader.UnlitFillVertex, LeanShader.UnlitFillFragment);
+        if (_unlitFill.Id == 0 || _unlitFill.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The unlit shader did not compile (OpenGL 3.3 is needed).");
+        _fViewProj = Raylib.GetShaderLocation(_unlitFill, "viewProj"); _fCopies = Raylib.GetShaderLocation(_unlitFill, "copies");
+        _fTexture = Raylib.GetShaderLocation(_unlitFill, "texture0");
         _baseGlyphs = new SortedSet<int>(GlyphSet.Base());
         _baseGlyphs.UnionWith(GlyphSet.FromContent());
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+    private int LeanLoc(string name) => Raylib.GetShaderLocation(_lean, name);
 
     /// <summary>Draws everything of the world's current frame.</summary>
     public void DrawFrame(World world)
@@ -94,6 +176,8 @@ public sealed class RaylibRenderer : IDisposable
         DrawCalls = 0;
         Culled = 0;
         var registry = world.GetSystem<RenderRegistry>();
+        Stats = registry.Stats;
+        Stats.Clear();
         var settings = registry.Settings;
         var camera = registry.MainCamera;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -106,11 +190,15 @@ public sealed class RaylibRenderer : IDisposable
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Draw3D(registry, camera, settings, width, height);
             Last3DMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Stats.Draw3DMilliseconds = Last3DMilliseconds;
             DrawDebugLines(world, camera, width, height);
         }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawOverlay(world.GetSystem<DrawList2D>());
         LastOverlayMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        Stats.OverlayMilliseconds = LastOverlayMilliseconds;
+        Stats.DrawCalls = DrawCalls;
+        Stats.Culled = Culled;
         if (_frame % 600 == 0) SweepDeadResources();
     }
 
@@ -185,54 +273,53 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.SetUniform(_locTexture, &zero, (int)ShaderUniformDataType.Int, 1);
 
         ExtractPlanes(viewProj);
+        Stats.FarModels = registry.SelectLevelsOfDetail(camera, height);
+        bool fog = s.Fog && s.FogEnd > s.FogStart;
         _transparentCount = 0;
+        _lit.Count = 0;
+        _unlitOpaque.Count = 0;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.LodHidden) continue;
             r.PrepareForCamera(camera);
             var mesh = r.CurrentMesh;
             if (mesh == null) continue;
+            var mat = r.SharedMaterial ?? _defaultMaterial;
             // Dynamic meshes (particles, trails) may carry loose bounds; only fixed meshes are culled.
-            if (!mesh.Dynamic && !InView(mesh.Bounds, r.DrawMatrix)) { Culled++; continue; }
+            if (!mesh.Dynamic)
+            {
+                var model = r.DrawMatrix;
+                if (!InView(mesh.Bounds, model, out var centre, out var radius)) { Culled++; continue; }
+                // Wholly past the end of the fog it would be drawn in the fog colour: skip it. Only
+                // small things: a hill's fog-coloured outline against a sky of another colour is part of the view.
+                if (fog && !mat.Unlit && radius < FogCullMaxRadius && Vector3.Distance(centre, camPos) - radius > s.FogEnd) { Culled++; continue; }
+            }
             var gpu = SyncMesh(mesh);
             if (gpu == null) continue;
-            var mat = r.SharedMaterial ?? _defaultMaterial;
             if (mat.IsTransparent)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                 var center = Vector3.Transform(mesh.Bounds.Center, r.DrawMatrix);
-                _transparent[_transparentCount++] = new TransparentItem
+                ref var item = ref _transparent[_transparentCount++];
+                item = new TransparentItem
                 {
                     Renderer = r, Mesh = mesh, Material = mat, Gpu = gpu, Queue = mat.RenderQueue,
                     Distance = Vector3.DistanceSquared(center, camPos),
                 };
+                if (Batching) PrepareUnlit(ref item, r, mat);
                 continue;
             }
+            if (Batching && TryQueueLean(r, mat, mesh, gpu)) continue;
             DrawOne(r, mat, gpu, viewProj);
         }
 
-        if (_transparentCount > 0)
-        {
-            _transparent.AsSpan(0, _transparentCount).Sort(TransparentOrder);
-            Rlgl.DisableDepthMask();
-            BlendMode current = BlendMode.Opaque;
-            for (int i = 0; i < _transparentCount; i++)
-            {
-                ref var item = ref _transparent[i];
-                if (item.Material.Blend != current)
-                {
-                    current = item.Material.Blend;
-                    Rlgl.SetBlendMode(current == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                    // A change of blend mode flushes raylib's batch, which unbinds the shader program.
-                    Rlgl.EnableShader(_shader.Id);
-                }
-                DrawOne(item.Renderer, item.Material, item.Gpu, viewProj);
-                item = default; // drop references until next frame
-            }
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-            Rlgl.EnableDepthMask();
-        }
+        if (_lit.Count > 0) DrawLeanBatches(viewProj, lightDir, lightColor, ambient, fogColor, s, camPos);
+        if (_unlitOpaque.Count > 0) DrawUnlitBatches(viewProj);
+        Rlgl.EnableShader(_shader.Id);
+
+        if (_transparentCount > 0) DrawTransparent(viewProj);
 
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
@@ -256,13 +343,13 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private bool InView(Bounds local, Matrix4x4 model)
+    private bool InView(Bounds local, Matrix4x4 model, out Vector3 centre, out float radius)
     {
-        var centre = Vector3.Transform(local.Center, model);
+        centre = Vector3.Transform(local.Center, model);
         float scale = MathF.Sqrt(MathF.Max(
             MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
             new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
-        float radius = local.Extents.Length() * scale;
+        radius = local.Extents.Length() * scale;
         for (int i = 0; i < 6; i++)
         {
             var p = _planes[i];
@@ -322,6 +409,271 @@ public sealed class RaylibRenderer : IDisposable
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         if (texture != null) Rlgl.DisableTexture();
         DrawCalls++;
+        Stats.Objects++;
+        Stats.Triangles += gpu.IndexCount / 3;
+        Stats.Vertices += gpu.VertexCount;
+    }
+
+    // ---------------------------------------------------------------- transparent
+
+    /// <summary>Marks an effect the unlit lean shader can draw (unlit, no fill, no overlay) and notes what it is drawn with.</summary>
+    private void PrepareUnlit(ref TransparentItem item, Renderer r, Material mat)
+    {
+        if (!mat.Unlit || mat.HasFloat(ShaderProperty.Fill) || mat.GetFloat(ShaderProperty.OverlayBlend, 0f) > 0f) return;
+        var color = mat.Color;
+        var emission = mat.EmissionColor;
+        var texture = mat.MainTexture;
+        if (r.HasPropertyBlock)
+        {
+            var block = r.PropertyBlock;
+            if (block.TryGetFloat(ShaderProperty.Fill, out _)) return;
+            if (block.TryGetFloat(ShaderProperty.OverlayBlend, out var ob) && ob > 0f) return;
+            if (block.TryGetColor(ShaderProperty.Color, out var c)) color = c;
+            if (block.TryGetColor(ShaderProperty.EmissionColor, out var e)) emission = e;
+            if (block.TryGetTexture(ShaderProperty.BaseMap, out var t)) texture = t;
+        }
+        item.Lean = true;
+        item.TextureId = texture != null ? SyncTexture(texture).Id : Rlgl.GetTextureIdDefault(); // raylib's 1x1 white
+        item.Color = color.ToVector4();
+        item.Emission = emission.Rgb;
+    }
+
+    /// <summary>
+    /// Transparent things far to near. Effects the unlit shader can draw go in runs of copies
+    /// that share mesh, texture, blend and sidedness and stand next to each other in the order
+    /// (decals, tracers, pickups); the rest one at a time through the full shader.
+    /// </summary>
+    private unsafe void DrawTransparent(Matrix4x4 viewProj)
+    {
+        _transparent.AsSpan(0, _transparentCount).Sort(TransparentOrder);
+        Rlgl.DisableDepthMask();
+        BlendMode current = BlendMode.Opaque;
+        uint program = _shader.Id;
+        bool unlitReady = false;
+        Rlgl.EnableShader(program);
+        int i = 0;
+        while (i < _transparentCount)
+        {
+            ref var item = ref _transparent[i];
+            if (item.Material.Blend != current)
+            {
+                current = item.Material.Blend;
+                Rlgl.SetBlendMode(current == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                // A change of blend mode flushes raylib's batch, which unbinds the shader program.
+                Rlgl.EnableShader(program);
+            }
+            if (!item.Lean)
+            {
+                if (program != _shader.Id) { program = _shader.Id; Rlgl.EnableShader(program); }
+                DrawOne(item.Renderer, item.Material, item.Gpu, viewProj);
+                item = default; // drop references until next frame
+                i++;
+                continue;
+            }
+            if (program != _unlit.Id) { program = _unlit.Id; Rlgl.EnableShader(program); }
+            if (!unlitReady)
+            {
+                unlitReady = true;
+                Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
+                SetInt(_uTexture, 0);
+            }
+            var gpu = item.Gpu;
+            uint texture = item.TextureId;
+            bool twoSided = item.Material.DoubleSided;
+            int n = 0;
+            fixed (float* f = _copies)
+            {
+                while (i < _transparentCount && n < LeanShader.MaxCopies)
+                {
+                    ref var next = ref _transparent[i];
+                    if (n > 0 && (!next.Lean || next.Gpu != gpu || next.TextureId != texture || next.Material.Blend != current
+                        || next.Material.DoubleSided != twoSided || next.Emission != item.Emission)) break;
+                    WriteCopy(f + n * LeanShader.Vec4PerCopy * 4, next.Renderer.DrawMatrix, next.Color, new Vector4(next.Emission, 0f));
+                    if (n > 0) next = default;
+                    n++; i++;
+                }
+                Rlgl.SetUniform(_uCopies, f, (int)ShaderUniformDataType.Vec4, n * LeanShader.Vec4PerCopy);
+            }
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            gpu.DrawInstanced(n);
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableTexture();
+            item = default;
+            DrawCalls++;
+            Stats.Objects += n;
+            Stats.Triangles += n * (gpu.IndexCount / 3);
+            Stats.Vertices += n * gpu.VertexCount;
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    // ---------------------------------------------------------------- lean batches
+
+    /// <summary>Queues an opaque mesh for the lean shaders' batches; false when it needs the full shader.</summary>
+    private bool TryQueueLean(Renderer r, Material mat, Mesh mesh, GpuMesh gpu)
+    {
+        if (mesh.Dynamic) return false;
+        // Per-vertex fog would smear across long triangles: those keep the full shader's per-pixel fog.
+        if (!mat.Unlit && mesh.LongestEdge * MaxScale(r.DrawMatrix) > LeanMaxEdge) return false;
+        var color = mat.Color;
+        var emission = mat.EmissionColor;
+        var texture = mat.MainTexture;
+        var overlay = mat.GetColor(ShaderProperty.Overlay, EColor.Clear);
+        float overlayBlend = mat.GetFloat(ShaderProperty.OverlayBlend, 0f);
+        float fill = mat.HasFloat(ShaderProperty.Fill) ? mat.GetFloat(ShaderProperty.Fill) : 1e9f;
+        if (r.HasPropertyBlock)
+        {
+            var block = r.PropertyBlock;
+            if (block.TryGetTexture(ShaderProperty.BaseMap, out var t)) texture = t;
+            if (block.TryGetFloat(ShaderProperty.Fill, out var f)) fill = f;
+            if (block.TryGetColor(ShaderProperty.Color, out var c)) color = c;
+            if (block.TryGetColor(ShaderProperty.EmissionColor, out var e)) emission = e;
+            if (block.TryGetColor(ShaderProperty.Overlay, out var o)) overlay = o;
+            if (block.TryGetFloat(ShaderProperty.OverlayBlend, out var ob)) overlayBlend = ob;
+        }
+        if (mat.Unlit)
+        {
+            // Health bars and other flat-coloured shapes: texture, fill, either side; no overlay here.
+            if (overlayBlend * overlay.A > 0f) return false;
+            uint tex = texture != null ? SyncTexture(texture).Id : Rlgl.GetTextureIdDefault(); // raylib's 1x1 white
+            bool twoSided = mat.DoubleSided;
+            ref var u = ref _unlitOpaque.Add((ulong)(uint)gpu.Id << 32 | (ulong)TextureSlot(tex) << 1 | (twoSided ? 1UL : 0UL));
+            u = new LeanItem
+            {
+                Gpu = gpu, Model = r.DrawMatrix, Color = color.ToVector4(), Extra = new Vector4(emission.R, emission.G, emission.B, fill),
+                TextureId = tex, TwoSided = twoSided,
+            };
+            return true;
+        }
+        if (mat.DoubleSided || texture != null || fill < 1e8f) return false;
+        // Copies share a draw when they share the mesh and the emission.
+        var state = new Vector4(emission.R, emission.G, emission.B, 1f);
+        if (!_batchStates.TryGetValue(state, out int stateId))
+        {
+            stateId = _batchStateValues.Count;
+            _batchStateValues.Add(state);
+            _batchStates[state] = stateId;
+        }
+        ref var item = ref _lit.Add((ulong)(uint)gpu.Id << 32 | (uint)stateId);
+        item = new LeanItem
+        {
+            Gpu = gpu, Model = r.DrawMatrix, Color = color.ToVector4(),
+            Extra = new Vector4(overlay.R, overlay.G, overlay.B, overlayBlend * overlay.A),
+        };
+        return true;
+    }
+
+    /// <summary>A small number for a texture, for sort keys (stable for the renderer's life).</summary>
+    private int TextureSlot(uint id)
+    {
+        if (!_textureSlots.TryGetValue(id, out int slot)) _textureSlots[id] = slot = _textureSlots.Count;
+        return slot;
+    }
+
+    /// <summary>Writes one copy (model rows, colour, extra) into the uniform array.</summary>
+    private static unsafe void WriteCopy(float* d, in Matrix4x4 m, Vector4 color, Vector4 extra)
+    {
+        // Rows of the column-vector model matrix (System.Numerics stores row vectors).
+        d[0] = m.M11; d[1] = m.M21; d[2] = m.M31; d[3] = m.M41;
+        d[4] = m.M12; d[5] = m.M22; d[6] = m.M32; d[7] = m.M42;
+        d[8] = m.M13; d[9] = m.M23; d[10] = m.M33; d[11] = m.M43;
+        d[12] = color.X; d[13] = color.Y; d[14] = color.Z; d[15] = color.W;
+        d[16] = extra.X; d[17] = extra.Y; d[18] = extra.Z; d[19] = extra.W;
+    }
+
+    private unsafe void DrawUnlitBatches(Matrix4x4 viewProj)
+    {
+        Rlgl.EnableShader(_unlitFill.Id);
+        Rlgl.SetUniformMatrix(_fViewProj, Matrix4x4.Transpose(viewProj));
+        SetInt(_fTexture, 0);
+        var q = _unlitOpaque;
+        q.Sort();
+        Rlgl.ActiveTextureSlot(0);
+        int i = 0;
+        while (i < q.Count)
+        {
+            ulong key = q.Keys[i];
+            ref var first = ref q.Items[q.Order[i]];
+            var gpu = first.Gpu;
+            uint texture = first.TextureId;
+            bool twoSided = first.TwoSided;
+            int n = 0;
+            fixed (float* f = _copies)
+            {
+                while (i < q.Count && q.Keys[i] == key && n < LeanShader.MaxCopies)
+                {
+                    ref var item = ref q.Items[q.Order[i]];
+                    WriteCopy(f + n * LeanShader.Vec4PerCopy * 4, item.Model, item.Color, item.Extra);
+                    n++; i++;
+                }
+                Rlgl.SetUniform(_fCopies, f, (int)ShaderUniformDataType.Vec4, n * LeanShader.Vec4PerCopy);
+            }
+            Rlgl.EnableTexture(texture);
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            gpu.DrawInstanced(n);
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+            Stats.Objects += n;
+            Stats.Triangles += n * (gpu.IndexCount / 3);
+            Stats.Vertices += n * gpu.VertexCount;
+        }
+        Rlgl.DisableTexture();
+        for (int k = 0; k < q.Count; k++) q.Items[k].Gpu = null!; // drop references until next frame
+        q.Count = 0;
+    }
+
+    private unsafe void DrawLeanBatches(Matrix4x4 viewProj, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, RenderSettings s, Vector3 camPos)
+    {
+        Rlgl.EnableShader(_lean.Id);
+        Rlgl.SetUniformMatrix(_lViewProj, Matrix4x4.Transpose(viewProj));
+        SetVec3(_lLightDir, lightDir);
+        SetVec3(_lLightColor, lightColor);
+        SetVec3(_lAmbient, ambient);
+        SetVec3(_lFogColor, fogColor);
+        bool fog = s.Fog && s.FogEnd > s.FogStart;
+        SetVec3(_lFogParams, fog ? new Vector3(s.FogEnd, 1f / (s.FogEnd - s.FogStart), 1f) : Vector3.Zero);
+        SetVec3(_lCameraPos, camPos);
+
+        var q = _lit;
+        q.Sort();
+        int stateNow = -1;
+        int i = 0;
+        while (i < q.Count)
+        {
+            ulong key = q.Keys[i];
+            var gpu = q.Items[q.Order[i]].Gpu;
+            int stateId = (int)(key & 0xFFFFFFFF);
+            if (stateId != stateNow)
+            {
+                stateNow = stateId;
+                var st = _batchStateValues[stateId];
+                SetVec3(_lEmission, new Vector3(st.X, st.Y, st.Z));
+                SetFloat(_lLit, st.W);
+            }
+            int n = 0;
+            fixed (float* f = _copies)
+            {
+                while (i < q.Count && q.Keys[i] == key && n < LeanShader.MaxCopies)
+                {
+                    ref var item = ref q.Items[q.Order[i]];
+                    WriteCopy(f + n * LeanShader.Vec4PerCopy * 4, item.Model, item.Color, item.Extra);
+                    item.Gpu = null!; // drop the reference until next frame
+                    n++; i++;
+                }
+                Rlgl.SetUniform(_lCopies, f, (int)ShaderUniformDataType.Vec4, n * LeanShader.Vec4PerCopy);
+            }
+            gpu.DrawInstanced(n);
+            DrawCalls++;
+            Stats.Objects += n;
+            Stats.Triangles += n * (gpu.IndexCount / 3);
+            Stats.Vertices += n * gpu.VertexCount;
+        }
+        _batchStates.Clear();
+        _batchStateValues.Clear();
+        q.Count = 0;
     }
 
     private GpuMesh? SyncMesh(Mesh mesh)
@@ -402,6 +754,7 @@ public sealed class RaylibRenderer : IDisposable
                     break;
                 case Draw2DKind.Text:
                     if (c.Text != null) DrawText(c.Font ?? Engine.Font.Default, c.Text, new Vector2(c.Rect.X, c.Rect.Y), c.Size, c.Color);
+                    else if (c.Chars != null) DrawText(c.Font ?? Engine.Font.Default, c.Chars.AsSpan(0, c.Count), new Vector2(c.Rect.X, c.Rect.Y), c.Size, c.Color);
                     break;
                 case Draw2DKind.Line:
                     Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Z, c.Rect.W), MathF.Max(c.Radius, 1f), ToRaylib(c.Color));
@@ -494,7 +847,10 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Draws text with its top-left corner at a point, each glyph at the engine font's own advance.</summary>
-    public void DrawText(Engine.Font font, string text, Vector2 topLeft, float size, EColor color)
+    public void DrawText(Engine.Font font, string text, Vector2 topLeft, float size, EColor color) =>
+        DrawText(font, text.AsSpan(), topLeft, size, color);
+
+    public void DrawText(Engine.Font font, ReadOnlySpan<char> text, Vector2 topLeft, float size, EColor color)
     {
         var atlas = AtlasFor(font);
         var tint = ToRaylib(color);
@@ -514,7 +870,7 @@ public sealed class RaylibRenderer : IDisposable
             }
             x += font.Advance(cp, size);
         }
-        if (missing) QueueMissing(font, text);
+        if (missing) QueueMissing(font, text.ToString());
     }
 
     private static void QueueMissing(Engine.Font font, string text)
@@ -594,5 +950,8 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var atlas in _atlases.Values) atlas.Dispose();
         _atlases.Clear();
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_lean);
+        Raylib.UnloadShader(_unlit);
+        Raylib.UnloadShader(_unlitFill);
     }
 }

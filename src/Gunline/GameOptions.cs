@@ -15,7 +15,11 @@ public sealed class GameOptions
     public string? DataDir { get; set; }
     public int WindowWidth { get; set; } = DefaultWidth;
     public int WindowHeight { get; set; } = DefaultHeight;
+    /// <summary>--window was given: its size wins over the one kept from the last run.</summary>
+    public bool WindowGiven { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>Anti-aliasing forced on or off (null: on with a GPU, off on a software renderer).</summary>
+    public bool? Msaa { get; set; }
     public string? ScreenshotPath { get; set; }
     /// <summary>Frame whose picture the screenshot keeps (1 = the first frame drawn).</summary>
     public int AtFrame { get; set; } = 1;

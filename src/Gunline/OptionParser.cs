@@ -102,9 +102,16 @@ public sealed class OptionParser
             var parts = v.Split('x', 'X');
             if (parts.Length != 2 || !TryPositiveInt(parts[0], out var w) || !TryPositiveInt(parts[1], out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
                 return $"'{v}' is not a size like 540x960 (64 to 16384 pixels a side)";
-            o.WindowWidth = w; o.WindowHeight = h; return null;
+            o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true; return null;
         });
         p.Add("--fullscreen", null, "Start in full screen (F11 toggles).", (o, _) => { o.Fullscreen = true; return null; });
+        p.Add("--msaa", "on|off", "Anti-aliasing (default: on with a GPU, off on a software renderer).", (o, v) =>
+        {
+            if (v == "on") o.Msaa = true;
+            else if (v == "off") o.Msaa = false;
+            else return $"'{v}' is not on or off";
+            return null;
+        });
         p.Add("--screenshot", "FILE", "Save a PNG of a frame (see --at-frame).", (o, v) =>
         {
             if (string.IsNullOrWhiteSpace(v)) return "needs a file name";
@@ -134,6 +141,7 @@ public sealed class OptionParser
         p.AddCheck(o => o.Soak != null && (o.Frames != null || o.Seconds != null || o.ScreenshotPath != null || o.Demo) ? "--soak runs until its levels are played; it takes no --frames, --seconds, --screenshot or --demo" : null);
         p.AddCheck(o => o.Headless && o.ScreenshotPath != null ? "--screenshot needs a window; it cannot be used with --headless" : null);
         p.AddCheck(o => o.Headless && o.Fullscreen ? "--fullscreen cannot be used with --headless" : null);
+        p.AddCheck(o => o.Headless && o.Msaa != null ? "--msaa needs a window; it cannot be used with --headless" : null);
         p.AddCheck(o => o.ScreenshotPath == null && (o.AtFrameGiven || o.QuitAfter) ? "--at-frame and --quit-after go with --screenshot FILE" : null);
         return p;
     }

@@ -18,7 +18,7 @@ public static class DesktopRun
     /// <param name="screenshotPath">PNG of the last frame, or null.</param>
     /// <param name="onFrame">Called after each frame with the host (its World is current).</param>
     public static Result Run(DisplayFixture display, Action<World> boot, int frames, string? screenshotPath = null,
-        int width = 540, int height = 960, Action<DesktopHost>? onFrame = null)
+        int width = 540, int height = 960, Action<DesktopHost>? onFrame = null, Action<DesktopOptions>? configure = null)
     {
         _ = display;
         var options = new DesktopOptions
@@ -31,6 +31,7 @@ public static class DesktopRun
             // The picture is of a frame number: game time per frame must not depend on how slow the machine is.
             FixedFrameTime = 1f / 60f,
         };
+        configure?.Invoke(options);
         var world = new World { RethrowExceptions = true };
         var host = new DesktopHost(options, world);
         if (onFrame != null) host.FrameDone += onFrame;

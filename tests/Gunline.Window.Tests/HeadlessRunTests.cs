@@ -47,7 +47,7 @@ public sealed class HeadlessRunTests
     {
         var run = Run("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--window", "--fullscreen", "--screenshot", "--at-frame", "--quit-after", "--consent", "--demo" })
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--window", "--fullscreen", "--msaa", "--screenshot", "--at-frame", "--quit-after", "--consent", "--demo" })
             Assert.Contains(option, run.StdOut);
     }
 }

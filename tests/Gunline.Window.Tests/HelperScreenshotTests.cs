@@ -94,7 +94,7 @@ public sealed class HelperScreenshotTests(DisplayFixture display)
                 {
                     case ePhase.SETUP when save != null:
                         // A returning player far enough on for every helper's card, with coins to spend.
-                        save.SaveData.m_Level = 8;
+                        save.SaveData.m_Level = 10;
                         save.SaveData.m_CurrencyCoins = 3000;
                         GameRandom.SeedShared(3);
                         Next(ePhase.TITLE);

@@ -58,8 +58,12 @@ public sealed class MaterialRenderTests(DisplayFixture display)
             flashed.PropertyBlock.SetColor(ShaderProperty.EmissionColor, new Color(0.2f, 0f, 0f));
             Points["flashed"] = new Vector3(6f, 3f, 10f);
 
+            // Halfway into the fog: half fog colour.
+            Quad(new Vector3(0f, -1.5f, 30f), new Vector2(2f, 2f), lit);
+            Points["fogged"] = new Vector3(0f, -1.5f, 30f);
+            // Wholly beyond the fog's end: not drawn at all (it would be fog colour only).
             Quad(new Vector3(0f, -15f, 60f), new Vector2(8f, 8f), lit);
-            Points["fogged"] = new Vector3(0f, -15f, 60f);
+            Points["fogged out"] = new Vector3(0f, -15f, 60f);
         });
         world.SceneManager.LoadScene("M");
     }
@@ -69,9 +73,11 @@ public sealed class MaterialRenderTests(DisplayFixture display)
     {
         var shot = Path.Combine(display.NewTempDir("materials"), "m.png");
         var screen = new Dictionary<string, Vector3>();
-        var result = DesktopRun.Run(display, Boot, frames: 3, screenshotPath: shot, width: W, height: H, onFrame: _ =>
+        int culled = -1;
+        var result = DesktopRun.Run(display, Boot, frames: 3, screenshotPath: shot, width: W, height: H, onFrame: host =>
         {
             foreach (var (k, p) in Points) screen[k] = Camera.Main!.WorldToScreenPoint(p);
+            culled = host.Renderer!.Culled;
         });
         Assert.Equal(0, result.ExitCode);
         var img = ScreenshotImage.Load(shot);
@@ -89,6 +95,8 @@ public sealed class MaterialRenderTests(DisplayFixture display)
         Expect("overlay", (0, 255, 0));
         Expect("lit", (179, 179, 179));        // ambient 0.2 + sun 0.5 head-on
         Expect("flashed", (230, 179, 179));    // plus emission (0.2, 0, 0)
-        Expect("fogged", (0, 0, 255));         // beyond the fog's end: fog colour only
+        Expect("fogged", (90, 90, 217));       // distance 30 of a 20..40 fog: half lit grey, half blue
+        Expect("fogged out", (0, 0, 0));       // no draw call: the background shows
+        Assert.Equal(1, culled);
     }
 }

@@ -48,4 +48,19 @@ public sealed class OptionParserTests
         if (ok) Assert.True(o.Soak == 30 || o.Autoplay, error);
         else Assert.Contains(errorPart, error);
     }
+
+    [Theory]
+    [InlineData(new string[0], null, false, "")]
+    [InlineData(new[] { "--msaa", "on" }, true, false, "")]
+    [InlineData(new[] { "--msaa=off", "--window", "600x800" }, false, true, "")]
+    [InlineData(new[] { "--msaa", "auto" }, null, false, "'auto' is not on or off")]
+    [InlineData(new[] { "--msaa", "on", "--headless", "--frames", "5" }, null, false, "--msaa needs a window")]
+    public void Anti_aliasing_is_left_to_the_renderer_unless_forced_and_a_given_size_is_noted(string[] args, bool? msaa, bool sizeGiven, string errorPart)
+    {
+        bool parsed = OptionParser.CreateDefault().TryParse(args, out var o, out var error);
+        Assert.Equal(errorPart.Length == 0, parsed);
+        if (!parsed) { Assert.Contains(errorPart, error); return; }
+        Assert.Equal(msaa, o.Msaa);
+        Assert.Equal(sizeGiven, o.WindowGiven);
+    }
 }

@@ -76,7 +76,7 @@ public sealed class TitleScreenWindowTests(DisplayFixture display)
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(cGameManager.eState.TITLE_SCREEN, end);
         Assert.Equal("章节 02", texts["chapter"]);
-        Assert.Equal("5", texts["markers"]);
+        Assert.Equal("7", texts["markers"]);
         Assert.Equal("007", texts["active"]);
         Assert.Equal(Core.MONEY_ICON_BLACK + "1.25K", texts["coins"]);
         Assert.True(int.Parse(texts["dots"]) > 8, "dotted path");

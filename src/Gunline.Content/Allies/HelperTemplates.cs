@@ -24,6 +24,9 @@ public static class HelperTemplates
     public static readonly Color NavyDark = Color.Hex("#2C3F63");
     public static readonly Color FriendBand = Color.Hex("#38C8FF");
     public static readonly Color Skin = Color.Hex("#D9A27E");
+    public static readonly Color BeretBlue = Color.Hex("#2D7BE0");
+    public static readonly Color HelmetBlue = Color.Hex("#8EC3F0");
+    public static readonly Color HatBlue = Color.Hex("#3569B8");
 
     private sealed class Kind
     {
@@ -61,7 +64,9 @@ public static class HelperTemplates
             Name = name, Bulk = bulk,
             Uniform = Navy, Trousers = NavyDark, Skin = Skin,
             Boots = Color.Hex("#1C1F26"), Gear = Color.Hex("#22262C"),
-            Headwear = EnemyLook.eHeadwear.HEADBAND,
+            // What the far version shows of the headgear: a pale helmet, or a blue band for beret and hat.
+            Headwear = head == eHead.HELMET ? EnemyLook.eHeadwear.HELMET : EnemyLook.eHeadwear.HEADBAND,
+            Headgear = head switch { eHead.HELMET => HelmetBlue, eHead.BERET => BeretBlue, _ => HatBlue },
         };
         var m = EnemyFigure.Meshes.Build(look);
         float h = look.Height, b = look.Bulk;
@@ -72,6 +77,8 @@ public static class HelperTemplates
             .ToMesh(name + " upper arm");
         m.Head = Head(name, head);
         gear(m, h, b);
+        // The far version again, from this kit: navy, the band of blue, the weapon's own size.
+        m.Far = EnemyFigure.Meshes.BuildFar(m, look);
         return new Kind
         {
             Meshes = m,
@@ -89,19 +96,19 @@ public static class HelperTemplates
         switch (kind)
         {
             case eHead.BERET:
-                var beret = Color.Hex("#2D7BE0");
+                var beret = BeretBlue;
                 head.Part(Matrix4x4.CreateScale(1.15f, 0.45f, 1.1f) * Matrix4x4.CreateRotationZ(-0.25f) * Matrix4x4.CreateTranslation(-0.03f, 0.26f, -0.01f), beret, x => x.Sphere(0.15f, 5, 10));
                 head.Part(Matrix4x4.CreateTranslation(0f, 0.22f, 0f), beret * 0.8f, x => x.Cylinder(0.14f, 0.03f, 10));
                 head.Part(Matrix4x4.CreateTranslation(0.07f, 0.25f, 0.12f), Color.Hex("#F2D24A"), x => x.Box(new Vector3(0.04f, 0.04f, 0.02f)));
                 break;
             case eHead.HELMET:
-                var helmet = Color.Hex("#8EC3F0");
+                var helmet = HelmetBlue;
                 head.Part(Matrix4x4.CreateScale(1f, 0.72f, 1f) * Matrix4x4.CreateTranslation(0f, 0.21f, 0f), helmet, x => x.Sphere(0.158f, 6, 10));
                 head.Part(Matrix4x4.CreateTranslation(0f, 0.19f, 0f), helmet * 0.85f, x => x.Cylinder(0.18f, 0.025f, 12));
                 head.Part(Matrix4x4.CreateTranslation(0f, 0.24f, 0.13f), Color.Hex("#1E2530"), x => x.Box(new Vector3(0.2f, 0.05f, 0.04f)));
                 break;
             default:
-                var hat = Color.Hex("#3569B8");
+                var hat = HatBlue;
                 head.Part(Matrix4x4.CreateTranslation(0f, 0.24f, 0f), hat, x => x.Frustum(0.14f, 0.11f, 0.1f, 10));
                 head.Part(Matrix4x4.CreateTranslation(0f, 0.2f, 0f), hat * 0.85f, x => x.Cylinder(0.24f, 0.02f, 12));
                 break;

@@ -53,7 +53,7 @@ public static class AirVehicleTemplates
         heli.m_DisableOnDeath = parts.DisableOnDeath.ToArray();
         heli.m_EnableOnDeath = parts.EnableOnDeath.ToArray();
         heli.m_Decal = MetalSparks(v.Root, 1.2f);
-        Finish(v, heli, parts, a);
+        Finish(v, heli, parts, a, HelicopterModel.Far);
         EnemyDataFiles.Get<HelicopterData>(EnemyDataFiles.HELICOPTER).Apply(heli);
         return v.Root;
     }
@@ -74,7 +74,7 @@ public static class AirVehicleTemplates
         var parts = DroneModel.Build(v.Model, a.Body, VehicleBody.LAYER_ENEMIES);
         drone.m_Weapon = Weapon(parts.Muzzles[0], eObjectType.ENEMY_BULLET, drone);
         drone.m_Decal = MetalSparks(v.Root, 0.6f);
-        Finish(v, drone, parts, a);
+        Finish(v, drone, parts, a, DroneModel.Far);
         EnemyDataFiles.Get<ShooterDroneData>(EnemyDataFiles.SHOOTER_DRONE).Apply(drone);
         return v.Root;
     }
@@ -91,7 +91,7 @@ public static class AirVehicleTemplates
         var plane = v.Root.AddComponent<cEnemyPlane>();
         var parts = PlaneModel.Build(v.Model, a.Body, VehicleBody.LAYER_ENEMIES);
         plane.m_Weapon = Weapon(parts.Muzzles[0], eObjectType.ENEMY_BOMB, plane);
-        Finish(v, plane, parts, a);
+        Finish(v, plane, parts, a, PlaneModel.Far);
         EnemyDataFiles.Get<PlaneData>(EnemyDataFiles.PLANE).Apply(plane);
         return v.Root;
     }
@@ -116,10 +116,14 @@ public static class AirVehicleTemplates
         return decal;
     }
 
-    private static void Finish(VehicleBody v, cEnemyVehicle vehicle, VehicleParts parts, Assets a)
+    private static void Finish(VehicleBody v, cEnemyVehicle vehicle, VehicleParts parts, Assets a, Mesh far)
     {
         foreach (var rotor in parts.Rotors) rotor.Enemy = vehicle;
-        vehicle.m_Renderers = parts.Renderers.ToArray();
+        var near = parts.Renderers.ToArray();
+        var farRenderer = VehicleBody.FarModel(v.Model, far, a.Body, near);
+        // The far mesh flashes with the rest; on death it goes and the full model shows the wreck.
+        vehicle.m_Renderers = [.. near, farRenderer];
+        vehicle.m_DisableOnDeath = [.. vehicle.m_DisableOnDeath ?? Array.Empty<GameObject>(), farRenderer.GameObject];
         v.Wire(vehicle, a.Death);
     }
 }

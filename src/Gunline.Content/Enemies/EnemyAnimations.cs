@@ -16,6 +16,9 @@ public static class EnemyAnimations
     public const string STATE_HIT = "Hit";
     public const string STATE_ATTACK = "Attack";
     public const string STATE_DEATH = "Death";
+    public const string STATE_HANG = "Hang";
+    public const string STATE_PLUNGE = "Plunge";
+    public const string STATE_COVER = "Cover";
 
     public const string PARAM_IDLE = "Idle";
     public const string PARAM_RUN_TYPE = "RunType";
@@ -23,6 +26,15 @@ public static class EnemyAnimations
     public const string PARAM_ATTACK = "Attack";
     public const string PARAM_DEAD = "Dead";
     public const string PARAM_DEATH_TYPE = "DeathType";
+    /// <summary>Paratroopers: hanging under the canopy or falling, not yet on foot.</summary>
+    public const string PARAM_AIRBORNE = "Airborne";
+    /// <summary>Paratroopers: the canopy was shot away.</summary>
+    public const string PARAM_FALL = "Fall";
+    /// <summary>Sharpshooters: ducked into cover between volleys.</summary>
+    public const string PARAM_COVER = "Cover";
+
+    /// <summary>What a kind's controller has beyond the foot soldier's states.</summary>
+    public enum eExtra { NONE, AIRBORNE, COVER }
 
     /// <summary>Seconds from the start of the attack clip to the blow.</summary>
     public const float MELEE_EVENT_TIME = 0.38f;
@@ -36,7 +48,7 @@ public static class EnemyAnimations
     };
 
     /// <summary>A controller for one kind. <paramref name="armsHoldWeapon"/> keeps the arms on the weapon while running.</summary>
-    public static AnimatorController Build(string name, float runCycle, bool armsHoldWeapon)
+    public static AnimatorController Build(string name, float runCycle, bool armsHoldWeapon, eExtra extra = eExtra.NONE)
     {
         var c = new AnimatorController(name);
         c.AddBool(PARAM_IDLE);
@@ -45,6 +57,8 @@ public static class EnemyAnimations
         c.AddTrigger(PARAM_ATTACK);
         c.AddBool(PARAM_DEAD);
         c.AddFloat(PARAM_DEATH_TYPE);
+        if (extra == eExtra.AIRBORNE) { c.AddBool(PARAM_AIRBORNE); c.AddTrigger(PARAM_FALL); }
+        if (extra == eExtra.COVER) c.AddBool(PARAM_COVER);
 
         var run = c.AddState(STATE_RUN, new BlendTree("run", PARAM_RUN_TYPE, loop: true)
             .Add(0f, Run(runCycle, armsHoldWeapon, 1f))
@@ -58,8 +72,29 @@ public static class EnemyAnimations
             .Add(1f, Death(2)));
 
         c.AddAnyStateTransition(death).When(PARAM_DEAD).Fade(0.1f);
-        c.AddAnyStateTransition(hit).When(PARAM_TAKE_DAMAGE).WhenNot(PARAM_DEAD).Fade(0.05f).ToSelf();
+        var flinch = c.AddAnyStateTransition(hit).When(PARAM_TAKE_DAMAGE).WhenNot(PARAM_DEAD).Fade(0.05f).ToSelf();
         c.AddAnyStateTransition(attack).When(PARAM_ATTACK).WhenNot(PARAM_DEAD).Fade(0.08f);
+
+        if (extra == eExtra.AIRBORNE)
+        {
+            // Under the canopy the figure hangs from the risers; shot loose it flails. These come
+            // first so a spawn in the air never shows the run or the aim.
+            var hang = c.AddState(STATE_HANG, Hang());
+            var plunge = c.AddState(STATE_PLUNGE, Plunge());
+            flinch.WhenNot(PARAM_AIRBORNE);
+            c.AddAnyStateTransition(plunge).When(PARAM_FALL).WhenNot(PARAM_DEAD).Fade(0.1f);
+            run.AddTransition(hang).When(PARAM_AIRBORNE).Fade(0.1f);
+            idle.AddTransition(hang).When(PARAM_AIRBORNE).Fade(0.1f);
+            hang.AddTransition(run).WhenNot(PARAM_AIRBORNE).Fade(0.2f);
+            plunge.AddTransition(run).WhenNot(PARAM_AIRBORNE).Fade(0.15f);
+        }
+        if (extra == eExtra.COVER)
+        {
+            var cover = c.AddState(STATE_COVER, Cover());
+            idle.AddTransition(cover).When(PARAM_COVER).Fade(0.25f);
+            cover.AddTransition(idle).WhenNot(PARAM_COVER).Fade(0.25f);
+            hit.AddTransition(cover).When(PARAM_COVER).AfterExitTime(1f).Fade(0.1f);
+        }
 
         run.AddTransition(idle).When(PARAM_IDLE).Fade(0.2f);
         idle.AddTransition(run).WhenNot(PARAM_IDLE).Fade(0.2f);
@@ -110,6 +145,54 @@ public static class EnemyAnimations
             pose.RotateFromRest(SHIN_L, new Vector3(14f, 0f, 0f));
             pose.RotateFromRest(SHIN_R, new Vector3(8f, 0f, 0f));
             pose.SetLocalPosition(HIPS, pose.RestPosition(HIPS) + new Vector3(0f, -0.03f + 0.005f * b, 0f));
+        });
+
+    /// <summary>Hanging in the harness: hands up on the risers, legs together, a slow sway.</summary>
+    private static AnimationClip Hang() =>
+        AnimationClip.Procedural("hang", 2.4f, true, Bones, (t, pose) =>
+        {
+            float sway = MathF.Sin(t / 2.4f * MathF.Tau);
+            pose.RotateFromRest(HIPS, new Vector3(0f, 0f, 4f * sway));
+            pose.RotateFromRest(TORSO, new Vector3(-4f, 0f, -2f * sway));
+            pose.RotateFromRest(HEAD, new Vector3(-12f, 0f, 0f));
+            pose.SetLocalRotation(ARM_L, MathUtil.Euler(new Vector3(0f, 0f, -165f)));
+            pose.SetLocalRotation(ARM_R, MathUtil.Euler(new Vector3(0f, 0f, 165f)));
+            pose.SetLocalRotation(FORE_L, MathUtil.Euler(new Vector3(-15f, 0f, 0f)));
+            pose.SetLocalRotation(FORE_R, MathUtil.Euler(new Vector3(-15f, 0f, 0f)));
+            pose.RotateFromRest(LEG_L, new Vector3(-10f + 4f * sway, 0f, 3f));
+            pose.RotateFromRest(LEG_R, new Vector3(-6f - 4f * sway, 0f, -3f));
+            pose.RotateFromRest(SHIN_L, new Vector3(18f, 0f, 0f));
+            pose.RotateFromRest(SHIN_R, new Vector3(12f, 0f, 0f));
+        });
+
+    /// <summary>Falling with nothing above: arms and legs thrash.</summary>
+    private static AnimationClip Plunge() =>
+        AnimationClip.Procedural("plunge", 0.5f, true, Bones, (t, pose) =>
+        {
+            float p = t / 0.5f * MathF.Tau;
+            float s = MathF.Sin(p), c2 = MathF.Cos(p);
+            pose.RotateFromRest(TORSO, new Vector3(-15f, 6f * s, 0f));
+            pose.RotateFromRest(HEAD, new Vector3(-25f, 0f, 0f));
+            pose.SetLocalRotation(ARM_L, MathUtil.Euler(new Vector3(30f * s, 0f, -120f + 30f * c2)));
+            pose.SetLocalRotation(ARM_R, MathUtil.Euler(new Vector3(-30f * s, 0f, 120f - 30f * c2)));
+            pose.RotateFromRest(LEG_L, new Vector3(-40f * s, 0f, 10f));
+            pose.RotateFromRest(LEG_R, new Vector3(40f * s, 0f, -10f));
+            pose.RotateFromRest(SHIN_L, new Vector3(30f + 20f * c2, 0f, 0f));
+            pose.RotateFromRest(SHIN_R, new Vector3(30f - 20f * c2, 0f, 0f));
+        });
+
+    /// <summary>Down on one knee behind cover, rifle held close.</summary>
+    private static AnimationClip Cover() =>
+        AnimationClip.Procedural("cover", 1.8f, true, Bones, (t, pose) =>
+        {
+            float b = MathF.Sin(t / 1.8f * MathF.Tau);
+            pose.SetLocalPosition(HIPS, pose.RestPosition(HIPS) + new Vector3(0f, -0.45f, 0f));
+            pose.RotateFromRest(TORSO, new Vector3(30f + 2f * b, 0f, 0f));
+            pose.RotateFromRest(HEAD, new Vector3(-10f, 0f, 0f));
+            pose.RotateFromRest(LEG_L, new Vector3(-85f, 0f, 0f));
+            pose.RotateFromRest(SHIN_L, new Vector3(90f, 0f, 0f));
+            pose.RotateFromRest(LEG_R, new Vector3(-10f, 0f, 0f));
+            pose.RotateFromRest(SHIN_R, new Vector3(95f, 0f, 0f));
         });
 
     private static AnimationClip Hit() =>

@@ -15,6 +15,8 @@ public static class EnemyDataFiles
     public const string ROCKET_LAUNCHER = "rocket_launcher";
     public const string TANK = "tank";
     public const string HUMMER = "hummer";
+    public const string PARATROOPER = "paratrooper";
+    public const string SHOOTER = "shooter";
     public const string HELICOPTER = "helicopter";
     public const string SHOOTER_DRONE = "shooter_drone";
     public const string PLANE = "plane";
@@ -30,6 +32,8 @@ public static class EnemyDataFiles
         store.Get<RocketLauncherData>(ROCKET_LAUNCHER);
         store.Get<TankData>(TANK);
         store.Get<HummerData>(HUMMER);
+        store.Get<ParatrooperData>(PARATROOPER);
+        store.Get<ShooterData>(SHOOTER);
         store.Get<HelicopterData>(HELICOPTER);
         store.Get<ShooterDroneData>(SHOOTER_DRONE);
         store.Get<PlaneData>(PLANE);

@@ -5,8 +5,8 @@ namespace Gunline.Content.Enemies;
 /// <summary>What sets one foot kind apart at a glance: build, colours and gear.</summary>
 public sealed class EnemyLook
 {
-    public enum eGear { RIFLE, HEAVY_GUN, EXPLOSIVE_VEST, LAUNCHER_TUBE }
-    public enum eHeadwear { HELMET, HEAVY_HELMET, HEADBAND }
+    public enum eGear { RIFLE, HEAVY_GUN, EXPLOSIVE_VEST, LAUNCHER_TUBE, LONG_RIFLE }
+    public enum eHeadwear { HELMET, HEAVY_HELMET, HEADBAND, BOONIE }
 
     public string Name = "Soldier";
     /// <summary>Scales widths and depths of the body parts (a heavy is broad).</summary>
@@ -21,4 +21,6 @@ public sealed class EnemyLook
     public Color Gear = new(0.18f, 0.18f, 0.18f);
     public eHeadwear Headwear = eHeadwear.HELMET;
     public eGear Weapon = eGear.RIFLE;
+    /// <summary>A harness over the chest and a pack on the back (the paratrooper's).</summary>
+    public bool Harness;
 }

@@ -12,7 +12,7 @@ namespace Gunline.Content.Enemies;
 /// materials and animator controllers are built once per thread (a game runs on one) and shared
 /// by every copy.
 /// </summary>
-public static class EnemyTemplates
+public static partial class EnemyTemplates
 {
     public const int LAYER_ENEMIES = 10;
 
@@ -23,6 +23,8 @@ public static class EnemyTemplates
         eEnemyType.BIG => HeavySoldier,
         eEnemyType.FAST => Bomber,
         eEnemyType.ROCKET_LAUNCHER => RocketLauncher,
+        eEnemyType.PARATROOPER => Paratrooper,
+        eEnemyType.SHOOTER => Shooter,
         _ => null,
     };
 
@@ -89,7 +91,8 @@ public static class EnemyTemplates
     public static GameObject Soldier()
     {
         var a = Shared;
-        var go = Body<cEnemyBasic>("EnemyBasic", a, a.Soldier, out var enemy, out _);
+        var go = Body<cEnemyBasic>("EnemyBasic", a, a.Soldier, out var enemy, out var figure);
+        Rifle(enemy, figure, 0.42f);
         EnemyDataFiles.Get<FootSoldierData>(EnemyDataFiles.SOLDIER).Apply(enemy);
         return go;
     }
@@ -97,7 +100,8 @@ public static class EnemyTemplates
     public static GameObject HeavySoldier()
     {
         var a = Shared;
-        var go = Body<cEnemyBig>("EnemyBig", a, a.Heavy, out var enemy, out _);
+        var go = Body<cEnemyBig>("EnemyBig", a, a.Heavy, out var enemy, out var figure);
+        Rifle(enemy, figure, 0.9f);
         // Bullets spark off the heavy's armour plates.
         var decal = go.AddComponent<cDecal>();
         decal.m_DecalType = eObjectType.IMPACT_METAL_FX_NODECAL;

@@ -115,4 +115,22 @@ public sealed class VehicleBody
         vehicle.m_MeshHolder = Model;
         vehicle.m_DeathMaterial = death;
     }
+
+    /// <summary>
+    /// Adds the far version of a vehicle: one mesh drawn instead of <paramref name="near"/> when
+    /// the vehicle is only a few dozen pixels across. The switch lives on the far piece itself, so
+    /// putting that piece in the vehicle's disable-on-death list shows the whole model again for
+    /// the wreck (its parts fly apart, which one mesh cannot show).
+    /// </summary>
+    public static MeshRenderer FarModel(Transform model, Mesh far, Material material, Renderer[] near)
+    {
+        var piece = Piece("FarModel", model, far, material, Vector3.Zero);
+        var renderer = piece.GetComponent<MeshRenderer>()!;
+        var lod = piece.AddComponent<LodGroup>();
+        var size = far.Bounds.Size;
+        lod.Size = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        lod.Center = far.Bounds.Center;
+        lod.SetRenderers(near, new Renderer[] { renderer });
+        return renderer;
+    }
 }

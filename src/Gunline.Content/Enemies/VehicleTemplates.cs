@@ -47,6 +47,8 @@ public static class VehicleTemplates
         public readonly Material Smoke = ParticleMaterials.Alpha(Color.White, name: "wreck smoke");
         public readonly Mesh TankHull, TankTurret, TankHatch, TankCrate, TankAntenna;
         public readonly Mesh CarBody, CarWheel, CarHatch, CarLights;
+        /// <summary>The whole vehicle in one mesh of a few blocks: what is drawn far away.</summary>
+        public readonly Mesh TankFar, CarFar;
 
         public Assets()
         {
@@ -63,6 +65,8 @@ public static class VehicleTemplates
             TankAntenna = new MeshBuilder { CurrentColor = Steel }.Cylinder(0.025f, 1.6f, 4, new Vector3(0f, 0.8f, 0f)).ToMesh("tank antenna");
 
             CarBody = BuildCarBody();
+            TankFar = BuildTankFar();
+            CarFar = BuildCarFar();
             CarWheel = new MeshBuilder { CurrentColor = Tyre }
                 .Part(AlongX, Tyre, x => x.Cylinder(0.5f, 0.42f, 12))
                 .Part(AlongX, SandDark, x => x.Cylinder(0.26f, 0.46f, 8))
@@ -115,6 +119,32 @@ public static class VehicleTemplates
             b.Part(AlongZ * Matrix4x4.CreateTranslation(0f, 0.4f, 2.6f), Steel, x => x.Cylinder(0.13f, 3.2f, 8));
             b.Part(AlongZ * Matrix4x4.CreateTranslation(0f, 0.4f, 4.15f), Steel, x => x.Cylinder(0.2f, 0.4f, 8));
             return b.ToMesh("tank turret");
+        }
+
+        private static Mesh BuildTankFar()
+        {
+            var b = new MeshBuilder { CurrentColor = Olive };
+            b.Box(new Vector3(2.3f, 0.7f, 5.0f), new Vector3(0f, 0.8f, 0f));
+            b.Box(new Vector3(3.3f, 0.32f, 4.8f), new Vector3(0f, 1.3f, -0.1f));
+            for (int side = -1; side <= 1; side += 2)
+                b.Part(Matrix4x4.CreateTranslation(side * 1.42f, 0.5f, 0f), TrackGrey, p => p.Box(new Vector3(0.72f, 1.0f, 5.5f)));
+            // The turret as it stands at rest (it turns only on the near model), with its barrel.
+            b.Box(new Vector3(2.2f, 0.7f, 2.6f), new Vector3(0f, 1.81f, -0.25f));
+            b.Part(Matrix4x4.Identity, Steel, p => p.Box(new Vector3(0.28f, 0.28f, 3.6f), new Vector3(0f, 1.86f, 2.9f)));
+            return b.ToMesh("tank far");
+        }
+
+        private static Mesh BuildCarFar()
+        {
+            var b = new MeshBuilder { CurrentColor = Sand };
+            b.Box(new Vector3(2.2f, 0.75f, 4.4f), new Vector3(0f, 1.0f, 0f));
+            b.Box(new Vector3(2.05f, 0.75f, 2.3f), new Vector3(0f, 1.75f, -0.5f));
+            b.Part(Matrix4x4.Identity, Glass, p => p.Box(new Vector3(2.1f, 0.38f, 1.7f), new Vector3(0f, 1.82f, -0.2f)));
+            for (int sx = -1; sx <= 1; sx += 2)
+                for (int sz = -1; sz <= 1; sz += 2)
+                    b.Part(Matrix4x4.Identity, Tyre, p => p.Box(new Vector3(0.3f, 0.84f, 0.84f), new Vector3(sx * 1.05f, 0.5f, sz * 1.45f)));
+            b.Part(Matrix4x4.Identity, SandDark, p => p.Box(new Vector3(1.0f, 0.2f, 1.0f), new Vector3(0f, 2.22f, -0.6f)));
+            return b.ToMesh("car far");
         }
 
         private static Mesh BuildCarBody()
@@ -172,7 +202,8 @@ public static class VehicleTemplates
             VehicleBody.LoosePart(crateL, new Vector3(0.9f, 0.45f, 0.6f), Vector3.Zero),
             VehicleBody.LoosePart(crateR, new Vector3(0.9f, 0.45f, 0.6f), Vector3.Zero),
         };
-        tank.m_DisableOnDeath = new[] { antenna };
+        var tankFar = VehicleBody.FarModel(v.Model, a.TankFar, a.Body, v.Model.GameObject.GetComponentsInChildren<Renderer>(true));
+        tank.m_DisableOnDeath = new[] { antenna, tankFar.GameObject };
         tank.m_EnableOnDeath = new[] { v.WreckSmoke(a.Smoke, new Vector3(0f, 1.6f, 0f), 1.2f) };
 
         // Bullets spark off the armour.
@@ -207,7 +238,8 @@ public static class VehicleTemplates
         }
         loose[2] = VehicleBody.LoosePart(ring, new Vector3(0.9f, 0.2f, 0.9f), new Vector3(0f, 0.1f, 0f));
         car.m_DeathExplosionObjects = loose;
-        car.m_DisableOnDeath = new[] { lights };
+        var carFar = VehicleBody.FarModel(v.Model, a.CarFar, a.Body, v.Model.GameObject.GetComponentsInChildren<Renderer>(true));
+        car.m_DisableOnDeath = new[] { lights, carFar.GameObject };
         car.m_EnableOnDeath = new[] { v.WreckSmoke(a.Smoke, new Vector3(0f, 1.8f, 0.6f), 1f) };
 
         v.Wire(car, a.Death);

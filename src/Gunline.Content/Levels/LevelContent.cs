@@ -16,6 +16,7 @@ public static class LevelContent
         var index = new cLevelContentIndex();
         foreach (var pair in LevelTemplates.All) index.m_LevelTemplates[pair.Key] = pair.Value;
         foreach (var pair in ObstacleSets.All) index.m_ObstacleSets[pair.Key] = pair.Value;
+        foreach (var pair in StructureTemplates.Friendly) index.m_FriendlyStructures[pair.Key] = pair.Value;
         foreach (var recipe in StageScenes.All) index.m_StageScenes.Add(recipe.Name);
         if (scenes != null) StageScenes.Register(scenes, index);
         return index;

@@ -52,7 +52,7 @@ public static class PlayerTemplate
 
         var figureRoot = new GameObject("Figure", go.Transform) { Layer = (int)eLayer.PLAYER };
         var (meshes, material) = s_Look.Value;
-        var figure = EnemyFigure.Build(figureRoot.Transform, meshes, material, (int)eLayer.PLAYER);
+        var figure = EnemyFigure.Build(figureRoot.Transform, meshes, material, (int)eLayer.PLAYER, farModel: false);
         // His hands are on the gun's grips: the slung rifle stays on his back.
         figure.Gear.Transform.LocalPosition = new Vector3(0.12f, 0.35f, -0.2f);
         figure.Gear.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 60f);

@@ -67,6 +67,13 @@ public static class StageKit
         var sets = new Func<GameObject>[recipe.ObstacleSets.Length];
         for (int i = 0; i < sets.Length; i++) sets[i] = ObstacleSets.All[recipe.ObstacleSets[i]];
         stage.m_ObstacleSets = sets;
+        stage.m_FriendlyStructureHolder = Child(t, "FriendlyStructureHolder", Vector3.Zero);
+        // Every stage has its watch tower off the road, hidden until a watch-tower wave calls it.
+        var tower = StructureTemplates.WatchTower();
+        tower.Transform.SetParent(t, false);
+        tower.Transform.LocalPosition = StructureTemplates.WatchTowerPosition;
+        tower.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -8f * MathUtil.Deg2Rad);
+        stage.m_WatchTower = tower.GetComponent<cStructure>();
         stage.m_HelpersManager = HelperPosts.Build(t, recipe);
         yield return 0.4f;
 

@@ -10,6 +10,7 @@ namespace Gunline.Engine;
 public abstract class GameHost : IDisposable
 {
     private readonly Stopwatch _frameWatch = new();
+    private readonly Stopwatch _betweenFrames = new();
 
     protected GameHost(World? world = null)
     {
@@ -37,14 +38,22 @@ public abstract class GameHost : IDisposable
         World.Current = World;
         try
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             World.Input.BeginFrame();
             FeedInput(World.Input);
             World.Input.ApplyPendingLifts();
             _frameWatch.Restart();
             World.Frame(deltaSeconds);
             LastSimulationSeconds = _frameWatch.Elapsed.TotalSeconds;
+            long renderStart = Stopwatch.GetTimestamp();
             Render();
+            var timings = World.GetSystem<FrameTimings>();
+            timings.SimulationMilliseconds = LastSimulationSeconds * 1000.0;
+            timings.RenderMilliseconds = Stopwatch.GetElapsedTime(renderStart).TotalMilliseconds;
+            timings.FrameMilliseconds = _betweenFrames.IsRunning ? _betweenFrames.Elapsed.TotalMilliseconds : 0.0;
+            _betweenFrames.Restart();
             UpdateAudio();
+            timings.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             AfterFrame();
         }
         finally { World.Current = previous; }

@@ -20,7 +20,7 @@ public enum KeyCode
     None, Escape, Space, Enter, Backspace, Tab, P, F1, F2, F3, F11, Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    LeftShift, LeftControl, Delete, Home, End, Minus, Period,
+    LeftShift, LeftControl, Delete, Home, End, Minus, Period, F12,
 }
 
 /// <summary>

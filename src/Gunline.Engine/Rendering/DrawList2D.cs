@@ -35,7 +35,9 @@ public struct Draw2DCommand
     public Texture? Texture;
     public Font? Font;
     public string? Text;
-    public int First, Count;      // vertex range (Triangles)
+    /// <summary>Text held in a reused buffer (the first <see cref="Count"/> characters), for overlays that must not allocate.</summary>
+    public char[]? Chars;
+    public int First, Count;      // vertex range (Triangles), characters (Text from Chars)
 }
 
 /// <summary>
@@ -105,6 +107,13 @@ public sealed class DrawList2D : WorldSystem
     {
         ref var c = ref Next(Draw2DKind.Text);
         c.Font = font; c.Text = text; c.Rect = new Vector4(x, y, 0, 0); c.Size = size; c.Color = color;
+    }
+
+    /// <summary>Text from the first <paramref name="length"/> characters of a buffer the caller keeps and reuses.</summary>
+    public void DrawText(Font font, char[] chars, int length, float x, float y, float size, Color color)
+    {
+        ref var c = ref Next(Draw2DKind.Text);
+        c.Font = font; c.Chars = chars; c.Count = Math.Clamp(length, 0, chars.Length); c.Rect = new Vector4(x, y, 0, 0); c.Size = size; c.Color = color;
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)

@@ -32,6 +32,30 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    private float _longestEdge = -1f;
+    private int _longestEdgeVersion = -1;
+
+    /// <summary>
+    /// The longest triangle edge, in the mesh's own units (worked out once per change). The
+    /// backend lights and fogs meshes of short edges per vertex; long ones need it per pixel.
+    /// </summary>
+    public float LongestEdge
+    {
+        get
+        {
+            if (_longestEdgeVersion == Version) return _longestEdge;
+            float longest = 0f;
+            for (int i = 0; i + 2 < IndexCount; i += 3)
+            {
+                var a = Vertices[Indices[i]]; var b = Vertices[Indices[i + 1]]; var c = Vertices[Indices[i + 2]];
+                longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+            }
+            _longestEdge = MathF.Sqrt(longest);
+            _longestEdgeVersion = Version;
+            return _longestEdge;
+        }
+    }
+
     /// <summary>Owned by the backend (GPU buffers and the version they hold).</summary>
     internal object? BackendHandle;
 

@@ -99,45 +99,59 @@ public sealed class MeshBuilder
     public MeshBuilder Cone(float radius, float height, int segments = 16, Vector3 center = default) =>
         Frustum(radius, 0f, height, segments, center);
 
-    /// <summary>A capped truncated cone along Y.</summary>
+    /// <summary>
+    /// A capped truncated cone along Y. Neighbouring side faces share their edge vertices (the
+    /// normals are smooth round the side anyway), and each cap shares its centre and rim: four
+    /// vertices a segment instead of ten, for the same picture.
+    /// </summary>
     public MeshBuilder Frustum(float bottomRadius, float topRadius, float height, int segments = 16, Vector3 center = default)
     {
         segments = Math.Max(3, segments);
         float y0 = center.Y - height / 2, y1 = center.Y + height / 2;
         float slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-6f);
+        var c0 = new Vector3(center.X, 0, center.Z);
+        // Side: one column of vertices per angle, the seam doubled so u runs 0..1 round it.
+        // A point end (a cone's tip) keeps a vertex per face so each face keeps its own normal there.
+        int side = _v.Count;
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var n = Vector3.Normalize(d + new Vector3(0, slope, 0));
+            AddVertex(c0 + d * bottomRadius + new Vector3(0, y0, 0), n, new Vector2((float)s / segments, 0));
+            AddVertex(c0 + d * topRadius + new Vector3(0, y1, 0), n, new Vector2((float)s / segments, 1));
+        }
         for (int s = 0; s < segments; s++)
         {
+            int b0 = side + 2 * s, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
             float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
-            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            var n0 = Vector3.Normalize(d0 + new Vector3(0, slope, 0));
-            var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
-            var c0 = new Vector3(center.X, 0, center.Z);
-            int b0 = AddVertex(c0 + d0 * bottomRadius + new Vector3(0, y0, 0), n0, new Vector2((float)s / segments, 0));
-            int b1 = AddVertex(c0 + d1 * bottomRadius + new Vector3(0, y0, 0), n1, new Vector2((float)(s + 1) / segments, 0));
-            int t0 = AddVertex(c0 + d0 * topRadius + new Vector3(0, y1, 0), n0, new Vector2((float)s / segments, 1));
-            int t1 = AddVertex(c0 + d1 * topRadius + new Vector3(0, y1, 0), n1, new Vector2((float)(s + 1) / segments, 1));
-            var mid = (d0 + d1) * 0.5f;
+            var mid = (new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1))) * 0.5f;
+            if (topRadius <= 0f || bottomRadius <= 0f)
+            {
+                var n = Vector3.Normalize(Vector3.Normalize(mid) + new Vector3(0, slope, 0));
+                if (topRadius <= 0f) t0 = t1 = AddVertex(c0 + new Vector3(0, y1, 0), n, new Vector2((s + 0.5f) / segments, 1));
+                if (bottomRadius <= 0f) b0 = b1 = AddVertex(c0 + new Vector3(0, y0, 0), n, new Vector2((s + 0.5f) / segments, 0));
+            }
             if (bottomRadius > 0f) AddTriangle(b0, b1, t1, mid);
             if (topRadius > 0f) AddTriangle(b0, t1, t0, mid);
             else AddTriangle(b0, t1, t0, mid);
-            // Caps
-            if (bottomRadius > 0f)
-            {
-                int cb = AddVertex(new Vector3(center.X, y0, center.Z), -Vector3.UnitY, new Vector2(0.5f, 0.5f));
-                int e0 = AddVertex(c0 + d0 * bottomRadius + new Vector3(0, y0, 0), -Vector3.UnitY, default);
-                int e1 = AddVertex(c0 + d1 * bottomRadius + new Vector3(0, y0, 0), -Vector3.UnitY, default);
-                AddTriangle(cb, e0, e1, -Vector3.UnitY);
-            }
-            if (topRadius > 0f)
-            {
-                int ct = AddVertex(new Vector3(center.X, y1, center.Z), Vector3.UnitY, new Vector2(0.5f, 0.5f));
-                int e0 = AddVertex(c0 + d0 * topRadius + new Vector3(0, y1, 0), Vector3.UnitY, default);
-                int e1 = AddVertex(c0 + d1 * topRadius + new Vector3(0, y1, 0), Vector3.UnitY, default);
-                AddTriangle(ct, e0, e1, Vector3.UnitY);
-            }
         }
+        if (bottomRadius > 0f) Cap(c0, y0, bottomRadius, segments, -Vector3.UnitY);
+        if (topRadius > 0f) Cap(c0, y1, topRadius, segments, Vector3.UnitY);
         return this;
+    }
+
+    /// <summary>A flat disc of the given radius at height y facing along <paramref name="normal"/>: one centre, one rim vertex per segment.</summary>
+    private void Cap(Vector3 c0, float y, float radius, int segments, Vector3 normal)
+    {
+        int centre = AddVertex(new Vector3(c0.X, y, c0.Z), normal, new Vector2(0.5f, 0.5f));
+        int rim = _v.Count;
+        for (int s = 0; s < segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            AddVertex(c0 + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius + new Vector3(0, y, 0), normal, default);
+        }
+        for (int s = 0; s < segments; s++) AddTriangle(centre, rim + s, rim + (s + 1) % segments, normal);
     }
 
     public MeshBuilder Sphere(float radius, int rings = 10, int segments = 16, Vector3 center = default) =>

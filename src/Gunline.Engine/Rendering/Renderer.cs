@@ -10,6 +10,9 @@ public abstract class Renderer : Behaviour
     private readonly MaterialPropertyBlock _block = new();
     internal int RegistryIndex = -1;
 
+    /// <summary>Set by a <see cref="LodGroup"/> while the other version of the model is the one drawn.</summary>
+    public bool LodHidden { get; internal set; }
+
     /// <summary>The material as assigned (possibly shared with other renderers).</summary>
     public Material? SharedMaterial
     {
@@ -70,12 +73,17 @@ public sealed class RenderRegistry : WorldSystem
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<LodGroup> _lods = new();
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<LodGroup> LodGroups => _lods;
 
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>The last frame's drawing figures, filled by the backend.</summary>
+    public RenderStats Stats { get; } = new();
 
     internal void Add(Renderer r)
     {
@@ -92,6 +100,37 @@ public sealed class RenderRegistry : WorldSystem
         if (i != last) { _renderers[i] = _renderers[last]; _renderers[i].RegistryIndex = i; }
         _renderers.RemoveAt(last);
         r.RegistryIndex = -1;
+    }
+
+    internal void Add(LodGroup g)
+    {
+        if (g.RegistryIndex >= 0) return;
+        g.RegistryIndex = _lods.Count;
+        _lods.Add(g);
+    }
+
+    internal void Remove(LodGroup g)
+    {
+        int i = g.RegistryIndex;
+        if (i < 0) return;
+        int last = _lods.Count - 1;
+        if (i != last) { _lods[i] = _lods[last]; _lods[i].RegistryIndex = i; }
+        _lods.RemoveAt(last);
+        g.RegistryIndex = -1;
+    }
+
+    /// <summary>Picks near or far versions of every model for the camera about to draw; returns how many are far.</summary>
+    public int SelectLevelsOfDetail(Camera camera, int screenHeight)
+    {
+        float k = LodGroup.PixelsPerUnitAtOne(camera, Math.Max(1, screenHeight));
+        var eye = camera.Transform.Position;
+        int far = 0;
+        for (int i = 0; i < _lods.Count; i++)
+        {
+            _lods[i].Select(eye, k);
+            if (_lods[i].IsFar) far++;
+        }
+        return far;
     }
 
     internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }

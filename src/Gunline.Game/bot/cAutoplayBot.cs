@@ -41,6 +41,10 @@ public class cAutoplayBot
 
     private readonly List<cEnemy> m_Candidates = new(128);
     private cEnemy? m_Target;
+    /// <summary>A watch tower to bring down, when no enemy is near enough to come first.</summary>
+    private cStructure? m_StructureTarget;
+    /// <summary>Enemies nearer than this are dealt with before a tower.</summary>
+    public const float TOWER_BEFORE_ENEMIES_BEYOND = 35f;
     private bool m_Holding;
     private Vector2 m_Finger;
     private int m_TapFrames;
@@ -134,17 +138,28 @@ public class cAutoplayBot
     {
         var player = Core.Find<cPlayer>();
         var camera = Camera.Main;
-        if (player == null || camera == null || player.IsMoving()) { LetGo(input); m_Target = null; return; }
+        if (player == null || camera == null || player.IsMoving()) { LetGo(input); m_Target = null; m_StructureTarget = null; return; }
 
-        if (m_Target != null && (!m_Target.IsAlive() || !m_Target.GameObject.ActiveInHierarchy))
+        if ((m_Target != null && (!m_Target.IsAlive() || !m_Target.GameObject.ActiveInHierarchy))
+            || (m_StructureTarget != null && (m_StructureTarget.IsDestroyed() || !m_StructureTarget.GameObject.ActiveInHierarchy)))
         {
             // Let go between targets: the next press starts from where the gun points now.
             m_Target = null;
+            m_StructureTarget = null;
             LetGo(input);
             return;
         }
-        m_Target ??= PickTarget(player.Transform.Position, camera);
-        if (m_Target == null) { LetGo(input); return; }
+        if (m_Target == null && m_StructureTarget == null)
+        {
+            var playerPosition = player.Transform.Position;
+            m_Target = PickTarget(playerPosition, camera);
+            if (m_Target == null || Vector3.Distance(m_Target.GetPosition(), playerPosition) > TOWER_BEFORE_ENEMIES_BEYOND)
+            {
+                m_StructureTarget = PickStructure(camera);
+                if (m_StructureTarget != null) m_Target = null;
+            }
+        }
+        if (m_Target == null && m_StructureTarget == null) { LetGo(input); return; }
 
         var w = (float)input.ScreenWidth;
         var h = (float)input.ScreenHeight;
@@ -157,8 +172,9 @@ public class cAutoplayBot
             return;
         }
 
-        var vp = camera.WorldToViewportPoint(m_Target.GetPosition() + new Vector3(0f, 1.1f, 0f));
-        if (vp.Z <= 0f) { m_Target = null; LetGo(input); return; }
+        var aim = m_Target != null ? m_Target.GetPosition() + new Vector3(0f, 1.1f, 0f) : m_StructureTarget!.Transform.Position + new Vector3(0f, 5f, 0f);
+        var vp = camera.WorldToViewportPoint(aim);
+        if (vp.Z <= 0f) { m_Target = null; m_StructureTarget = null; LetGo(input); return; }
         // Screen offset of the target to the angle the gun must turn, then to the drag that turns it.
         float tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         float tanH = tanV * (w / MathF.Max(1f, h));
@@ -176,6 +192,18 @@ public class cAutoplayBot
         }
         m_Finger = next;
         MoveTo(input, m_Finger);
+    }
+
+    /// <summary>A standing watch tower of the stage's fight, if there is one.</summary>
+    private static cStructure? PickStructure(Camera camera)
+    {
+        var waves = Core.Find<cWaveManager>();
+        if (waves == null) return null;
+        for (int i = 0; i < waves.m_Structures.Count; i++)
+            if (waves.m_Structures[i] is cStructure s && !s.IsDestroyed() && s.GameObject.ActiveInHierarchy
+                && camera.WorldToViewportPoint(s.Transform.Position).Z > 0f)
+                return s;
+        return null;
     }
 
     /// <summary>The nearest living enemy in front of the camera (nearest to the player is the most threatening).</summary>

@@ -19,7 +19,7 @@ public sealed class cSoakRun
     /// <summary>
     /// Visit every level type early: back on the title page, while a type has not been played,
     /// the level counter moves on to the first catalogue level of that type, so a short run
-    /// covers what the catalogue only reaches after many wins.
+    /// covers what the catalogue only reaches after many wins. Not out of the onboarding chapter.
     /// </summary>
     public bool m_VisitEveryLevelType;
     /// <summary>How far into the catalogue a level type is looked for.</summary>
@@ -46,6 +46,9 @@ public sealed class cSoakRun
     public readonly int[] m_KillsByKind = new int[(int)eEnemyType.COUNT];
     /// <summary>Special waves started (and announced) over the run by <see cref="eSpecialWaveType"/>.</summary>
     public readonly int[] m_SpecialWavesByType = new int[(int)eSpecialWaveType.HELICOPTER + 1];
+    /// <summary>Enemy structures (watch towers) brought down, and friendly buildings lost, over the run.</summary>
+    public int m_TowersDestroyed, m_FriendlyStructuresLost;
+    private int m_LevelTowersSeen, m_LevelFriendlyLostSeen;
     // What the current level object and wave manager had counted when last looked at.
     private cLevel? m_CountedLevel;
     private readonly int[] m_LevelKillsSeen = new int[(int)eEnemyType.COUNT];
@@ -169,13 +172,19 @@ public sealed class cSoakRun
         var last = m_Last;
         m_Last = state;
         if (state == last) return false;
-        if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
         bool ended = false;
         if (state == cGameManager.eState.LEVEL_COMPLETE) { m_Wins++; ended = true; }
         else if (state == cGameManager.eState.LEVEL_FAILED) { m_Losses++; ended = true; }
         else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.LOADING_LEVEL) { m_Restarts++; ended = true; }
         else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.TITLE_SCREEN) { m_Quits++; ended = true; }
-        if (!ended) return false;
+        if (ended) LevelEnded(levels);
+        // After the count, so a level left for the map counts as played before the next type is chosen.
+        if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
+        return ended;
+    }
+
+    private void LevelEnded(int levels)
+    {
         m_LevelsPlayed++;
         if ((int)m_PlayingType >= 0 && (int)m_PlayingType < m_LevelsByType.Length) m_LevelsByType[(int)m_PlayingType]++;
         CheckSave();
@@ -187,7 +196,6 @@ public sealed class cSoakRun
             m_HeapAfterLast = heap;
             m_PoolAtEnd = PooledObjects();
         }
-        return true;
     }
 
     /// <summary>Points the level counter at the first level of the first type not played yet (if the catalogue has one).</summary>
@@ -196,6 +204,8 @@ public sealed class cSoakRun
         var levels = Core.Find<cLevelManager>();
         var save = Core.Find<cSaveDataManager>();
         if (levels == null || save == null) return;
+        // Boot camp is played through first: its last stage starts the special-wave rotation that later levels play.
+        if (levels.GetLevelData(levels.m_Level)?.Onboarding == true) return;
         for (var type = eLevelType.SNIPER; type <= eLevelType.CONVOY; type++)
         {
             if (m_LevelsByType[(int)type] > 0) continue;
@@ -218,6 +228,8 @@ public sealed class cSoakRun
         {
             m_CountedLevel = level;
             Array.Clear(m_LevelKillsSeen);
+            m_LevelTowersSeen = 0;
+            m_LevelFriendlyLostSeen = 0;
         }
         if (level != null)
         {
@@ -228,6 +240,8 @@ public sealed class cSoakRun
                 m_KillsByKind[k] += now - m_LevelKillsSeen[k];
                 m_LevelKillsSeen[k] = now;
             }
+            m_TowersDestroyed += Since(level.m_StructuresDestroyed, ref m_LevelTowersSeen);
+            m_FriendlyStructuresLost += Since(level.m_FriendlyStructuresLost, ref m_LevelFriendlyLostSeen);
         }
         var waves = Core.Find<cWaveManager>();
         if (waves != m_CountedWaves)
@@ -244,6 +258,15 @@ public sealed class cSoakRun
                 m_SpecialWavesSeen[t] = now;
             }
         }
+    }
+
+    /// <summary>What a level counter gained since it was last seen (a counter cleared by a new start counts from 0).</summary>
+    private static int Since(int now, ref int seen)
+    {
+        if (now < seen) seen = 0;
+        int gained = now - seen;
+        seen = now;
+        return gained;
     }
 
     private static long Heap()
@@ -318,6 +341,7 @@ public sealed class cSoakRun
         }
         var kills = new StringBuilder("  kills by kind:");
         for (int k = 0; k < m_KillsByKind.Length; k++) kills.Append(k == 0 ? " " : ", ").Append((eEnemyType)k).Append(' ').Append(m_KillsByKind[k]);
+        kills.Append("; structures destroyed: watch towers ").Append(m_TowersDestroyed).Append(", friendly lost ").Append(m_FriendlyStructuresLost);
         sb.AppendLine(kills.ToString());
         var specials = new StringBuilder("  special waves started:");
         for (int t = (int)eSpecialWaveType.PARATROOPER; t < m_SpecialWavesByType.Length; t++)

@@ -136,11 +136,8 @@ public class cEnemy : Behaviour, IOffscreenIndicator, ICorpse
         if (m_OnFireEffect != null) m_OnFireEffect.SetActive(true);
     }
 
-    /// <summary>
-    /// The structure that spawned this enemy (only the rocket launcher keeps it). Typed loosely
-    /// until structures are part of the game; the structure's own cHP tells whether it still stands.
-    /// </summary>
-    public virtual void SetOriginStructure(Component? structure) { }
+    /// <summary>The structure that spawned this enemy (only the rocket launcher keeps it).</summary>
+    public virtual void SetOriginStructure(cStructure? structure) { }
 
     /// <summary>The impact decal bullets play on this enemy; null for none.</summary>
     public virtual cDecal? GetDecal() => null;

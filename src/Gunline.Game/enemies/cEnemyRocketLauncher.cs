@@ -11,7 +11,7 @@ namespace Gunline.Game;
 public class cEnemyRocketLauncher : cEnemyBasic
 {
     public bool m_OnGround;
-    public Component? m_OriginStructure;
+    public cStructure? m_OriginStructure;
 
     public cEnemyRocketLauncher()
     {
@@ -56,14 +56,12 @@ public class cEnemyRocketLauncher : cEnemyBasic
         if (collision.Collider.Layer == LAYER_GROUND) m_OnGround = true;
     }
 
-    public override void SetOriginStructure(Component? structure) => m_OriginStructure = structure;
+    public override void SetOriginStructure(cStructure? structure) => m_OriginStructure = structure;
 
     /// <summary>True when the structure it came from has no hit points left.</summary>
     public bool IsOriginStructureDown()
     {
-        if (m_OriginStructure == null) return false;
-        var hp = m_OriginStructure.GetComponent<cHP>();
-        return hp != null && hp.GetHP() <= 0;
+        return m_OriginStructure != null && m_OriginStructure.GetHP() <= 0;
     }
 
     public override void Death()
@@ -71,6 +69,8 @@ public class cEnemyRocketLauncher : cEnemyBasic
         BaseDeath();
         if (!m_Dead) return;
 
+        // Its stand on the structure is free again.
+        m_OriginStructure?.EnemyDied(this);
         if (m_OriginStructure != null && IsOriginStructureDown() && !m_OnGround)
         {
             // The tower is gone from under it: fall with gravity.

@@ -9,12 +9,12 @@ namespace Gunline.Game;
 /// </summary>
 public class cHP : Behaviour
 {
-    // Owners, told in this order; with none set the hit points are the player's. Structures have
-    // no class of their own yet: they hear of their end through m_OnDeath.
+    // Owners, told in this order; with none set the hit points are the player's.
     public cEnemy? m_Enemy;
     public cObstacle? m_Obstacle;
+    public cStructure? m_Structure;
     public cPlayer? m_Player;
-    /// <summary>Death call for owners without a typed field (structures).</summary>
+    /// <summary>Death call for an owner of no game class (a bare object in a tool or test).</summary>
     public Action? m_OnDeath;
 
     public int m_MaxHP;
@@ -31,7 +31,7 @@ public class cHP : Behaviour
     public bool m_HideHPBar;
 
     /// <summary>True when no owner of any kind is set: the player's own hit points.</summary>
-    public bool IsPlayerOwned => m_Player != null || (m_Enemy == null && m_Obstacle == null && m_OnDeath == null);
+    public bool IsPlayerOwned => m_Player != null || (m_Enemy == null && m_Obstacle == null && m_Structure == null && m_OnDeath == null);
 
     public void Spawn(int startHP)
     {
@@ -137,6 +137,7 @@ public class cHP : Behaviour
     {
         if (m_Enemy != null) { m_Enemy.Death(); return; }
         if (m_Obstacle != null) { m_Obstacle.Destroy(); return; }
+        if (m_Structure != null) { m_Structure.Destroy(); return; }
         if (m_OnDeath != null) { m_OnDeath(); return; }
         (m_Player ?? Core.Player)?.Death();
     }

@@ -30,6 +30,8 @@ public partial class cLevel : Behaviour
     public int m_Headshots;
     public readonly Dictionary<eEnemyType, int> m_EnemiesKilled = new();
     public int m_StructuresDestroyed;
+    /// <summary>Friendly buildings the enemies brought down (not a target of the player's, so counted apart).</summary>
+    public int m_FriendlyStructuresLost;
     public float m_LoadingProgress;
     public cPlayerHelicopter? m_PlayerHelicopter;
 
@@ -289,9 +291,12 @@ public partial class cLevel : Behaviour
 
     public int GetStructuresDestroyed() => m_StructuresDestroyed;
 
+    public void RegisterFriendlyStructureLost() => m_FriendlyStructuresLost++;
+
     public void ClearStats()
     {
         m_StructuresDestroyed = 0;
+        m_FriendlyStructuresLost = 0;
         m_Headshots = 0;
         m_EnemiesKilled.Clear();
         for (var type = eEnemyType.BASIC; type <= eEnemyType.HUMMER; type++) m_EnemiesKilled[type] = 0;

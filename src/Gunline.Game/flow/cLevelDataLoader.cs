@@ -161,6 +161,12 @@ public static class cLevelDataLoader
                 throw new cDataException(file, "ObstacleSet", $"names '{data.ObstacleSet}', which is not an obstacle set of the game (known: {Known(index.m_ObstacleSets.Keys)})");
             data.ObstacleSetTemplate = template;
         }
+        if (data.FriendlyStructure.Length > 0)
+        {
+            if (!index.m_FriendlyStructures.TryGetValue(data.FriendlyStructure, out var building))
+                throw new cDataException(file, "FriendlyStructure", $"names '{data.FriendlyStructure}', which is not a friendly structure of the game (known: {Known(index.m_FriendlyStructures.Keys)})");
+            data.FriendlyStructureTemplate = building;
+        }
         catalogue.m_StageDataByName[name] = data;
         return data;
     }

@@ -70,6 +70,7 @@ public partial class cStage : Behaviour
         }
 
         PlaceObstacles(stageData);
+        PlaceFriendlyStructure(stageData);
 
         var level = Core.Find<cLevel>();
         if (level != null && level.LevelType == eLevelType.HELICOPTER && m_CameraTargetAnchor_Y != null)

@@ -22,6 +22,10 @@ public partial class cStageData
     [cDataOptional] public string ObstacleSet = "";
     /// <summary>The forced set's template, resolved from <see cref="ObstacleSet"/> by the loader.</summary>
     [cDataIgnore] public Func<GameObject>? ObstacleSetTemplate;
+    /// <summary>Name of a friendly building the enemies attack on this stage (its fall ends the run); "" for none.</summary>
+    [cDataOptional] public string FriendlyStructure = "";
+    /// <summary>The building's template, resolved from <see cref="FriendlyStructure"/> by the loader.</summary>
+    [cDataIgnore] public Func<GameObject>? FriendlyStructureTemplate;
 
     public override string ToString() => "cStageData(" + Name + ")";
 }

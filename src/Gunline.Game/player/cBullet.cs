@@ -40,8 +40,8 @@ public class cBullet : Behaviour, IUpdateIntervals
     public cEnemy? m_EnemySource;
     /// <summary>The helper that fired it.</summary>
     public cHelper? m_HelperSource;
-    /// <summary>The structure that fired it (typed loosely until structures are part of the game).</summary>
-    public Component? m_StructureSource;
+    /// <summary>The structure that fired it.</summary>
+    public cStructure? m_StructureSource;
     public Ray m_Ray;
     public float m_ExplodeSize;
     public int m_ExplodeDamage;
@@ -55,10 +55,16 @@ public class cBullet : Behaviour, IUpdateIntervals
     /// <summary>No enemy, helper or structure behind it: the player's shot.</summary>
     public bool IsPlayerInflicted() => m_EnemySource == null && m_HelperSource == null && m_StructureSource == null;
 
+    /// <summary>
+    /// Fired from the player's side: the player's and the helpers' shots, and a friendly
+    /// structure's. An enemy tower's missile is the enemy side's, so it never wears down a tower.
+    /// </summary>
+    public bool IsFriendlyUnit() => m_EnemySource == null && (m_StructureSource == null || m_StructureSource.m_FriendlyStructure);
+
     // ------------------------------------------------------------------ spawn and lifetime
 
     public void Spawn(Vector3 position, Quaternion rotation, int damage, cEnemy? enemySource,
-        cHelper? helperSource = null, Component? strucureSource = null)
+        cHelper? helperSource = null, cStructure? strucureSource = null)
     {
         m_EnemySource = enemySource;
         m_HelperSource = helperSource;
@@ -144,7 +150,7 @@ public class cBullet : Behaviour, IUpdateIntervals
             if (Vector3.Distance(position, playerPosition) < HOMING_HIT_DISTANCE)
             {
                 // Only a structure's missile hurts here; an enemy's has already been dodged.
-                if (m_StructureSource != null) player.Hit(m_BulletDamage, m_StructureSource.Transform);
+                if (m_StructureSource != null) player.Hit(m_BulletDamage, m_StructureSource);
                 End();
                 return;
             }
@@ -190,7 +196,7 @@ public class cBullet : Behaviour, IUpdateIntervals
                 if (player == null) break;
                 // The shots of an enemy that has died since do no harm; a structure's always do.
                 if (m_EnemySource != null) { if (!m_EnemySource.m_Dead) player.Hit(m_BulletDamage, m_EnemySource); }
-                else if (m_StructureSource != null) player.Hit(m_BulletDamage, m_StructureSource.Transform);
+                else if (m_StructureSource != null) player.Hit(m_BulletDamage, m_StructureSource);
                 break;
             }
 
@@ -241,7 +247,19 @@ public class cBullet : Behaviour, IUpdateIntervals
                 touched.GetComponentInParent<cParachute>()?.Hit(IsPlayerInflicted());
                 break;
 
-            // A structure (25) has no hit handler of its own: the projectile just ends on it.
+            case LAYER_STRUCTURE:
+            {
+                var structure = touched.GetComponentInParent<cStructure>();
+                if (structure == null) break;
+                if (m_BulletType == eObjectType.PLAYER_BULLET_FIRE)
+                {
+                    structure.SetOnFire();
+                    PlaceEffect(eObjectType.IMPACT_FIRE_BULLET, collider.ClosestPointOnBounds(hit.Point));
+                }
+                structure.Hit(m_BulletDamage, IsFriendlyUnit());
+                structure.m_Decal?.PlayAt(hit, collider);
+                break;
+            }
         }
     }
 

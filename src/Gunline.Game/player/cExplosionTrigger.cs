@@ -23,6 +23,8 @@ public class cExplosionTrigger : Behaviour
     /// <summary>The helper whose grenade this blast is, credited with its kills; none otherwise.</summary>
     public cHelper? m_HelperSource;
 
+    // A building is made of several colliders: each blast hurts it once.
+    private readonly List<cStructure> m_StructuresHit = new(2);
     private Action? m_DisableColliderCall;
     private Action? m_PushToPoolCall;
 
@@ -38,6 +40,7 @@ public class cExplosionTrigger : Behaviour
         Transform.LocalScale = new Vector3(size, size, size);
         m_Damage = damage;
         m_PlayerInflicted = playerInflicted;
+        m_StructuresHit.Clear();
         m_HelperSource = null;
         if (m_Collider != null) m_Collider.Enabled = true;
         GameObject.SetActive(true);
@@ -68,7 +71,13 @@ public class cExplosionTrigger : Behaviour
                 var enemy = go.GetComponent<cEnemy>();
                 if (enemy != null) cHelper.HitEnemy(enemy, m_Damage, false, m_PlayerInflicted, m_HelperSource);
                 break;
-            // Structures (25) take the blast here once they are part of the game, with m_PlayerInflicted as their side.
+            case LAYER_STRUCTURE:
+                // A player-inflicted blast is the player's side's.
+                var structure = go.GetComponentInParent<cStructure>();
+                if (structure == null || m_StructuresHit.Contains(structure)) break;
+                m_StructuresHit.Add(structure);
+                structure.Hit(m_Damage, m_PlayerInflicted);
+                break;
         }
     }
 }

@@ -209,6 +209,9 @@ public class cPlayer : Behaviour
         if (m_Rigidbody != null) m_Rigidbody.IsKinematic = true;
         Enabled = false;
         m_Input?.EndGame();
+        // The release above comes outside play, where it no longer lowers the scope: a sniper level
+        // that ends scoped in would leave the shooting camera zoomed for the levels after it.
+        if (m_LevelType == eLevelType.SNIPER) EnableScope(false);
         cPlayerContext.SetCrosshairVisible(false);
         StopPlayerSound();
     }
@@ -502,7 +505,12 @@ public class cPlayer : Behaviour
         if (alive && m_HP!.GetHP() <= 0) ReportKilledBy("KilledBy:EXPLOSION");
     }
 
-    // Structures fire no shots of their own, so nothing reports "KilledBy:STRUCTURE".
+    public void Hit(int damage, cStructure structure)
+    {
+        bool alive = m_HP != null && m_HP.GetHP() > 0;
+        Hit(damage, structure.Transform);
+        if (alive && m_HP!.GetHP() <= 0) ReportKilledBy("KilledBy:STRUCTURE");
+    }
 
     public void Hit(int damage, Transform? source)
     {

@@ -11,10 +11,10 @@ public class cWeapon : Behaviour
 {
     public eObjectType m_BulletType = eObjectType.NOT_SET;
     public Transform? m_BulletSpawn;
-    /// <summary>Owners (one of them is set): the structure typed loosely until that class exists.</summary>
+    /// <summary>Owners: one of them is set.</summary>
     public cHelper? m_Helper;
     public cEnemy? m_Enemy;
-    public Component? m_Structure;
+    public cStructure? m_Structure;
 
     public void Fire(Vector3 target, int damage)
     {

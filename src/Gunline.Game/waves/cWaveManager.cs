@@ -68,6 +68,10 @@ public partial class cWaveManager : Behaviour
         m_Waves.Clear();
         m_TotalEnemies = 0;
         m_TotalEnemiesKilled = 0;
+        // A tower of an earlier stage is down (its stage could not resolve before): it is no part
+        // of this stage's fight, and a revive here must not stand it up again to block this stage.
+        for (int i = m_Structures.Count - 1; i >= 0; i--)
+            if (m_Structures[i].GetHPPercentage() <= 0f) m_Structures.RemoveAt(i);
 
         int stageIndex = level.GetStageIndex();
         var difficulties = levelData.m_StageDifficultyLevels;
@@ -421,6 +425,9 @@ public partial class cWaveManager : Behaviour
     public void Revive()
     {
         for (int i = 0; i < m_Structures.Count; i++) m_Structures[i].Revive();
+        // A friendly building whose fall ended the run stands again with the player; otherwise the
+        // revived run could no longer be lost by it.
+        Core.Level.m_CurrentStage?.ReviveFallenFriendlyStructures();
         for (int i = 0; i < m_Waves.Count; i++) m_Waves[i].Reset();
         m_TotalEnemiesKilled = 0;
         m_TotalHPKilled = m_StageStartHPKilled;
@@ -451,7 +458,11 @@ public partial class cWaveManager : Behaviour
         switch (m_LevelType)
         {
             case eLevelType.CONVOY:
-                return m_TotalHPKilled / (ConvoyWinShare() * m_TotalHP);
+            {
+                // A convoy with no hit points to destroy has no progress to show (and no 0 / 0 to hand on).
+                float needed = ConvoyWinShare() * m_TotalHP;
+                return needed > 0f ? m_TotalHPKilled / needed : 0f;
+            }
             case eLevelType.HELICOPTER:
             {
                 float e = StageEndZ() - 20f;
@@ -462,10 +473,13 @@ public partial class cWaveManager : Behaviour
             default:
             {
                 float value = m_ProgressBarStagePercentage * m_StageIndex;
+                // A stage whose waves spawn nothing (or a structure without hit points) adds
+                // nothing for the stage rather than 0 / 0.
                 if (m_Structures.Count == 0)
-                    return value + m_ProgressBarStagePercentage * m_TotalEnemiesKilled / m_TotalEnemies;
+                    return m_TotalEnemies > 0 ? value + m_ProgressBarStagePercentage * m_TotalEnemiesKilled / m_TotalEnemies : value;
                 var last = m_Structures[m_Structures.Count - 1];
-                return value + m_ProgressBarStagePercentage * (1f - last.GetHP() / (float)last.GetMaxHP());
+                int max = last.GetMaxHP();
+                return max > 0 ? value + m_ProgressBarStagePercentage * (1f - last.GetHP() / (float)max) : value;
             }
         }
     }

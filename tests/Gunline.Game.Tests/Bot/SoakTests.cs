@@ -31,4 +31,28 @@ public class SoakTests
         Assert.True(soak.m_KillsByKind[(int)eEnemyType.BASIC] > 0, summary);
         Assert.Contains("special waves started: PARATROOPER ", summary);
     }
+
+    [Fact]
+    public void A_short_run_that_visits_every_level_type_plays_each_of_them_without_a_fault()
+    {
+        using var g = new GameTestWorld();
+        g.World.RethrowExceptions = false;
+        var options = ServicesFixture.Quick(Application.ContentPath);
+        options.PresetConsent = ConsentAnswer.Accepted;
+        g.Host.Boot(w => GameBoot.Register(w, options));
+        // A player through boot camp (the run leaves boot camp to be played through first).
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        Core.SaveDataManager.SaveData.m_Level = 3;
+        Core.LevelManager.m_Level = 3;
+
+        var soak = new cSoakRun { m_VisitEveryLevelType = true };
+        soak.Run(g.Host, 5);
+
+        var summary = soak.Summary();
+        Assert.True(soak.Clean, summary);
+        for (var type = eLevelType.NORMAL; type <= eLevelType.CONVOY; type++)
+            Assert.True(soak.m_LevelsByType[(int)type] >= 1, $"no {type} level played\n{summary}");
+        Assert.Contains("by level type: NORMAL ", summary);
+        Assert.Equal(5, soak.m_LevelsByType[0] + soak.m_LevelsByType[1] + soak.m_LevelsByType[2] + soak.m_LevelsByType[3]);
+    }
 }

@@ -71,6 +71,9 @@ public class GroundVehicleTests
         var spawn = convoy ? new Vector3(8f, 0f, 30f) : new Vector3(0f, 0f, 6f);
         var target = convoy ? new Vector3(4f, 0f, 29f) : new Vector3(0f, 0f, -30f);
         var v = a.Spawn<cEnemyGroundVehicle>(type, spawn, target);
+        // Convoys drive at their own speed, and a convoy tank shells at its own rate.
+        Assert.Equal(convoy ? v.m_ConvoySpeed : v.m_SpeedCurve.Evaluate(cEnemyContext.GetDifficultyLevel()), v.m_Speed);
+        if (v is cEnemyTank tank) Assert.Equal(convoy ? tank.m_ConvoyFireRate : tank.m_FireRate, tank.m_AppliedFireRate);
         Assert.True(a.G.Host.RunUntil(() => !v.GameObject.ActiveSelf, 900), "it should have left play");
 
         var p = v.Transform.Position;

@@ -84,11 +84,12 @@ public class InfantryKindsTests
         var deck = tower.AddComponent<BoxCollider>();
         deck.Size = new Vector3(3f, 0.5f, 3f);
         var towerHP = tower.AddComponent<cHP>();
-        towerHP.m_OnDeath = () => { };
-        towerHP.Spawn(20);
+        var structure = tower.AddComponent<cStructure>();
+        structure.m_StartHP = 20;
+        structure.SetUp();
 
         var rl = a.Spawn<cEnemyRocketLauncher>(eEnemyType.ROCKET_LAUNCHER, new Vector3(0f, 6f, 30f), Vector3.Zero);
-        rl.SetOriginStructure(towerHP);
+        rl.SetOriginStructure(structure);
         a.Seconds(0.5f);
         Assert.True(rl.m_Attacking);
         Assert.True(rl.m_Rigidbody!.IsKinematic);

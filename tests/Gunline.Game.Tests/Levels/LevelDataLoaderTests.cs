@@ -17,6 +17,7 @@ public class LevelDataLoaderTests
         var index = new cLevelContentIndex();
         foreach (var name in new[] { "Level_Sand", "Level_Snow", "Level_Jungle" }) index.m_LevelTemplates[name] = () => new GameObject(name);
         foreach (var name in new[] { "Obstacles_Sandbags", "Obstacles_Barricades" }) index.m_ObstacleSets[name] = () => new GameObject(name);
+        foreach (var name in new[] { "Bunker", "SupplyDepot" }) index.m_FriendlyStructures[name] = () => new GameObject(name);
         foreach (var s in Scenes) index.m_StageScenes.Add(s);
         return index;
     }

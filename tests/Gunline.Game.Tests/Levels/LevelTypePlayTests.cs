@@ -99,10 +99,17 @@ public class LevelTypePlayTests
         foreach (var enemy in AliveEnemies(g))
             Assert.True(enemy.Transform.Position.Z - player.Transform.Position.Z > 100f, $"{enemy.Name} spawned at {enemy.Transform.Position}");
 
-        // Outside play (the level lost) a press raises nothing either.
+        // Lost while scoped in: the scope comes down with the level, so the next level is not zoomed.
+        hold = true;
+        g.Host.Step(30);
+        Assert.NotEqual(baseFov, vcam.m_TargetFOV);
         Core.GameManager!.SetState(cGameManager.eState.DEAD);
+        Assert.Equal(baseFov, vcam.m_TargetFOV);
+        Assert.Equal(0, hud.m_ScopeAlphaTarget);
+        // Outside play a press raises nothing.
         player.OnPressDown();
         Assert.Equal(0, hud.m_ScopeAlphaTarget);
+        Assert.Equal(baseFov, vcam.m_TargetFOV);
     }
 
     [Fact]
@@ -125,18 +132,24 @@ public class LevelTypePlayTests
         float startZ = helicopter.Transform.Position.Z;
         var bot = new AimBot(g.Host);
         float lastZ = 0f;
+        var flyers = new HashSet<cEnemy>();
         bool over = g.Host.RunUntil(() =>
         {
             var state = Core.GameManager!.GetState();
             if (state == cGameManager.eState.GAMEPLAY)
             {
                 lastZ = player.Transform.Position.Z;
+                if (g.Host.Frame % 30 == 0)
+                    foreach (var e in AliveEnemies(g))
+                        if (e.m_EnemyType is eEnemyType.HELICOPTER or eEnemyType.SHOOTER_DRONE) flyers.Add(e);
                 return false;
             }
             return true;
         }, 60 * 180);
         bot.Stop();
-        m_Out.WriteLine($"stages {level.GetTotalStages()} end {end} last z {lastZ} state {Core.GameManager!.GetState()} kills {level.GetKillCount()} presses {bot.Presses}");
+        m_Out.WriteLine($"stages {level.GetTotalStages()} end {end} last z {lastZ} state {Core.GameManager!.GetState()} kills {level.GetKillCount()} flyers {flyers.Count} presses {bot.Presses}");
+        // The flight meets enemy gunships or drones on the way.
+        Assert.NotEmpty(flyers);
         Assert.True(over, "the flight never ended");
         Assert.Equal(cGameManager.eState.LEVEL_COMPLETE, Core.GameManager.GetState());
         // Over after the first stage however many were loaded, and only once the end was in reach.

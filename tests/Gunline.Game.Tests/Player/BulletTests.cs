@@ -112,7 +112,7 @@ public class BulletTests
         Assert.Equal(93, player.m_HP.GetHP());
         Assert.False(late.GameObject.ActiveSelf);
 
-        var tower = rig.Wall("Tower", new Vector3(-30f, 0f, 0f), 25);
+        var tower = rig.Structure("Tower", new Vector3(-30f, 0f, 0f));
         rig.Fire(eObjectType.ENEMY_BULLET, from, Forward, 4, structureSource: tower);
         rig.Step(5);
         Assert.Equal(89, player.m_HP.GetHP());
@@ -214,7 +214,7 @@ public class BulletTests
         Assert.False(fromEnemy.GameObject.ActiveSelf);
         Assert.Equal(100, player.m_HP!.GetHP());
 
-        var tower = rig.Wall("Tower", new Vector3(-30f, 0f, 0f), 25);
+        var tower = rig.Structure("Tower", new Vector3(-30f, 0f, 0f));
         var fromTower = rig.Fire(eObjectType.ENEMY_HOMING_MISSILE, new Vector3(0f, 1f, 12f), -Forward, 9, structureSource: tower);
         rig.Game.Host.RunSeconds(1.5f);
         Assert.False(fromTower.GameObject.ActiveSelf);

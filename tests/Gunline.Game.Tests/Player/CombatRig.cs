@@ -109,7 +109,7 @@ public sealed class CombatRig : IDisposable
     }
 
     /// <summary>Fires a pooled projectile from a point along a direction.</summary>
-    public cBullet Fire(eObjectType type, Vector3 from, Vector3 direction, int damage, cEnemy? enemySource = null, Component? structureSource = null)
+    public cBullet Fire(eObjectType type, Vector3 from, Vector3 direction, int damage, cEnemy? enemySource = null, cStructure? structureSource = null)
     {
         var go = Catalogue.m_Pool.Pop(type)!;
         var bullet = go.GetComponent<cBullet>()!;
@@ -134,6 +134,18 @@ public sealed class CombatRig : IDisposable
         }
         enemy.m_HP.Spawn(100);
         return enemy;
+    }
+
+    /// <summary>A building: a box on the structure layer with its hit points, on the enemy side unless friendly.</summary>
+    public cStructure Structure(string name, Vector3 position, bool friendly = false, int startHP = 20)
+    {
+        var box = Wall(name, position, 25);
+        box.GameObject.AddComponent<cHP>();
+        var structure = box.GameObject.AddComponent<cStructure>();
+        structure.m_FriendlyStructure = friendly;
+        structure.m_StartHP = startHP;
+        structure.SetUp();
+        return structure;
     }
 
     public BoxCollider Wall(string name, Vector3 position, int layer, Vector3? size = null)

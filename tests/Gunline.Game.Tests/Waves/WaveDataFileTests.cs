@@ -9,6 +9,7 @@ public class WaveDataFileTests
         var index = new cLevelContentIndex();
         foreach (var name in new[] { "Level_Sand", "Level_Snow", "Level_Jungle" }) index.m_LevelTemplates[name] = () => new GameObject(name);
         foreach (var name in new[] { "Obstacles_Sandbags", "Obstacles_Barricades" }) index.m_ObstacleSets[name] = () => new GameObject(name);
+        foreach (var name in new[] { "Bunker", "SupplyDepot" }) index.m_FriendlyStructures[name] = () => new GameObject(name);
         var catalogueText = File.ReadAllText(Path.Combine(Application.ContentPath, "levels", "catalogue.json"));
         foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(catalogueText, "\"SceneName\"\\s*:\\s*\"([^\"]+)\""))
             index.m_StageScenes.Add(m.Groups[1].Value);

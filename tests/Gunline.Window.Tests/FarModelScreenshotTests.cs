@@ -1,0 +1,196 @@
+using System.Numerics;
+using Gunline.Content.Enemies;
+using Gunline.Engine;
+using Gunline.Engine.RaylibBackend;
+using Gunline.Game;
+
+namespace Gunline.Window.Tests;
+
+/// <summary>
+/// The cheap ways of drawing give the picture of the plain way: far figures as a few boxes read
+/// like the jointed figures they stand for, and batched copies through the lean shaders look
+/// like one draw at a time through the full shader.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class FarModelScreenshotTests(DisplayFixture display)
+{
+    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
+        ? Directory.CreateDirectory(dir).FullName
+        : display.NewTempDir("far");
+
+    private sealed record Shot(ScreenshotImage Image, RenderStats Stats, List<(int X, int Top, int Bottom)> Figures);
+
+    /// <summary>Eight soldiers of the four kinds on sand, one row standing, the other dead, seen from <paramref name="distance"/>.</summary>
+    private Shot Fight(string name, float distance, bool allNear = false, bool batching = true, bool backRowDies = true)
+    {
+        var figures = new List<(int X, int Top, int Bottom)>();
+        string path = Path.Combine(ShotFolder(), name + ".png");
+        Core.ClearRegistry();
+        var kinds = new[] { eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST, eEnemyType.ROCKET_LAUNCHER };
+        var enemies = new List<cEnemyBasic>();
+        var stats = new RenderStats();
+        int frame = 0;
+        var run = DesktopRun.Run(display, world =>
+        {
+            var scene = world.SceneManager.ActiveScene;
+            scene.CreateObject("Settings").AddComponent<cSettings>(); // the enemies' tuning
+            // The level counts their kills, the wave manager hears of their deaths.
+            scene.CreateObject("Level").AddComponent<cLevel>().m_LevelData = new cLevelData();
+            scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
+            Gunline.Content.Pooling.PoolingBuild.Catalogue(scene).m_Pool.CreateObjectsPool(); // the coin a kill drops
+            var settings = world.GetSystem<RenderRegistry>().Settings;
+            settings.FogStart = 150f;
+            settings.FogEnd = 400f;
+            var camera = scene.CreateObject("Main Camera");
+            camera.AddComponent<Camera>().FieldOfView = 40f;
+            camera.Transform.Position = new Vector3(0f, 1.2f + distance * 0.12f, 10f - distance);
+            camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
+            var sun = scene.CreateObject("Sun");
+            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
+            sun.AddComponent<Light>();
+            var ground = scene.CreateObject("Ground");
+            ground.Layer = 11;
+            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 0.2f, 200f);
+            ground.Transform.Position = new Vector3(0f, -0.1f, 10f);
+            var r = ground.AddComponent<MeshRenderer>();
+            r.Mesh = new MeshBuilder { CurrentColor = new Color(0.75f, 0.66f, 0.45f) }.Box(new Vector3(200f, 0.2f, 200f)).ToMesh("sand");
+            r.SharedMaterial = new Material("sand", Color.White);
+            for (int i = 0; i < 8; i++)
+            {
+                var go = GameObject.Instantiate(EnemyTemplates.Get(kinds[i % 4])!);
+                var e = go.GetComponent<cEnemyBasic>()!;
+                e.m_StartHP = 1000;
+                float x = -2.4f + (i % 4) * 1.6f;
+                float z = i < 4 ? 8f : 12f;
+                e.Spawn(new Vector3(x, 0f, z), new Vector3(x + 14f, 0f, -20f));
+                e.m_SpeedCurve = Curve.Constant(0.01f);
+                e.m_Speed = 0.01f;
+                enemies.Add(e);
+            }
+        }, 60, path, width: 540, height: 960, onFrame: host =>
+        {
+            frame++;
+            if (frame == 1)
+            {
+                host.Renderer!.Batching = batching;
+                if (allNear) foreach (var lod in host.World.GetSystem<RenderRegistry>().LodGroups) lod.FarBelowPixels = 0f;
+            }
+            if (frame == 20 && backRowDies) for (int i = 4; i < 8; i++) enemies[i].m_HP.DecreaseHP(1000);
+            figures.Clear();
+            var cam = Camera.Main!;
+            for (int i = 0; i < 4; i++)
+            {
+                var feet = cam.WorldToScreenPoint(enemies[i].Transform.Position);
+                var top = cam.WorldToScreenPoint(enemies[i].Transform.Position + new Vector3(0f, 2f, 0f));
+                figures.Add(((int)feet.X, 959 - (int)top.Y, 959 - (int)feet.Y));
+            }
+            var s = host.World.GetSystem<RenderRegistry>().Stats;
+            (stats.DrawCalls, stats.Triangles, stats.FarModels, stats.Objects) = (s.DrawCalls, s.Triangles, s.FarModels, s.Objects);
+        });
+        Core.ClearRegistry();
+        Assert.Equal(0, run.ExitCode);
+        return new Shot(ScreenshotImage.Load(path), stats, figures);
+    }
+
+    /// <summary>Share of the pixels that differ by more than <paramref name="tolerance"/> in a channel, among those either picture covers with something other than sand and sky.</summary>
+    private static (double Differing, int Covered, double MeanDifference) Compare(ScreenshotImage a, ScreenshotImage b, int tolerance,
+        ScreenshotImage background)
+    {
+        int covered = 0, differing = 0;
+        double sum = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var pa = a.Pixel(x, y); var pb = b.Pixel(x, y); var bg = background.Pixel(x, y);
+                int d = Math.Max(Math.Abs(pa.R - pb.R), Math.Max(Math.Abs(pa.G - pb.G), Math.Abs(pa.B - pb.B)));
+                sum += d;
+                bool inA = !Same(pa, bg), inB = !Same(pb, bg);
+                if (!inA && !inB) continue;
+                covered++;
+                if (d > tolerance) differing++;
+            }
+        return (covered == 0 ? 0 : (double)differing / covered, covered, sum / (a.Width * a.Height));
+    }
+
+    private static bool Same((byte R, byte G, byte B) p, (byte R, byte G, byte B) q) =>
+        Math.Abs(p.R - q.R) <= 3 && Math.Abs(p.G - q.G) <= 3 && Math.Abs(p.B - q.B) <= 3;
+
+    /// <summary>The figure's pixels in a column round its feet: how tall it stands, how wide, and its mean colour.</summary>
+    private static (int Height, int Width, (double R, double G, double B) Mean) Measure(ScreenshotImage image, ScreenshotImage background, (int X, int Top, int Bottom) f)
+    {
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1, n = 0;
+        double r = 0, g = 0, b = 0;
+        for (int y = f.Top - 6; y <= f.Bottom + 3; y++)
+            for (int x = f.X - 16; x <= f.X + 16; x++)
+            {
+                var p = image.Pixel(x, y);
+                if (Same(p, background.Pixel(x, y))) continue;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                r += p.R; g += p.G; b += p.B; n++;
+            }
+        return n == 0 ? (0, 0, (0, 0, 0)) : (maxY - minY + 1, maxX - minX + 1, (r / n, g / n, b / n));
+    }
+
+    [Fact]
+    public void Far_figures_drawn_as_boxes_read_like_the_jointed_figures()
+    {
+        Fight("fight-near", 14f); // the same fight close up, for the eye
+        var far = Fight("fight-far", 75f, backRowDies: false);
+        var farFull = Fight("fight-far-full-models", 75f, allNear: true, backRowDies: false);
+        Assert.Equal(8, far.Stats.FarModels);
+        Assert.Equal(0, farFull.Stats.FarModels);
+        Assert.True(far.Stats.Triangles * 3 < farFull.Stats.Triangles, $"far {far.Stats.Triangles} triangles, full {farFull.Stats.Triangles}");
+
+        // Each kind, seen far off: as tall, about as wide, and of the same colours overall.
+        var empty = EmptyScene();
+        for (int i = 0; i < 4; i++)
+        {
+            var boxes = Measure(far.Image, empty, far.Figures[i]);
+            var full = Measure(farFull.Image, empty, farFull.Figures[i]);
+            Assert.True(full.Height > 25, $"figure {i} stands {full.Height} pixels tall");
+            Assert.InRange(boxes.Height, full.Height * 0.85, full.Height * 1.15);
+            Assert.InRange(boxes.Width, full.Width * 0.6, full.Width * 1.4);
+            double colour = Math.Max(Math.Abs(boxes.Mean.R - full.Mean.R), Math.Max(Math.Abs(boxes.Mean.G - full.Mean.G), Math.Abs(boxes.Mean.B - full.Mean.B)));
+            Assert.True(colour < 24, $"figure {i}: mean colour {boxes.Mean} against {full.Mean}");
+        }
+    }
+
+    [Fact]
+    public void Batched_copies_look_like_one_draw_at_a_time()
+    {
+        // Nobody dies: the debris and coins of a death fly at random and would differ between the runs.
+        var batched = Fight("fight-batched", 14f, backRowDies: false);
+        var single = Fight("fight-one-at-a-time", 14f, batching: false, backRowDies: false);
+        Assert.True(batched.Stats.DrawCalls * 2 < single.Stats.DrawCalls, $"batched {batched.Stats.DrawCalls} draws, one at a time {single.Stats.DrawCalls}");
+        Assert.Equal(single.Stats.Objects, batched.Stats.Objects);
+        var (differing, covered, mean) = Compare(batched.Image, single.Image, 24, EmptyScene());
+        Assert.True(mean < 4.0, $"mean difference {mean:0.00}"); // lit per vertex: the round heads shade a little differently
+        Assert.True(differing < 0.08, $"{differing:P1} of {covered} figure pixels differ");
+    }
+
+    private ScreenshotImage EmptyScene()
+    {
+        string path = Path.Combine(display.NewTempDir("far-empty"), "empty.png");
+        var run = DesktopRun.Run(display, world =>
+        {
+            var scene = world.SceneManager.ActiveScene;
+            var settings = world.GetSystem<RenderRegistry>().Settings;
+            settings.FogStart = 150f;
+            settings.FogEnd = 400f;
+            var camera = scene.CreateObject("Main Camera");
+            camera.AddComponent<Camera>().FieldOfView = 40f;
+            camera.Transform.Position = new Vector3(0f, 1.2f + 75f * 0.12f, 10f - 75f);
+            camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
+            var sun = scene.CreateObject("Sun");
+            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
+            sun.AddComponent<Light>();
+            var ground = scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.1f, 10f);
+            var r = ground.AddComponent<MeshRenderer>();
+            r.Mesh = new MeshBuilder { CurrentColor = new Color(0.75f, 0.66f, 0.45f) }.Box(new Vector3(200f, 0.2f, 200f)).ToMesh("sand");
+            r.SharedMaterial = new Material("sand", Color.White);
+        }, 3, path, width: 540, height: 960);
+        Assert.Equal(0, run.ExitCode);
+        return ScreenshotImage.Load(path);
+    }
+}
