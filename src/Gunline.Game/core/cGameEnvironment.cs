@@ -22,5 +22,6 @@ public static class cGameEnvironment
         DataPaths.FolderName = DATA_FOLDER_NAME;
         DataPaths.EnvironmentVariable = DATA_DIR_VARIABLE;
         Application.ContentEnvironmentVariable = CONTENT_DIR_VARIABLE;
+        PhysicsLayers.RegisterNames();
     }
 }
