@@ -98,6 +98,28 @@ public sealed class BootWindowTests(DisplayFixture display)
     }
 
     [Fact]
+    public void A_save_that_cannot_be_read_is_announced_over_the_first_page()
+    {
+        var data = display.NewTempDir("data");
+        var first = Boot(data, ConsentAnswer.Accepted, 200, Path.Combine(display.NewTempDir("boot"), "first.png"), _ => { });
+        Assert.Equal(0, first.ExitCode);
+        // As a save written under a key that is gone looks: there, but undecryptable.
+        File.WriteAllText(Path.Combine(data, cSaveData.FILE_NAME), Convert.ToBase64String(Enumerable.Repeat((byte)0x5A, 64).ToArray()));
+        var shot = Path.Combine(display.NewTempDir("boot"), "save-notice.png");
+        string? shown = null;
+        var run = Boot(data, ConsentAnswer.Accepted, 420, shot, _ =>
+        {
+            if (Core.Find<cUIManager>()?.IsPageActive(ePage.SAVE_NOTICE_SCREEN) == true) shown = Core.Find<cSaveDataManager>()?.LoadNotice;
+        });
+        Assert.Equal(0, run.ExitCode);
+        Assert.NotNull(shown);
+        Assert.Contains(cSaveData.FILE_NAME + ".corrupt-", shown);
+        // The notice's red header is on screen, over the first page.
+        var image = ScreenshotImage.Load(shot);
+        Assert.True(image.Share(0, 0, image.Width, image.Height, (r, g, b) => Math.Abs(r - 0x8A) < 12 && Math.Abs(g - 0x3A) < 12 && Math.Abs(b - 0x2F) < 12) > 0.01);
+    }
+
+    [Fact]
     public void The_cross_fade_turns_the_splash_white()
     {
         var shot = Path.Combine(display.NewTempDir("boot"), "fade.png");

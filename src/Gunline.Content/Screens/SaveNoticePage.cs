@@ -19,7 +19,10 @@ public static class SaveNoticePage
         var header = ScreenBuild.Strip("Header", panel.Transform, 60f, 130f, 14f);
         ScreenBuild.Panel(header, Color.Hex("#8A3A2F"));
         ScreenBuild.Label(header, "Save not read", 64f, Color.White, outline: true);
-        var message = ScreenBuild.Label(ScreenBuild.Strip("Message", panel.Transform, 220f, 330f, 50f), "", 38f, ScreenBuild.Ink);
+        var message = ScreenBuild.Label(ScreenBuild.Strip("Message", panel.Transform, 365f, 420f, 50f), "", 36f, ScreenBuild.Ink);
+        // A sentence and a file path: wrapped, shrinking only so far.
+        message.Wrap = true;
+        message.MinFontSize = 24f;
 
         var ok = UiBuild.At("Ok", panel.Transform, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 90f));
         var okButton = ScreenBuild.Button(ok, "OK", ScreenBuild.Green, 72f);
