@@ -17,11 +17,11 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         Game.cGameEnvironment.Apply();
-        // The sounds take longest to make: they are made on worker threads while everything else loads.
+        // The icons come first, painted side by side on every core: text markup and the first screens look them up by name.
+        UISprites.RegisterDefaults();
+        // The sounds and the title's map pictures take longest to make: they are made on worker threads while everything else loads.
         Audio.SoundBankLibrary.Shared.Bank.GenerateAllInBackground();
-        // So are the map pictures the title shows.
         Screens.MapArt.PaintInBackground();
-        UISprites.RegisterDefaults(); // text markup and screens look icons up by name
         // Level, wave and enemy data first: a bad file, or a stage naming a wave nobody wrote, stops the start before anything loads.
         var levels = LevelContent.Register(world);
         var waves = cWaveDataLoader.Load(Application.ContentPath);

@@ -27,18 +27,25 @@ public sealed class SpritePainter
     /// <summary>Fills where the distance is negative.</summary>
     public SpritePainter Fill(Func<Vector2, float> sdf, Color color)
     {
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                var p = new Vector2((x + 0.5f) * _unitsPerPixel, (y + 0.5f) * _unitsPerPixel);
-                float d = sdf(p) / _unitsPerPixel; // in pixels
-                float cover = Math.Clamp(0.5f - d, 0f, 1f);
-                if (cover <= 0f) continue;
-                Blend(x, y, color, cover);
-            }
-        }
+        // Big pictures (the scope) are the longest part of painting the icons at start-up; each row
+        // stands alone, so they are shared out across the cores. Small ones are not worth it.
+        if (Width * Height >= ParallelPixels) Parallel.For(0, Height, y => FillRow(y, sdf, color));
+        else for (int y = 0; y < Height; y++) FillRow(y, sdf, color);
         return this;
+    }
+
+    private const int ParallelPixels = 256 * 256;
+
+    private void FillRow(int y, Func<Vector2, float> sdf, Color color)
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            var p = new Vector2((x + 0.5f) * _unitsPerPixel, (y + 0.5f) * _unitsPerPixel);
+            float d = sdf(p) / _unitsPerPixel; // in pixels
+            float cover = Math.Clamp(0.5f - d, 0f, 1f);
+            if (cover <= 0f) continue;
+            Blend(x, y, color, cover);
+        }
     }
 
     /// <summary>A band <paramref name="width"/> units wide along the shape's edge.</summary>

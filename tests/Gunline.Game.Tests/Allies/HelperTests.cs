@@ -342,4 +342,22 @@ public class HelperTests
         Assert.Contains("GRENADE_THROW", heard);
         Assert.Empty(rig.Errors());
     }
+
+    [Fact]
+    public void A_throw_at_a_point_ten_units_behind_on_level_ground_is_the_impulse_0_17_minus_11_times_the_adjust_force()
+    {
+        using var rig = new HelperRig(explosive: 1);
+        rig.HelpersAtPosts();
+        var grenadier = rig.Helper(eIncrementalUpgrade.HELPER_EXPLOSIVE);
+        grenadier.m_TargetPosition = grenadier.Transform.Position + new Vector3(0f, 0f, -10f);
+        grenadier.m_WaitForResult = true;
+        grenadier.ThrowGrenade();
+        Assert.False(grenadier.m_WaitForResult);
+        var grenade = Live<cGrenade>(rig)!;
+        var body = grenade.m_Rigidbody!;
+        var impulse = body.Velocity * body.Mass;
+        var expected = new Vector3(0f, 17f, -11f) * 2.25f;
+        Assert.True(Vector3.Distance(expected, impulse) < 0.01f, $"impulse {impulse}, expected {expected}");
+        Assert.Equal(rig.Settings.m_HelperExplosiveDamage, grenade.m_Damage);
+    }
 }
