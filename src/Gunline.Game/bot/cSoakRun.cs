@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game;
 
@@ -121,7 +122,8 @@ public sealed class cSoakRun
         var levels = Core.Find<cLevelManager>();
         if (levels != null) sb.Append(", catalogue level ").Append(levels.m_Level + 1);
         var level = Core.Find<cLevel>();
-        if (level != null) sb.Append(", ").Append(level.LevelType).Append(" stage ").Append(level.GetStageIndex() + 1).Append(" of ").Append(level.GetTotalStages());
+        if (level != null) sb.Append(", ").Append(level.LevelType).Append(" stage ").Append(level.GetStageIndex() + 1).Append(" of ").Append(level.GetTotalStages())
+            .Append(' ').Append(level.m_CurrentStage?.m_StageData?.Name);
         var ui = Core.Find<cUIManager>();
         if (ui != null)
         {
@@ -141,7 +143,7 @@ public sealed class cSoakRun
             for (int i = 0; i < waves.m_Waves.Count; i++)
             {
                 var wave = waves.m_Waves[i];
-                sb.Append("\n    ").Append(wave.GetDebugInfo(i + 1)).Append(wave.m_IsComplete ? "  complete" : "");
+                sb.Append("\n    ").Append(wave.GetDebugInfo(i + 1)).Append("  additional alive: ").Append(wave.m_AdditionalEnemies.Count).Append(wave.m_IsComplete ? "  complete" : "");
                 for (int j = 0; j < wave.m_Enemies.Count && j < 8; j++)
                 {
                     var e = wave.m_Enemies[j];
@@ -150,7 +152,7 @@ public sealed class cSoakRun
                 }
             }
             for (int i = 0; i < waves.m_Structures.Count; i++)
-                sb.Append("\n    structure ").Append(i + 1).Append(": ").Append((waves.m_Structures[i].GetHPPercentage() * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Append("% standing");
+                sb.Append("\n    structure ").Append(i + 1).Append(": ").Append((waves.m_Structures[i].GetHPPercentage() * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Append("% standing (").Append(waves.m_Structures[i].GetHP()).Append(" hp)");
         }
         return sb.ToString();
     }
