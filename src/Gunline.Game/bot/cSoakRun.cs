@@ -94,7 +94,11 @@ public sealed class cSoakRun
                 finally { World.Current = previous; }
                 if (framesInLevel > limit)
                 {
-                    m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds (state {Core.GameManager.GetState()})";
+                    // Asked in the run's own world: outside it the registry has no game manager.
+                    var previousWorld = World.Current;
+                    World.Current = host.World;
+                    try { m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds ({StuckState()})"; }
+                    finally { World.Current = previousWorld; }
                     break;
                 }
             }
@@ -111,6 +115,27 @@ public sealed class cSoakRun
         m_Revives = m_Bot.m_Revives;
         m_GameSeconds = host.Frame * host.FrameTime;
         m_WallSeconds = watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Where a stuck level stands: the state, the stage and what its waves and structures still hold.</summary>
+    private static string StuckState()
+    {
+        var sb = new StringBuilder("state ").Append(Core.Find<cGameManager>()?.GetState().ToString() ?? "none");
+        var level = Core.Find<cLevel>();
+        if (level != null) sb.Append(", stage ").Append(level.m_StageIndex).Append(' ').Append(level.m_CurrentStage?.m_StageData?.Name);
+        var waves = Core.Find<cWaveManager>();
+        if (waves != null)
+        {
+            sb.Append(", waves ").Append(waves.m_State);
+            for (int i = 0; i < waves.m_Waves.Count; i++)
+            {
+                var w = waves.m_Waves[i];
+                sb.Append(" [").Append(w.m_WaveData.Name).Append(w.m_IsComplete ? " complete" : w.m_IsSpawning ? " spawning" : " waiting")
+                    .Append(' ').Append(w.m_Enemies.Count).Append('+').Append(w.m_AdditionalEnemies.Count).Append(" alive]");
+            }
+            for (int i = 0; i < waves.m_Structures.Count; i++) sb.Append(", structure at ").Append(waves.m_Structures[i].GetHP()).Append(" hp");
+        }
+        return sb.ToString();
     }
 
     private int m_LogThread;

@@ -133,6 +133,21 @@ public class PlayerTests
     }
 
     [Fact]
+    public void A_structure_missile_that_kills_the_player_reports_the_structure_as_the_cause()
+    {
+        using var rig = new PlayerRig();
+        var services = new RecordingServices();
+        PublisherServices.Install(rig.Combat.World, services);
+        var tower = rig.Combat.Structure("Tower", new Vector3(-30f, 0f, 60f));
+        rig.Player.Hit(90, (Transform?)null);
+        var at = rig.Player.Transform.Position;
+        rig.Combat.Fire(eObjectType.ENEMY_HOMING_MISSILE, at + new Vector3(0f, 1f, 12f), -Vector3.UnitZ, 20, structureSource: tower);
+        rig.Host.RunSeconds(1.5f);
+        Assert.Equal(0, rig.Player.m_HP!.GetHP());
+        Assert.Equal(new[] { "KilledBy:STRUCTURE" }, services.Events);
+    }
+
+    [Fact]
     public void Death_reports_its_cause_once_and_nothing_heals_from_zero()
     {
         using var rig = new PlayerRig();
