@@ -3,6 +3,7 @@ using Gunline.Content.Screens;
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
