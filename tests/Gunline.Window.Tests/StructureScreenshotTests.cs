@@ -6,6 +6,7 @@ using Gunline.Engine;
 using Gunline.Engine.RaylibBackend;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
@@ -231,7 +232,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
                 }
                 var player = Core.Find<cPlayer>();
                 if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null) return;
-                var level0 = Core.Level;
+                var level0 = Core.Find<cLevel>();
                 if (!forced && !player.m_Moving && level0.m_StageIndex == 0)
                 {
                     // The first stage is not the point here: on to the second.
@@ -241,13 +242,13 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
                     return;
                 }
                 if (tower == null || player.m_Moving || player.m_Stage != level0.m_CurrentStage) return;
-                var screen = Core.GameplayScreen;
+                var screen = Core.Find<cGameplayScreen>();
                 warned |= screen.m_SpecialWaveWarningHolder != null && screen.m_SpecialWaveWarningHolder.ActiveInHierarchy
                     && screen.m_SpecialWaveWarningText?.Value == cGameplayScreen.TEXT_WATCH_TOWER;
                 onTowerStage++;
                 if (onTowerStage == 2)
                 {
-                    var wm = Core.WaveManager;
+                    var wm = Core.Find<cWaveManager>();
                     seen = "structures " + wm.m_Structures.Count + " tower active " + tower.GameObject.ActiveInHierarchy + " at " + tower.Transform.Position
                         + " waves " + string.Join(",", wm.m_Waves.ConvertAll(w => w.m_WaveData.Name + ":" + w.m_IsSpawning))
                         + " stage " + level0.m_StageIndex + " " + level0.m_CurrentStage!.m_StageData!.Name + " save " + Core.SaveDataManager.SaveData.m_LastSpecialWaveType;
