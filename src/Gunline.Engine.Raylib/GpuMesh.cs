@@ -135,6 +135,45 @@ internal sealed class GpuMesh
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>An empty streaming buffer of the given room, filled a range at a time.</summary>
+    public static GpuMesh CreateStreaming(int vertexCapacity, int indexCapacity)
+    {
+        var gpu = new GpuMesh { Dynamic = true, VertexCapacity = vertexCapacity, IndexCapacity = indexCapacity };
+        unsafe
+        {
+            gpu.Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(gpu.Vao);
+            gpu.Vbo = Rlgl.LoadVertexBuffer(null, vertexCapacity * Stride, true);
+            Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
+            Rlgl.EnableVertexAttribute(0);
+            Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Stride, 12);
+            Rlgl.EnableVertexAttribute(2);
+            Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, 24);
+            Rlgl.EnableVertexAttribute(1);
+            Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, Stride, 32);
+            Rlgl.EnableVertexAttribute(3);
+            gpu.Ebo = Rlgl.LoadVertexBufferElement(null, indexCapacity * sizeof(ushort), true);
+            Rlgl.DisableVertexArray();
+        }
+        return gpu;
+    }
+
+    /// <summary>Writes vertices and indices at the given places of a streaming buffer.</summary>
+    public unsafe void UpdateRange(Vertex* vertices, int firstVertex, int vertexCount, ushort* indices, int firstIndex, int indexCount)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.UpdateVertexBuffer(Vbo, vertices, vertexCount * Stride, firstVertex * Stride);
+        Rlgl.UpdateVertexBufferElements(Ebo, indices, indexCount * sizeof(ushort), firstIndex * sizeof(ushort));
+    }
+
+    /// <summary>Draws one copy of a run of indices (the unlit shader places it by its first copy).</summary>
+    public unsafe void DrawRange(int firstIndex, int indexCount)
+    {
+        if (!Rlgl.EnableVertexArray(Vao)) return;
+        Rlgl.DrawVertexArrayElementsInstanced(firstIndex, indexCount, null, 1);
+        Rlgl.DisableVertexArray();
+    }
+
     public void Release()
     {
         if (Vao != 0) Rlgl.UnloadVertexArray(Vao);

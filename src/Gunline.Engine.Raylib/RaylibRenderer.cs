@@ -42,7 +42,20 @@ public sealed class RaylibRenderer : IDisposable
         public uint TextureId;
         public Vector4 Color;
         public Vector3 Emission;
+        /// <summary>A changing mesh (particles, trails) whose vertices go into the shared stream, drawn with its neighbours of the same look.</summary>
+        public bool Pooled;
+        public int StateId;
     }
+
+    // The shared stream changing effects are written into: a few buffers of one index range each.
+    private const int StreamVertices = 65536, StreamIndices = StreamVertices * 3;
+    private readonly List<GpuMesh> _streams = new();
+    private int _stream, _streamVertex, _streamIndex;
+    private GpuMesh.Vertex[] _streamScratch = new GpuMesh.Vertex[4096];
+    private ushort[] _streamIndexScratch = new ushort[8192];
+    private readonly Dictionary<(uint Texture, Vector4 Color, Vector3 Emission, bool TwoSided, BlendMode Blend), int> _streamStates = new();
+    private TransparentItem[] _regroup = new TransparentItem[64];
+    private ulong[] _regroupKeys = new ulong[64];
 
     // Cached so sorting every frame allocates nothing.
     private static readonly Comparison<TransparentItem> TransparentOrder = static (a, b) =>
@@ -296,6 +309,24 @@ public sealed class RaylibRenderer : IDisposable
                 // small things: a hill's fog-coloured outline against a sky of another colour is part of the view.
                 if (fog && !mat.Unlit && radius < FogCullMaxRadius && Vector3.Distance(centre, camPos) - radius > s.FogEnd) { Culled++; continue; }
             }
+            if (Batching && mesh.Dynamic && mat.IsTransparent)
+            {
+                if (mesh.IndexCount == 0) continue;
+                ref var fx = ref AddTransparent(r, mesh, mat, camPos);
+                PrepareUnlit(ref fx, r, mat);
+                if (fx.Lean)
+                {
+                    // No buffer of its own: its vertices join the shared stream when drawn.
+                    fx.Pooled = true;
+                    var key = (fx.TextureId, fx.Color, fx.Emission, mat.DoubleSided, mat.Blend);
+                    if (!_streamStates.TryGetValue(key, out fx.StateId)) _streamStates[key] = fx.StateId = _streamStates.Count;
+                    continue;
+                }
+                var own = SyncMesh(mesh);
+                if (own == null) { _transparent[--_transparentCount] = default; continue; }
+                fx.Gpu = own;
+                continue;
+            }
             var gpu = SyncMesh(mesh);
             if (gpu == null) continue;
             if (mat.IsTransparent)
@@ -320,10 +351,25 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.EnableShader(_shader.Id);
 
         if (_transparentCount > 0) DrawTransparent(viewProj);
+        _streamStates.Clear();
+        _stream = _streamVertex = _streamIndex = 0;
 
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
+    }
+
+    private ref TransparentItem AddTransparent(Renderer r, Mesh mesh, Material mat, Vector3 camPos)
+    {
+        if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+        var center = Vector3.Transform(mesh.Bounds.Center, r.DrawMatrix);
+        ref var item = ref _transparent[_transparentCount++];
+        item = new TransparentItem
+        {
+            Renderer = r, Mesh = mesh, Material = mat, Queue = mat.RenderQueue,
+            Distance = Vector3.DistanceSquared(center, camPos),
+        };
+        return ref item;
     }
 
     /// <summary>The six clip planes of a view-projection (inside: dot(plane, (p, 1)) >= 0).</summary>
@@ -448,6 +494,7 @@ public sealed class RaylibRenderer : IDisposable
     private unsafe void DrawTransparent(Matrix4x4 viewProj)
     {
         _transparent.AsSpan(0, _transparentCount).Sort(TransparentOrder);
+        if (Batching) RegroupAdditive();
         Rlgl.DisableDepthMask();
         BlendMode current = BlendMode.Opaque;
         uint program = _shader.Id;
@@ -463,6 +510,18 @@ public sealed class RaylibRenderer : IDisposable
                 Rlgl.SetBlendMode(current == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 // A change of blend mode flushes raylib's batch, which unbinds the shader program.
                 Rlgl.EnableShader(program);
+            }
+            if (item.Pooled)
+            {
+                if (program != _unlit.Id) { program = _unlit.Id; Rlgl.EnableShader(program); }
+                if (!unlitReady)
+                {
+                    unlitReady = true;
+                    Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
+                    SetInt(_uTexture, 0);
+                }
+                DrawStreamRun(ref i);
+                continue;
             }
             if (!item.Lean)
             {
@@ -511,6 +570,119 @@ public sealed class RaylibRenderer : IDisposable
         }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Additive light adds up the same in any order, so within a stretch of additive effects in the
+    /// far-to-near order the streamed ones of one look are brought together to share a draw.
+    /// Alpha-blended ones only share when they already stand next to each other.
+    /// </summary>
+    private void RegroupAdditive()
+    {
+        int i = 0;
+        while (i < _transparentCount)
+        {
+            if (_transparent[i].Material.Blend != BlendMode.Additive) { i++; continue; }
+            int start = i;
+            bool pooled = false;
+            while (i < _transparentCount && _transparent[i].Material.Blend == BlendMode.Additive) pooled |= _transparent[i++].Pooled;
+            int n = i - start;
+            if (n < 3 || !pooled) continue;
+            if (_regroupKeys.Length < n) { _regroupKeys = new ulong[n * 2]; _regroup = new TransparentItem[n * 2]; }
+            // Unstreamed ones first in their own order, then each look's streamed ones, far to near.
+            for (int k = 0; k < n; k++)
+            {
+                ref var it = ref _transparent[start + k];
+                _regroupKeys[k] = (it.Pooled ? (ulong)(uint)(it.StateId + 1) << 32 : 0UL) | (uint)k;
+            }
+            Array.Sort(_regroupKeys, 0, n);
+            _transparent.AsSpan(start, n).CopyTo(_regroup);
+            for (int k = 0; k < n; k++) _transparent[start + k] = _regroup[(int)(uint)_regroupKeys[k]];
+            Array.Clear(_regroup, 0, n);
+        }
+    }
+
+    /// <summary>Draws the streamed effects of one look that stand together from <paramref name="i"/> on, in as few draws as the stream's buffers allow.</summary>
+    private unsafe void DrawStreamRun(ref int i)
+    {
+        ref var first = ref _transparent[i];
+        int state = first.StateId;
+        bool twoSided = first.Material.DoubleSided;
+        fixed (float* f = _copies)
+        {
+            WriteCopy(f, Matrix4x4.Identity, first.Color, new Vector4(first.Emission, 0f));
+            Rlgl.SetUniform(_uCopies, f, (int)ShaderUniformDataType.Vec4, LeanShader.Vec4PerCopy);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(first.TextureId);
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        if (_streams.Count == 0) _streams.Add(GpuMesh.CreateStreaming(StreamVertices, StreamIndices));
+        int nv = 0, ni = 0, objects = 0;
+        while (i < _transparentCount && _transparent[i].Pooled && _transparent[i].StateId == state)
+        {
+            ref var item = ref _transparent[i];
+            var mesh = item.Mesh;
+            int vc = mesh.VertexCount, ic = mesh.IndexCount;
+            if (_streamVertex + nv + vc > StreamVertices || _streamIndex + ni + ic > StreamIndices)
+            {
+                FlushStream(ref nv, ref ni, ref objects);
+                if (++_stream == _streams.Count) _streams.Add(GpuMesh.CreateStreaming(StreamVertices, StreamIndices));
+                _streamVertex = _streamIndex = 0;
+            }
+            AppendToStream(item.Renderer, mesh, nv, ni);
+            nv += vc; ni += ic; objects++;
+            item = default; // drop references until next frame
+            i++;
+        }
+        FlushStream(ref nv, ref ni, ref objects);
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>Copies a mesh's vertices (in world space) and its indices (moved to its place in the stream) into the scratch run.</summary>
+    private void AppendToStream(Renderer r, Mesh mesh, int at, int atIndex)
+    {
+        int vc = mesh.VertexCount, ic = mesh.IndexCount;
+        if (_streamScratch.Length < at + vc) Array.Resize(ref _streamScratch, Math.Max(at + vc, _streamScratch.Length * 2));
+        if (_streamIndexScratch.Length < atIndex + ic) Array.Resize(ref _streamIndexScratch, Math.Max(atIndex + ic, _streamIndexScratch.Length * 2));
+        var pos = mesh.Vertices; var uv = mesh.Uvs; var col = mesh.Colors; var idx = mesh.Indices;
+        var model = r.DrawMatrix;
+        bool moved = !model.IsIdentity;
+        var v = _streamScratch;
+        for (int k = 0; k < vc; k++)
+        {
+            ref var d = ref v[at + k];
+            d.Position = moved ? Vector3.Transform(pos[k], model) : pos[k];
+            d.Uv = k < uv.Length ? uv[k] : default;
+            if (k < col.Length)
+            {
+                var c = col[k];
+                d.Color = (uint)ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
+            }
+            else d.Color = 0xFFFFFFFF;
+        }
+        int shift = _streamVertex + at;
+        var ix = _streamIndexScratch;
+        for (int k = 0; k < ic; k++) ix[atIndex + k] = (ushort)(idx[k] + shift);
+    }
+
+    private static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+
+    private unsafe void FlushStream(ref int nv, ref int ni, ref int objects)
+    {
+        if (ni == 0) return;
+        var gpu = _streams[_stream];
+        fixed (GpuMesh.Vertex* vp = _streamScratch)
+        fixed (ushort* ip = _streamIndexScratch)
+            gpu.UpdateRange(vp, _streamVertex, nv, ip, _streamIndex, ni);
+        gpu.DrawRange(_streamIndex, ni);
+        DrawCalls++;
+        Stats.EffectDraws++;
+        Stats.Objects += objects;
+        Stats.Triangles += ni / 3;
+        Stats.Vertices += nv;
+        _streamVertex += nv; _streamIndex += ni;
+        nv = ni = objects = 0;
     }
 
     // ---------------------------------------------------------------- lean batches
@@ -956,5 +1128,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.UnloadShader(_lean);
         Raylib.UnloadShader(_unlit);
         Raylib.UnloadShader(_unlitFill);
+        foreach (var stream in _streams) stream.Release();
+        _streams.Clear();
     }
 }

@@ -168,6 +168,72 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
         Assert.True(differing < 0.08, $"{differing:P1} of {covered} figure pixels differ");
     }
 
+    /// <summary>
+    /// Smoke (alpha-blended) and fire (additive) systems of two looks, standing one behind another
+    /// and overlapping on screen, over a dark ground.
+    /// </summary>
+    private (ScreenshotImage Image, int EffectDraws, int Objects) Effects(string name, bool batching, bool withParticles = true)
+    {
+        string path = Path.Combine(ShotFolder(), name + ".png");
+        int effectDraws = 0, objects = 0, frame = 0;
+        var run = DesktopRun.Run(display, world =>
+        {
+            var scene = world.SceneManager.ActiveScene;
+            var camera = scene.CreateObject("Main Camera");
+            camera.AddComponent<Camera>().FieldOfView = 50f;
+            camera.Transform.Position = new Vector3(0f, 4f, -12f);
+            camera.Transform.LookAt(new Vector3(0f, 2f, 6f));
+            var ground = scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.1f, 10f);
+            var r = ground.AddComponent<MeshRenderer>();
+            r.Mesh = new MeshBuilder { CurrentColor = new Color(0.2f, 0.22f, 0.25f) }.Box(new Vector3(60f, 0.2f, 60f)).ToMesh("ground");
+            r.SharedMaterial = new Material("ground", Color.White) { Unlit = true };
+            if (!withParticles) return;
+            var fire = ParticleMaterials.Additive(new Color(1f, 0.6f, 0.2f), ParticleMaterials.SoftCircle);
+            var spark = ParticleMaterials.Additive(new Color(0.4f, 0.7f, 1f), ParticleMaterials.SoftCircle);
+            var smoke = ParticleMaterials.Alpha(new Color(0.5f, 0.5f, 0.5f, 0.7f), ParticleMaterials.SoftCircle);
+            for (int i = 0; i < 12; i++)
+            {
+                var go = scene.CreateObject("Effect " + i);
+                go.Transform.Position = new Vector3(-4f + (i % 4) * 2.6f, 0.5f, 2f + i * 1.3f);
+                go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, -MathF.PI / 2f, 0f); // up
+                var ps = go.AddComponent<ParticleSystem>();
+                ps.AutoRandomSeed = false;
+                ps.RandomSeed = 17 + i;
+                ps.StartLifetime = new FloatRange(1.2f);
+                ps.StartSpeed = new FloatRange(2.5f);
+                ps.StartSize = new FloatRange(1.4f);
+                ps.EmissionRate = 40f;
+                ps.SharedMaterial = i == 4 || i == 9 ? smoke : i % 2 == 0 ? fire : spark;
+                ps.Stop(clear: true); // it started on being added, with a seed of its own
+                ps.Play();
+            }
+        }, 50, path, width: 540, height: 960, onFrame: host =>
+        {
+            if (++frame == 1) host.Renderer!.Batching = batching;
+            var s = host.World.GetSystem<RenderRegistry>().Stats;
+            (effectDraws, objects) = (s.EffectDraws, s.Objects);
+        });
+        Assert.Equal(0, run.ExitCode);
+        return (ScreenshotImage.Load(path), effectDraws, objects);
+    }
+
+    [Fact]
+    public void Particles_streamed_together_look_like_one_system_at_a_time()
+    {
+        var batched = Effects("effects-batched", batching: true);
+        var single = Effects("effects-one-at-a-time", batching: false);
+        var empty = Effects("effects-none", batching: true, withParticles: false);
+        Assert.Equal(12, single.EffectDraws);
+        // Fire and sparks pass over the smoke between them only where that gives the same sum: a few draws, not twelve.
+        Assert.True(batched.EffectDraws <= 8, $"batched {batched.EffectDraws} effect draws");
+        Assert.Equal(single.Objects, batched.Objects);
+        var (differing, covered, mean) = Compare(batched.Image, single.Image, 6, empty.Image);
+        Assert.True(covered > 20_000, $"the effects cover only {covered} pixels");
+        Assert.True(mean < 0.5, $"mean difference {mean:0.00}");
+        Assert.True(differing < 0.01, $"{differing:P1} of {covered} effect pixels differ");
+    }
+
     private ScreenshotImage EmptyScene()
     {
         string path = Path.Combine(display.NewTempDir("far-empty"), "empty.png");
