@@ -77,6 +77,41 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
     }
 
     [Fact]
+    public void A_watch_tower_up_close_beside_a_fallen_one_and_a_supply_depot()
+    {
+        string path = Path.Combine(ShotFolder(), "towers-close.png");
+        Core.ClearRegistry();
+        cStructure? fallen = null;
+        var run = DesktopRun.Run(display, world =>
+        {
+            var scene = world.SceneManager.ActiveScene;
+            Field(scene, new Vector3(0f, 5f, -4f), new Vector3(0f, 4f, 18f), 55f);
+            scene.CreateObject(cEnemyContext.PLAYER_OBJECT_NAME).Transform.Position = new Vector3(0f, 0f, -30f);
+            cStructure Put(Func<GameObject> template, Vector3 at)
+            {
+                var go = template();
+                go.Transform.LocalPosition = at;
+                go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+                scene.Add(go);
+                go.SetActive(true);
+                var s = go.GetComponent<cStructure>()!;
+                s.m_SpawnEnemies = false;
+                s.m_ExplodeOnDestroy = false;
+                return s;
+            }
+            Put(StructureTemplates.WatchTower, new Vector3(-3.5f, 0f, 18f));
+            fallen = Put(StructureTemplates.WatchTower, new Vector3(5f, 0f, 24f));
+            Put(StructureTemplates.SupplyDepot, new Vector3(6f, 0f, 12f));
+            fallen.Hit(fallen.GetMaxHP(), true);
+        }, 40, path);
+        Core.ClearRegistry();
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(fallen!.IsDestroyed());
+        var image = ScreenshotImage.Load(path);
+        Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours");
+    }
+
+    [Fact]
     public void Soldiers_stop_at_a_friendly_bunker_and_shoot_it_down_to_smoke()
     {
         string path = Path.Combine(ShotFolder(), "bunker-under-fire.png");

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game;
 
@@ -90,17 +92,11 @@ public sealed class cSoakRun
                 try
                 {
                     if (Watch(levels)) framesInLevel = 0;
+                    // Described while the game's world is current: its managers live there.
+                    if (framesInLevel > limit) m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds ({DescribeGame()})";
                 }
                 finally { World.Current = previous; }
-                if (framesInLevel > limit)
-                {
-                    // Asked in the run's own world: outside it the registry has no game manager.
-                    var previousWorld = World.Current;
-                    World.Current = host.World;
-                    try { m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds ({StuckState()})"; }
-                    finally { World.Current = previousWorld; }
-                    break;
-                }
+                if (m_Stuck != null) break;
             }
         }
         finally
@@ -117,23 +113,47 @@ public sealed class cSoakRun
         m_WallSeconds = watch.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Where a stuck level stands: the state, the stage and what its waves and structures still hold.</summary>
-    private static string StuckState()
+    /// <summary>Where the game stands, for a stuck level: state, level and stage, the pages on screen.</summary>
+    private static string DescribeGame()
     {
-        var sb = new StringBuilder("state ").Append(Core.Find<cGameManager>()?.GetState().ToString() ?? "none");
+        var sb = new StringBuilder();
+        var game = Core.Find<cGameManager>();
+        sb.Append("state ").Append(game != null ? game.GetState().ToString() : "none");
+        var levels = Core.Find<cLevelManager>();
+        if (levels != null) sb.Append(", catalogue level ").Append(levels.m_Level + 1);
         var level = Core.Find<cLevel>();
-        if (level != null) sb.Append(", stage ").Append(level.m_StageIndex).Append(' ').Append(level.m_CurrentStage?.m_StageData?.Name);
+        if (level != null) sb.Append(", ").Append(level.LevelType).Append(" stage ").Append(level.GetStageIndex() + 1).Append(" of ").Append(level.GetTotalStages())
+            .Append(' ').Append(level.m_CurrentStage?.m_StageData?.Name);
+        var ui = Core.Find<cUIManager>();
+        if (ui != null)
+        {
+            sb.Append(", pages:");
+            int shown = 0;
+            foreach (var (page, _) in ui.m_Pages)
+                if (ui.IsPageActive(page)) { sb.Append(' ').Append(page); shown++; }
+            if (shown == 0) sb.Append(" none");
+            if (ui.IsTransitioning()) sb.Append(" (in transition)");
+        }
+        if (PublisherServices.Current is OfflineServices { TopScreen: { } top }) sb.Append(", service screen ").Append(top).Append(" on top");
         var waves = Core.Find<cWaveManager>();
         if (waves != null)
         {
-            sb.Append(", waves ").Append(waves.m_State);
+            // What the stage still waits for: the waves, the enemies they hold and the structures standing.
+            sb.Append("; waves ").Append(waves.m_State);
             for (int i = 0; i < waves.m_Waves.Count; i++)
             {
-                var w = waves.m_Waves[i];
-                sb.Append(" [").Append(w.m_WaveData.Name).Append(w.m_IsComplete ? " complete" : w.m_IsSpawning ? " spawning" : " waiting")
-                    .Append(' ').Append(w.m_Enemies.Count).Append('+').Append(w.m_AdditionalEnemies.Count).Append(" alive]");
+                var wave = waves.m_Waves[i];
+                sb.Append("\n    ").Append(wave.GetDebugInfo(i + 1)).Append("  additional alive: ").Append(wave.m_AdditionalEnemies.Count).Append(wave.m_IsComplete ? "  complete" : "");
+                if (wave.m_IsUnlimited) sb.Append("  unlimited");
+                for (int j = 0; j < wave.m_Enemies.Count + wave.m_AdditionalEnemies.Count && j < 8; j++)
+                {
+                    var e = j < wave.m_Enemies.Count ? wave.m_Enemies[j] : wave.m_AdditionalEnemies[j - wave.m_Enemies.Count];
+                    sb.Append("\n      ").Append(j < wave.m_Enemies.Count ? "" : "additional ").Append(e.m_EnemyType).Append(e.IsAlive() ? " alive" : " dead")
+                        .Append(e.GameObject.ActiveInHierarchy ? "" : " inactive").Append(" at ").Append(e.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+                }
             }
-            for (int i = 0; i < waves.m_Structures.Count; i++) sb.Append(", structure at ").Append(waves.m_Structures[i].GetHP()).Append(" hp");
+            for (int i = 0; i < waves.m_Structures.Count; i++)
+                sb.Append("\n    structure ").Append(i + 1).Append(": ").Append((waves.m_Structures[i].GetHPPercentage() * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Append("% standing (").Append(waves.m_Structures[i].GetHP()).Append(" hp)");
         }
         return sb.ToString();
     }

@@ -505,6 +505,9 @@ public partial class cWaveManager : Behaviour
     {
         if (!force)
         {
+            // Resolved already (or not started): a second check in the same kill, after the wave it
+            // started resolved the stage, would complete the stage moved on to, or the level twice.
+            if (m_State != eWaveManagerState.SPAWNING) return;
             for (int i = 0; i < m_Waves.Count; i++)
                 if (!m_Waves[i].m_IsComplete) return;
             for (int i = 0; i < m_Structures.Count; i++)

@@ -453,6 +453,33 @@ public class WaveManagerTests
         Assert.Equal(cWaveManager.eWaveManagerState.NONE, m.m_State);
     }
 
+    [Fact]
+    public void A_stage_whose_last_kill_starts_an_empty_wave_resolves_once()
+    {
+        using var f = new WaveFixture(stages: 3);
+        f.Pools.EnemyTank!.m_PooledObjectTemplate = null;
+        while (f.Pools.EnemyTank.Pop() != null) { }
+        Regular(f, "a", 1);
+        f.Wave("armour", Entry(eEnemyType.TANK, 2));
+        var data = StageData("a", "armour");
+        data.Onboarding = true;
+        f.Activate(0, data);
+        // The next stage's waves have nothing to give either: built, they are complete already.
+        var next = StageData("armour");
+        next.Onboarding = true;
+        f.Stages[1].m_StageData = next;
+        f.Stages[2].m_StageData = next;
+        var m = f.Waves;
+        m.TryStartSpawning();
+        f.W.Step();
+
+        // The kill passes the threshold, the empty wave after it is over at once and the stage
+        // resolves there; the kill's own check must not resolve the stage it has moved on to.
+        Kill(m.m_Waves[0].m_Enemies[0]);
+        Assert.Equal(1, f.Level.GetStageIndex());
+        Assert.Equal(cWaveManager.eWaveManagerState.NONE, m.m_State);
+    }
+
     [Theory]
     [InlineData(true, true, 1)]     // tanks to come: announced and counted
     [InlineData(false, true, 0)]    // no tank to give: the soldiers still come, without "Tank Incoming!"
