@@ -144,10 +144,11 @@ public sealed class cSoakRun
             {
                 var wave = waves.m_Waves[i];
                 sb.Append("\n    ").Append(wave.GetDebugInfo(i + 1)).Append("  additional alive: ").Append(wave.m_AdditionalEnemies.Count).Append(wave.m_IsComplete ? "  complete" : "");
-                for (int j = 0; j < wave.m_Enemies.Count && j < 8; j++)
+                if (wave.m_IsUnlimited) sb.Append("  unlimited");
+                for (int j = 0; j < wave.m_Enemies.Count + wave.m_AdditionalEnemies.Count && j < 8; j++)
                 {
-                    var e = wave.m_Enemies[j];
-                    sb.Append("\n      ").Append(e.m_EnemyType).Append(e.IsAlive() ? " alive" : " dead")
+                    var e = j < wave.m_Enemies.Count ? wave.m_Enemies[j] : wave.m_AdditionalEnemies[j - wave.m_Enemies.Count];
+                    sb.Append("\n      ").Append(j < wave.m_Enemies.Count ? "" : "additional ").Append(e.m_EnemyType).Append(e.IsAlive() ? " alive" : " dead")
                         .Append(e.GameObject.ActiveInHierarchy ? "" : " inactive").Append(" at ").Append(e.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
                 }
             }
