@@ -61,12 +61,15 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public int Run(Action<World> boot)
     {
-        if (!DisplayProbe.CanOpen(null, out _))
+        if (!DisplayProbe.TryConnect(null, out var probe, out _))
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
-        OpenWindow();
+        // The probe's connection stays open until the window is: had it left first, a server
+        // that resets when its last client goes would be resetting just as GLFW connects.
+        try { OpenWindow(); }
+        finally { DisplayProbe.Disconnect(probe); }
         try
         {
             Boot(boot);
@@ -154,6 +157,12 @@ public sealed class DesktopHost : GameHost
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, _options.Title);
+        // When GLFW cannot start or make the window (the X server went away or is resetting, no
+        // GLX), raylib only logs a warning and returns; every call after that dereferences a
+        // window or GL functions that are not there and the process dies. Stop here instead.
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException(
+                $"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (raylib's warning above says why).");
         _windowOpen = true;
     }
 
