@@ -66,12 +66,14 @@ public sealed class DesktopHost : GameHost
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
-        // The probe's connection stays open until the window is: had it left first, a server
-        // that resets when its last client goes would be resetting just as GLFW connects.
-        try { OpenWindow(); }
-        finally { DisplayProbe.Disconnect(probe); }
         try
         {
+            // The probe's connection stays open until the window is: had it left first, a server
+            // that resets when its last client goes would be resetting just as GLFW connects.
+            // A window that opened but could not be set up (no GL 3.3 shaders) is closed below
+            // like any other: raylib has one window per process and the next one needs it gone.
+            try { OpenWindow(); }
+            finally { DisplayProbe.Disconnect(probe); }
             Boot(boot);
             bool closedByUser = false;
             while (!World.QuitRequested)
@@ -129,6 +131,7 @@ public sealed class DesktopHost : GameHost
         if (_options.Antialias == null && GlRenderer.Length > 0 && !GlRendererInfo.IsSoftware(GlRenderer))
         {
             Raylib.CloseWindow();
+            _windowOpen = false;
             msaa = true;
             InitWindow(msaa);
         }
@@ -416,8 +419,12 @@ public sealed class DesktopHost : GameHost
         if (!World.IsShutDown) base.Dispose();
         if (_windowOpen)
         {
-            try { RememberWindow(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Window: could not keep its size: {e.Message}"); }
+            // A window that never got its renderer was never the player's: nothing to remember.
+            if (_renderer != null)
+            {
+                try { RememberWindow(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Window: could not keep its size: {e.Message}"); }
+            }
             _renderer?.Dispose();
             _renderer = null;
             // Leave full screen before closing: raylib keeps its full-screen flag past CloseWindow,
