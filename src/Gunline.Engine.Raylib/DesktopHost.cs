@@ -167,6 +167,7 @@ public sealed class DesktopHost : GameHost
             throw new InvalidOperationException(
                 $"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (raylib's warning above says why).");
         _windowOpen = true;
+        NativeLibraries.KeepLoaded(); // closing this window must not unload the GL driver (see there)
     }
 
     /// <summary>Puts the window back where it was, if that place is still on a monitor.</summary>
