@@ -2,6 +2,7 @@ using Gunline.Content;
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Bench;
 

@@ -43,8 +43,8 @@ public sealed class HeavyWave
     /// <summary>A vehicle wave over the running level (ground and air from their own lanes); null when the game is not in play.</summary>
     public static HeavyWave? StartVehicles()
     {
-        var waves = Core.WaveManager;
-        var level = Core.Level;
+        var waves = Core.Find<cWaveManager>();
+        var level = Core.Find<cLevel>();
         if (waves == null || level == null) return null;
         var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
         var started = new List<cWave>();

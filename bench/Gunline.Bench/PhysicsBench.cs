@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunline.Engine;
+using Gunline.Game;
 
 namespace Gunline.Bench;
 

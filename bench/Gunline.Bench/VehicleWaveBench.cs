@@ -114,6 +114,7 @@ public static class VehicleWaveBench
             for (int i = 0; i < 900; i++) { host.Step(); HoldCaps(); } // fill the field and every pool's working set
             var meanAlive = new double[(int)eEnemyType.COUNT];
             int pooled = cSoakRun.PooledObjects();
+            var sizesBefore = HeavyWave.PoolSizes();
             var timing = BenchReport.Time(() =>
             {
                 host.Step();
@@ -129,6 +130,9 @@ public static class VehicleWaveBench
             report.Figure("allocated per frame in the vehicle wave", timing.BytesPerRun, "bytes");
             report.Figure("objects the pools had to add while measured", cSoakRun.PooledObjects() - pooled, "");
             report.Figure("kills (wrecks)", kills, "");
+            foreach (var (name, size) in HeavyWave.PoolSizes())
+                if (sizesBefore.TryGetValue(name, out var was) && size > was) report.Figure("  grew: " + name, size - was, $"(from {was})");
+            AllocationProbe.Report(report, host.World, () => host.Step(), HoldCaps, Frames);
             report.Key("simulation per frame, vehicle wave", $"{timing.MeanMs:0.00} ms", "< 4 ms",
                 $"mean of {Frames} headless frames (1/60 s) after 900 warm frames; {present}");
             report.Key("allocation per frame, vehicle wave", $"{timing.BytesPerRun:0} B", "0",

@@ -99,6 +99,7 @@ public static class WavesBench
 
             for (int i = 0; i < 600; i++) { host.Step(); KillOverflow(); } // fill the field and every pool's working set
             int pooled = PooledObjects(catalogue);
+            var sizesBefore = HeavyWave.PoolSizes();
             var timing = BenchReport.Time(() => { host.Step(); KillOverflow(); }, runs: Frames, warmup: 0);
             report.Figure($"frame with {Alive} infantry alive, spawning and dying", timing.MeanMs, "ms");
             report.Figure("  95th percentile", timing.P95Ms, "ms");
@@ -107,6 +108,9 @@ public static class WavesBench
             report.Figure("objects the pools had to add while measured", PooledObjects(catalogue) - pooled, "");
             report.Figure("enemies spawned by the wave", wave.m_CurrentTotalSpawnCount, "");
             report.Figure("kills", kills, "");
+            foreach (var (name, size) in HeavyWave.PoolSizes())
+                if (sizesBefore.TryGetValue(name, out var was) && size > was) report.Figure("  grew: " + name, size - was, $"(from {was})");
+            AllocationProbe.Report(report, host.World, () => host.Step(), KillOverflow, Frames);
         }
         finally
         {

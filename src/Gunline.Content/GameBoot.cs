@@ -3,6 +3,7 @@ using Gunline.Content.Scenes;
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Content;
 
@@ -15,6 +16,7 @@ public static class GameBoot
     public static void Register(World world, OfflineServicesOptions services)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Game.cGameEnvironment.Apply();
         // The icons come first, painted side by side on every core: text markup and the first screens look them up by name.
         UISprites.RegisterDefaults();
         // The sounds and the title's map pictures take longest to make: they are made on worker threads while everything else loads.

@@ -159,7 +159,18 @@ public sealed class DesktopHost : GameHost
         _appliedVSync = Application.VSync;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, _options.Title);
+        // raylib saves "screenshotNNN.png" by itself on F12, into the working directory it sees
+        // when the window opens. F12 is the game's key (a picture in the data folder), so raylib
+        // is shown a scratch folder of its own instead, removed when the window closes.
+        var cwd = Environment.CurrentDirectory;
+        try
+        {
+            _raylibScratch ??= Directory.CreateTempSubdirectory("gunline-raylib-").FullName;
+            Environment.CurrentDirectory = _raylibScratch;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _raylibScratch = null; }
+        try { Raylib.InitWindow(width, height, _options.Title); }
+        finally { Environment.CurrentDirectory = cwd; }
         // When GLFW cannot start or make the window (the X server went away or is resetting, no
         // GLX), raylib only logs a warning and returns; every call after that dereferences a
         // window or GL functions that are not there and the process dies. Stop here instead.
@@ -169,6 +180,8 @@ public sealed class DesktopHost : GameHost
         _windowOpen = true;
         NativeLibraries.KeepLoaded(); // closing this window must not unload the GL driver (see there)
     }
+
+    private string? _raylibScratch;
 
     /// <summary>Puts the window back where it was, if that place is still on a monitor.</summary>
     private static void RestorePosition((int X, int Y) at, (int W, int H) size)
@@ -433,6 +446,11 @@ public sealed class DesktopHost : GameHost
             if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             Raylib.CloseWindow();
             _windowOpen = false;
+        }
+        if (_raylibScratch != null)
+        {
+            try { Directory.Delete(_raylibScratch, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            _raylibScratch = null;
         }
         Application.IsHeadless = true;
     }

@@ -409,6 +409,8 @@ public sealed class RaylibRenderer : IDisposable
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         if (texture != null) Rlgl.DisableTexture();
         DrawCalls++;
+        Stats.SingleDraws++;
+        if (mat.IsTransparent) Stats.EffectDraws++;
         Stats.Objects++;
         Stats.Triangles += gpu.IndexCount / 3;
         Stats.Vertices += gpu.VertexCount;
@@ -502,6 +504,7 @@ public sealed class RaylibRenderer : IDisposable
             Rlgl.DisableTexture();
             item = default;
             DrawCalls++;
+            Stats.EffectDraws++;
             Stats.Objects += n;
             Stats.Triangles += n * (gpu.IndexCount / 3);
             Stats.Vertices += n * gpu.VertexCount;

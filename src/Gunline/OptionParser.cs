@@ -124,7 +124,7 @@ public sealed class OptionParser
         });
         p.Add("--consent", "accept|decline", "Answer the first-launch privacy question up front.", (o, v) =>
         {
-            if (!Gunline.Engine.Services.OfflineServicesOptions.TryParseConsent(v, out var answer)) return $"'{v}' is not accept or decline";
+            if (!global::Gunline.Services.Offline.OfflineServicesOptions.TryParseConsent(v, out var answer)) return $"'{v}' is not accept or decline";
             o.Consent = answer; return null;
         });
         p.Add("--demo", null, "Show the engine demo scene instead of the game.", (o, _) => { o.Demo = true; return null; });

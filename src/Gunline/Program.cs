@@ -2,6 +2,7 @@ using Gunline.Content;
 using Gunline.Engine;
 using Gunline.Engine.RaylibBackend;
 using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline;
 
@@ -15,8 +16,14 @@ public static class Program
 
     public static int Main(string[] args) => Run(args);
 
+    /// <summary>The data folder's claim, held by the running copy.</summary>
+    public const string LOCK_FILE_NAME = "gunline.lock";
+    /// <summary>Exit code of a start refused because another copy runs on the same data folder.</summary>
+    public const int ALREADY_RUNNING_EXIT_CODE = 3;
+
     public static int Run(IReadOnlyList<string> args)
     {
+        Gunline.Game.cGameEnvironment.Apply();
         var parser = OptionParser.CreateDefault();
         if (!parser.TryParse(args, out var options, out var error))
         {
@@ -38,6 +45,16 @@ public static class Program
             return 2;
         }
         if (options.DataDir != null) DataPaths.SetOverride(options.DataDir);
+        // One copy per data folder: two would each overwrite the other's save. The claim is held
+        // until this run ends and goes with the process if it dies.
+        var folder = DataPaths.PersistentDataPath;
+        if (!DataFolderLock.TryAcquire(folder, LOCK_FILE_NAME, out var folderLock))
+        {
+            Console.Error.WriteLine($"Gunline: Gunline is already running with the data folder {folder}. " +
+                "Close that copy first, or start this one with another folder (--data-dir).");
+            return ALREADY_RUNNING_EXIT_CODE;
+        }
+        using var claim = folderLock;
         // The log lives in the data folder; a folder that cannot be written is reported by Log and play goes on.
         Log.OpenFile(DataPaths.File("gunline.log"));
         GameTexts.RegisterGlyphs(Font.Default);

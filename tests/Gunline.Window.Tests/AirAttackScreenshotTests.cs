@@ -4,6 +4,7 @@ using Gunline.Engine;
 using Gunline.Engine.RaylibBackend;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 

@@ -4,6 +4,7 @@ using Gunline.Engine;
 using Gunline.Engine.RaylibBackend;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
@@ -94,6 +95,28 @@ public sealed class BootWindowTests(DisplayFixture display)
         Assert.True(image.Share(0, 0, 540, 300, (r, g, b) => r < 45 && g < 50 && b < 60) > 0.9);
         Assert.InRange(image.Share(170, 410, 200, 50, (r, g, b) => r > 200 && g > 200 && b > 200), 0.05, 0.7);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_read_is_announced_over_the_first_page()
+    {
+        var data = display.NewTempDir("data");
+        var first = Boot(data, ConsentAnswer.Accepted, 200, Path.Combine(display.NewTempDir("boot"), "first.png"), _ => { });
+        Assert.Equal(0, first.ExitCode);
+        // As a save written under a key that is gone looks: there, but undecryptable.
+        File.WriteAllText(Path.Combine(data, cSaveData.FILE_NAME), Convert.ToBase64String(Enumerable.Repeat((byte)0x5A, 64).ToArray()));
+        var shot = Path.Combine(display.NewTempDir("boot"), "save-notice.png");
+        string? shown = null;
+        var run = Boot(data, ConsentAnswer.Accepted, 420, shot, _ =>
+        {
+            if (Core.Find<cUIManager>()?.IsPageActive(ePage.SAVE_NOTICE_SCREEN) == true) shown = Core.Find<cSaveDataManager>()?.LoadNotice;
+        });
+        Assert.Equal(0, run.ExitCode);
+        Assert.NotNull(shown);
+        Assert.Contains(cSaveData.FILE_NAME + ".corrupt-", shown);
+        // The notice's red header is on screen, over the first page.
+        var image = ScreenshotImage.Load(shot);
+        Assert.True(image.Share(0, 0, image.Width, image.Height, (r, g, b) => Math.Abs(r - 0x8A) < 12 && Math.Abs(g - 0x3A) < 12 && Math.Abs(b - 0x2F) < 12) > 0.01);
     }
 
     [Fact]

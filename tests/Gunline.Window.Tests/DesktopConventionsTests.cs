@@ -37,6 +37,18 @@ public sealed class DesktopConventionsTests(DisplayFixture display)
         Xdotool("key", key);
     }
 
+    /// <summary>A key held down for a tenth of a second, as a hand presses it, while the game keeps running.</summary>
+    private static Task HeldKey(string key)
+    {
+        Xdotool("mousemove", "--window", FindGameWindow(), "10", "10");
+        return Task.Run(() =>
+        {
+            Xdotool("keydown", key);
+            Thread.Sleep(100);
+            Xdotool("keyup", key);
+        });
+    }
+
     private static void Scene(World w, Color background)
     {
         w.SceneManager.Register("D", s =>
@@ -105,18 +117,21 @@ public sealed class DesktopConventionsTests(DisplayFixture display)
     public void F12_keeps_a_picture_in_the_data_folder_and_says_so_and_F2_shows_the_overlay()
     {
         var data = display.NewTempDir("keys");
-        var shot = Path.Combine(data, "last-frame.png");
+        var shot = Path.Combine(display.NewTempDir("keys-shot"), "last-frame.png");
+        File.Delete(Path.Combine(Environment.CurrentDirectory, "screenshot000.png"));
         string? saved = null, notice = null;
+        Task? press = null;
         IReadOnlyList<string> overlay = Array.Empty<string>();
         var result = RunIn(display, data, 50, host =>
         {
-            if (host.FramesDrawn == 5) Key("F12");
+            if (host.FramesDrawn == 5) press = HeldKey("F12");
             if (host.FramesDrawn == 15) Key("F2");
             saved = host.LastKeyScreenshot;
             notice = host.CurrentNotice;
             overlay = host.World.GetSystem<PerfOverlay>().Lines();
         }, shot: shot);
         Assert.Equal(0, result.ExitCode);
+        press?.Wait();
 
         Assert.NotNull(saved);
         Assert.Equal(Path.Combine(data, "screenshots"), Path.GetDirectoryName(saved));
@@ -126,6 +141,9 @@ public sealed class DesktopConventionsTests(DisplayFixture display)
         Assert.Equal((0, 0, 255), ((int, int, int))picture.Pixel(100, 20)); // the picture has no notice in it
 
         Assert.Equal("Screenshot saved: screenshots/" + Path.GetFileName(saved), notice);
+        // raylib's own F12 picture lands in no folder of the player's: not where the game was started, not in the data folder.
+        Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "screenshot000.png")), "raylib's screenshot in the working directory");
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshots")));
 
         // The last frame: the overlay's dark box at the top left, over the notice.
         var last = ScreenshotImage.Load(shot);

@@ -14,6 +14,22 @@ public static class GameProcess
     /// </summary>
     public static GameRunResult Run(IReadOnlyList<string> args, string? display, string dataDir, TimeSpan timeout)
     {
+        using var p = Start(args, display, dataDir);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        bool timedOut = !p.WaitForExit((int)timeout.TotalMilliseconds);
+        if (timedOut)
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit(5000);
+        }
+        p.WaitForExit();
+        return new GameRunResult(timedOut ? -1 : p.ExitCode, stdout.Result, stderr.Result, timedOut);
+    }
+
+    /// <summary>Starts the game and returns at once (output redirected); the caller ends it.</summary>
+    public static Process Start(IReadOnlyList<string> args, string? display, string dataDir)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         var psi = new ProcessStartInfo(dotnet)
@@ -30,16 +46,6 @@ public static class GameProcess
         else psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("GUNLINE_DATA_DIR");
 
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("Could not start the game.");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        bool timedOut = !p.WaitForExit((int)timeout.TotalMilliseconds);
-        if (timedOut)
-        {
-            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.WaitForExit(5000);
-        }
-        p.WaitForExit();
-        return new GameRunResult(timedOut ? -1 : p.ExitCode, stdout.Result, stderr.Result, timedOut);
+        return Process.Start(psi) ?? throw new InvalidOperationException("Could not start the game.");
     }
 }

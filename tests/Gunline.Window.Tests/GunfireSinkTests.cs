@@ -7,6 +7,7 @@ using Gunline.Engine.Services;
 using Gunline.Content;
 using System.Numerics;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 

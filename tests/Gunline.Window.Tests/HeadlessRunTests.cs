@@ -23,6 +23,34 @@ public sealed class HeadlessRunTests
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits_and_a_killed_copy_blocks_nothing()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "gunline-twice-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using var first = GameProcess.Start(new[] { "--headless", "--seconds", "3600" }, null, data);
+            first.StandardOutput.ReadToEndAsync();
+            first.StandardError.ReadToEndAsync();
+            // The log is opened once the folder is claimed.
+            var log = Path.Combine(data, "gunline.log");
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(log) && !first.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+            Assert.True(File.Exists(log) && !first.HasExited, "the first copy did not start");
+
+            var second = GameProcess.Run(new[] { "--headless", "--frames", "5" }, null, data, TimeSpan.FromSeconds(60));
+            Assert.NotEqual(0, second.ExitCode);
+            Assert.Contains("Gunline is already running with the data folder " + data, second.StdErr);
+
+            // Killed, not closed: its claim goes with the process.
+            first.Kill();
+            first.WaitForExit();
+            var third = GameProcess.Run(new[] { "--headless", "--frames", "5" }, null, data, TimeSpan.FromSeconds(120));
+            Assert.True(third.ExitCode == 0, third.ToString());
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "0")]

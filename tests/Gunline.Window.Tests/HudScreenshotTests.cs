@@ -23,7 +23,7 @@ public sealed class HudScreenshotTests(DisplayFixture display)
         // A win with an advert ready shows the double-cash offer.
         bool adverts = shot == Shot.ResultsWin;
         if (adverts)
-            Gunline.Engine.Services.OfflineServices.Install(w, new Gunline.Engine.Services.OfflineServicesOptions
+            global::Gunline.Services.Offline.OfflineServices.Install(w, new global::Gunline.Services.Offline.OfflineServicesOptions
             {
                 ContentDirectory = Path.Combine(Path.GetTempPath(), "gunline-no-content"),
                 PresetConsent = Gunline.Engine.Services.ConsentAnswer.Accepted,

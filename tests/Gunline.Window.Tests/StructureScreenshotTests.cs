@@ -6,6 +6,7 @@ using Gunline.Engine;
 using Gunline.Engine.RaylibBackend;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
@@ -71,6 +72,41 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
         });
         Core.ClearRegistry();
         Assert.Equal(0, run.ExitCode);
+        var image = ScreenshotImage.Load(path);
+        Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours");
+    }
+
+    [Fact]
+    public void A_watch_tower_up_close_beside_a_fallen_one_and_a_supply_depot()
+    {
+        string path = Path.Combine(ShotFolder(), "towers-close.png");
+        Core.ClearRegistry();
+        cStructure? fallen = null;
+        var run = DesktopRun.Run(display, world =>
+        {
+            var scene = world.SceneManager.ActiveScene;
+            Field(scene, new Vector3(0f, 5f, -4f), new Vector3(0f, 4f, 18f), 55f);
+            scene.CreateObject(cEnemyContext.PLAYER_OBJECT_NAME).Transform.Position = new Vector3(0f, 0f, -30f);
+            cStructure Put(Func<GameObject> template, Vector3 at)
+            {
+                var go = template();
+                go.Transform.LocalPosition = at;
+                go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+                scene.Add(go);
+                go.SetActive(true);
+                var s = go.GetComponent<cStructure>()!;
+                s.m_SpawnEnemies = false;
+                s.m_ExplodeOnDestroy = false;
+                return s;
+            }
+            Put(StructureTemplates.WatchTower, new Vector3(-3.5f, 0f, 18f));
+            fallen = Put(StructureTemplates.WatchTower, new Vector3(5f, 0f, 24f));
+            Put(StructureTemplates.SupplyDepot, new Vector3(6f, 0f, 12f));
+            fallen.Hit(fallen.GetMaxHP(), true);
+        }, 40, path);
+        Core.ClearRegistry();
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(fallen!.IsDestroyed());
         var image = ScreenshotImage.Load(path);
         Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours");
     }
@@ -196,7 +232,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
                 }
                 var player = Core.Find<cPlayer>();
                 if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null) return;
-                var level0 = Core.Level;
+                var level0 = Core.Find<cLevel>();
                 if (!forced && !player.m_Moving && level0.m_StageIndex == 0)
                 {
                     // The first stage is not the point here: on to the second.
@@ -206,13 +242,13 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
                     return;
                 }
                 if (tower == null || player.m_Moving || player.m_Stage != level0.m_CurrentStage) return;
-                var screen = Core.GameplayScreen;
+                var screen = Core.Find<cGameplayScreen>();
                 warned |= screen.m_SpecialWaveWarningHolder != null && screen.m_SpecialWaveWarningHolder.ActiveInHierarchy
                     && screen.m_SpecialWaveWarningText?.Value == cGameplayScreen.TEXT_WATCH_TOWER;
                 onTowerStage++;
                 if (onTowerStage == 2)
                 {
-                    var wm = Core.WaveManager;
+                    var wm = Core.Find<cWaveManager>();
                     seen = "structures " + wm.m_Structures.Count + " tower active " + tower.GameObject.ActiveInHierarchy + " at " + tower.Transform.Position
                         + " waves " + string.Join(",", wm.m_Waves.ConvertAll(w => w.m_WaveData.Name + ":" + w.m_IsSpawning))
                         + " stage " + level0.m_StageIndex + " " + level0.m_CurrentStage!.m_StageData!.Name + " save " + Core.SaveDataManager.SaveData.m_LastSpecialWaveType;

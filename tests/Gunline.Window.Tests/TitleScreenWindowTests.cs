@@ -3,6 +3,7 @@ using Gunline.Content.Screens;
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
@@ -24,6 +25,9 @@ public sealed class TitleScreenWindowTests(DisplayFixture display)
         var rects = new Dictionary<string, Rect>();
         var texts = new Dictionary<string, string>();
         bool inside = true;
+        // Taken from the catalogue the game loaded: the map shows every level of the saved level's chapter.
+        int chapterLevels = -1;
+        string activeLevelText = "";
         cGameManager.eState end = cGameManager.eState.LOADING;
         Core.ClearRegistry();
         DataPaths.SetThreadOverride(data);
@@ -35,10 +39,14 @@ public sealed class TitleScreenWindowTests(DisplayFixture display)
             run = DesktopRun.Run(display, w => GameBoot.Register(w, options), 420, shot, width, height, host =>
             {
                 var save = Core.Find<cSaveDataManager>();
-                if (save != null && save.SaveData.m_Level == 0)
+                var catalogue = host.World.TryGetSystem<cLevelCatalogueStore>()?.Catalogue;
+                if (save != null && catalogue != null && save.SaveData.m_Level == 0)
                 {
-                    // A player on the fifth level of the first full chapter, with some coins.
-                    save.SaveData.m_Level = 6;
+                    // A player on the fourth level of the first full chapter (the one after boot camp), with some coins.
+                    int chapterStart = catalogue.m_LevelGroups[0].Levels!.Count;
+                    chapterLevels = catalogue.m_LevelGroups[1].Levels!.Count;
+                    save.SaveData.m_Level = chapterStart + 3;
+                    activeLevelText = (chapterStart + 4).ToString("000");
                     save.SaveData.m_CurrencyCoins = 1250;
                     Core.Find<cCurrencyScreen>()?.Refresh();
                 }
@@ -75,8 +83,8 @@ public sealed class TitleScreenWindowTests(DisplayFixture display)
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(cGameManager.eState.TITLE_SCREEN, end);
         Assert.Equal("章节 02", texts["chapter"]);
-        Assert.Equal("7", texts["markers"]);
-        Assert.Equal("007", texts["active"]);
+        Assert.Equal(chapterLevels.ToString(), texts["markers"]);
+        Assert.Equal(activeLevelText, texts["active"]);
         Assert.Equal(Core.MONEY_ICON_BLACK + "1.25K", texts["coins"]);
         Assert.True(int.Parse(texts["dots"]) > 8, "dotted path");
         Assert.True(inside, "a marker leaves the window");

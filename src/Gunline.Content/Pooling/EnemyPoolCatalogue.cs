@@ -6,7 +6,7 @@ namespace Gunline.Content.Pooling;
 
 /// <summary>
 /// One enemy pool per kind: its template and how many wait from the start. A kind whose
-/// template is not built yet has an empty pool (taking from it logs and gives nothing), so
+/// template is missing has an empty pool (taking from it logs and gives nothing), so
 /// waves with that kind spawn nothing rather than something fake.
 /// </summary>
 public static class EnemyPoolCatalogue

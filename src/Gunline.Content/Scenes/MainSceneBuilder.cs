@@ -51,6 +51,8 @@ public static class MainSceneBuilder
         foreach (var step in Screens.ScreenPages.Steps(canvas.Transform, 0.75f)) yield return step;
         Screens.InGamePages.BuildOverlays(canvas.Transform);
         LoadingPage.Build(canvas.Transform);
+        // Over everything, the loading page included: said once, when the first page comes up.
+        Screens.SaveNoticePage.Build(canvas.Transform);
         yield return 1f;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunline.Content.Scenery;
 using Gunline.Engine;
 using Gunline.Game;
+using Gunline.Services.Offline;
 
 namespace Gunline.Content.Stages;
 

@@ -69,9 +69,4 @@ public abstract class Behaviour : Component
     public void CancelInvoke(Action action) => GameObject.World?.Invoker.Cancel(this, action);
     public bool IsInvoking() => GameObject.World?.Invoker.IsInvoking(this, null) ?? false;
     public bool IsInvoking(Action action) => GameObject.World?.Invoker.IsInvoking(this, action) ?? false;
-
-    /// <summary>Starts a coroutine: an iterator that yields null (next frame), a <see cref="WaitForSeconds"/> or another wait.</summary>
-    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => World.Coroutines.Start(this, routine);
-    public void StopCoroutine(Coroutine? routine) { if (routine != null) GameObject.World?.Coroutines.Stop(routine); }
-    public void StopAllCoroutines() => GameObject.World?.Coroutines.StopAll(this);
 }

@@ -30,7 +30,6 @@ public sealed class World
     {
         Time = new TimeState();
         Invoker = new Invoker(this);
-        Coroutines = new CoroutineRunner(this);
         SceneManager = new SceneManager(this);
         Input = new InputState();
     }
@@ -43,7 +42,6 @@ public sealed class World
 
     public TimeState Time { get; }
     public Invoker Invoker { get; }
-    public CoroutineRunner Coroutines { get; }
     public SceneManager SceneManager { get; }
     public InputState Input { get; set; }
 
@@ -133,9 +131,7 @@ public sealed class World
             Walk(_update, Hook.Update);
             long since = ProbeStart();
             Invoker.Process();
-            if (Probing) { Charge(typeof(Invoker), since); since = ProbeStart(); }
-            Coroutines.Process();
-            if (Probing) Charge(Coroutines.GetType(), since);
+            if (Probing) Charge(typeof(Invoker), since);
             Walk(_lateUpdate, Hook.LateUpdate);
             {
                 var run = _systemRun;
@@ -158,7 +154,7 @@ public sealed class World
     }
 
     /// <summary>
-    /// When set, every behaviour hook, world system phase, delayed call and coroutine step adds
+    /// When set, every behaviour hook, world system phase and delayed call adds
     /// the bytes it allocated here, by type (the benchmark finds per-frame allocations with it).
     /// </summary>
     public Dictionary<Type, long>? AllocationsByType { get; set; }
@@ -370,7 +366,6 @@ public sealed class World
         if (h.Has(Hook.LateUpdate)) _lateUpdate.Remove(b);
         if (h.Has(Hook.Pause) || h.Has(Hook.Quit)) _pause.Remove(b);
         Invoker.Cancel(b, null);
-        Coroutines.StopAll(b);
         try { b.OnDisable(); } catch (Exception e) { ReportException(b, "OnDisable", e); }
     }
 

@@ -143,8 +143,11 @@ public sealed class PerfOverlay : WorldSystem
         Put(ref l, "simulation "); Put(ref l, _shownSimMs, "0.00"); Put(ref l, " ms  draw "); Put(ref l, _shownRenderMs, "0.00");
         Put(ref l, " ms (3D "); Put(ref l, r.Draw3DMilliseconds, "0.0"); Put(ref l, ")"); End(l);
         l = Begin();
-        Put(ref l, "draws "); Put(ref l, r.DrawCalls, "0"); Put(ref l, "  triangles "); Put(ref l, r.Triangles / 1000.0, "0.0");
-        Put(ref l, "k  far "); Put(ref l, r.FarModels, "0"); Put(ref l, "  culled "); Put(ref l, r.Culled, "0"); End(l);
+        Put(ref l, "draws "); Put(ref l, r.DrawCalls, "0"); Put(ref l, " (effects "); Put(ref l, r.EffectDraws, "0");
+        Put(ref l, ", single "); Put(ref l, r.SingleDraws, "0"); Put(ref l, ")  triangles "); Put(ref l, r.Triangles / 1000.0, "0.0"); Put(ref l, "k"); End(l);
+        l = Begin();
+        Put(ref l, "objects "); Put(ref l, r.Objects, "0"); Put(ref l, "  far models "); Put(ref l, r.FarModels, "0");
+        Put(ref l, "  culled "); Put(ref l, r.Culled, "0"); End(l);
         if (_counters.Count > 0)
         {
             l = Begin();

@@ -4,21 +4,30 @@ namespace Gunline.Engine;
 public static class Application
 {
     public static string Version { get; set; } = typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-    public static string ProductName { get; set; } = "Gunline";
+    public static string ProductName { get; set; } = "app";
 
     /// <summary>Frame rate the desktop host aims for (-1: as fast as vertical sync allows).</summary>
     public static int TargetFrameRate { get; set; } = 60;
     public static bool VSync { get; set; } = true;
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>The environment variable that names the content folder, or null for none (the app names it).</summary>
+    public static string? ContentEnvironmentVariable { get; set; }
+
+    private static string? s_ContentPath;
+
     /// <summary>Where the designer data lives (content/ next to the executable unless told otherwise).</summary>
-    public static string ContentPath { get; set; } = FindContent();
+    public static string ContentPath
+    {
+        get => s_ContentPath ??= FindContent();
+        set => s_ContentPath = value;
+    }
 
     public static void Quit(int exitCode = 0) => World.Current?.Quit(exitCode);
 
     private static string FindContent()
     {
-        var env = Environment.GetEnvironmentVariable("GUNLINE_CONTENT_DIR");
+        var env = ContentEnvironmentVariable != null ? Environment.GetEnvironmentVariable(ContentEnvironmentVariable) : null;
         if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
         // Next to the binaries (copied at build), else the repository's content/ folder above them.
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

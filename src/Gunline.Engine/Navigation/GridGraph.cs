@@ -40,11 +40,11 @@ public sealed class GridGraph
     public float NodeSize { get; private set; } = 1f;
     public int NodeCount => Width * Depth;
 
-    /// <summary>Layers that count as ground.</summary>
-    public int WalkableMask { get; set; } = PhysicsLayers.WalkableMask;
+    /// <summary>Layers that count as ground (every layer until the game says which).</summary>
+    public int WalkableMask { get; set; } = ~0;
 
-    /// <summary>Layers that block a node they overlap.</summary>
-    public int ObstacleMask { get; set; } = PhysicsLayers.ObstaclesMask;
+    /// <summary>Layers that block a node they overlap (none until the game says which).</summary>
+    public int ObstacleMask { get; set; } = 0;
 
     /// <summary>Height above <see cref="Center"/> the ground rays start from.</summary>
     public float ScanHeight { get; set; } = 50f;

@@ -21,13 +21,13 @@ public readonly record struct LayerMask(int Value)
         return m;
     }
 
-    /// <summary>Mask from layer names (see <see cref="PhysicsLayers.NameToLayer"/>); unknown names are logged and skipped.</summary>
+    /// <summary>Mask from layer names (see <see cref="LayerNames.NameToLayer"/>); unknown names are logged and skipped.</summary>
     public static int GetMask(params string[] names)
     {
         int m = 0;
         foreach (var n in names)
         {
-            int l = PhysicsLayers.NameToLayer(n);
+            int l = LayerNames.NameToLayer(n);
             if (l < 0) { Log.Error($"LayerMask.GetMask: no layer named '{n}'."); continue; }
             m |= 1 << l;
         }

@@ -9,7 +9,7 @@ namespace Gunline.Engine;
 public static class Physics
 {
     /// <summary>Every layer except "Ignore Raycast" (2).</summary>
-    public const int DefaultRaycastLayers = ~(1 << PhysicsLayers.IgnoreRaycast);
+    public const int DefaultRaycastLayers = ~(1 << LayerNames.IgnoreRaycast);
     public const int AllLayers = ~0;
 
     // Settings create the world's physics on first use; queries only look (no colliders, no hits).

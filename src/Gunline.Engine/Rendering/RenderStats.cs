@@ -8,6 +8,8 @@ namespace Gunline.Engine;
 public sealed class RenderStats
 {
     public int DrawCalls;
+    /// <summary>Of the draw calls: those of transparent effects (particles, trails, decals), and those through the full shader one object at a time.</summary>
+    public int EffectDraws, SingleDraws;
     /// <summary>Objects drawn (an instanced draw counts each of its copies).</summary>
     public int Objects;
     public int Triangles;
@@ -21,6 +23,6 @@ public sealed class RenderStats
 
     public void Clear()
     {
-        DrawCalls = Objects = Triangles = Vertices = Culled = FarModels = 0;
+        DrawCalls = EffectDraws = SingleDraws = Objects = Triangles = Vertices = Culled = FarModels = 0;
     }
 }

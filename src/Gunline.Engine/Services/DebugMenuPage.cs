@@ -5,7 +5,8 @@ public sealed class DebugMenuPage
 {
     private readonly List<DebugMenuItem> _items = new();
 
-    internal DebugMenuPage(string title, int order)
+    /// <summary>A page for a debug menu provider to list; the game adds its pages through <see cref="IDebugMenu"/>.</summary>
+    public DebugMenuPage(string title, int order)
     {
         Title = title;
         Order = order;

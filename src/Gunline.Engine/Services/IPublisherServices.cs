@@ -3,7 +3,7 @@ namespace Gunline.Engine.Services;
 /// <summary>
 /// The publisher's service library as the game sees it: adverts, analytics, remote
 /// configuration, privacy and the debug menu. Every call and callback happens on the main
-/// thread. A provider that talks to real networks can replace Gunline's offline one.
+/// thread. A provider that talks to real networks can replace the offline one the game ships.
 /// </summary>
 public interface IPublisherServices
 {

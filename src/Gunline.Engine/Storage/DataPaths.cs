@@ -1,12 +1,18 @@
 namespace Gunline.Engine;
 
 /// <summary>
-/// Where Gunline keeps its saves, preferences and logs: $XDG_DATA_HOME/gunline, else
-/// ~/.local/share/gunline. The --data-dir option or GUNLINE_DATA_DIR override it.
+/// Where the app keeps its saves, preferences and logs: $XDG_DATA_HOME/<see cref="FolderName"/>,
+/// else ~/.local/share/<see cref="FolderName"/>. An override (the host's option) or the
+/// environment variable the app names in <see cref="EnvironmentVariable"/> replace it.
 /// </summary>
 public static class DataPaths
 {
-    public const string EnvironmentVariable = "GUNLINE_DATA_DIR";
+    /// <summary>The environment variable that names a data folder, or null for none (the app names it).</summary>
+    public static string? EnvironmentVariable { get; set; }
+
+    /// <summary>The app's folder under the user's data home (the app names it).</summary>
+    public static string FolderName { get; set; } = "app";
+
     private static string? _override;
     [ThreadStatic] private static string? _threadOverride;
 
@@ -21,13 +27,13 @@ public static class DataPaths
         {
             if (_threadOverride != null) return _threadOverride;
             if (_override != null) return _override;
-            var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+            var env = EnvironmentVariable != null ? Environment.GetEnvironmentVariable(EnvironmentVariable) : null;
             if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "gunline");
+            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-            return Path.Combine(home, ".local", "share", "gunline");
+            return Path.Combine(home, ".local", "share", FolderName);
         }
     }
 

@@ -242,7 +242,15 @@ public class cStructure : Behaviour, IWaveStructure
         if (m_OnFireTimer > 0f)
         {
             m_OnFireTimer = MathF.Max(0f, m_OnFireTimer - dt);
+            int before = GetHP();
             m_HP?.DecreaseHP(Core.Settings.m_FireDamage * dt);
+            // Burning wears it down as a hit does: the bar and smoke follow, and a tower that burns
+            // down stops its defenders' waves (otherwise they would come for ever).
+            if (GetHP() != before)
+            {
+                Core.Find<cWaveManager>()?.StructureHit();
+                RefreshFX(GetHPPercentage());
+            }
             if (m_OnFireTimer <= 0f)
                 for (int i = 0; i < m_OnFireEffects.Length; i++) m_OnFireEffects[i]?.SetActive(false);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game;
 
@@ -42,8 +43,11 @@ public class cAutoplayBot
     private cEnemy? m_Target;
     /// <summary>A watch tower to bring down, when no enemy is near enough to come first.</summary>
     private cStructure? m_StructureTarget;
-    /// <summary>Enemies nearer than this are dealt with before a tower.</summary>
-    public const float TOWER_BEFORE_ENEMIES_BEYOND = 35f;
+    /// <summary>
+    /// Enemies nearer than this are dealt with before a tower. A tower fight sends soldiers
+    /// without end until it falls, so only those about to reach the gun come first.
+    /// </summary>
+    public const float TOWER_BEFORE_ENEMIES_BEYOND = 16f;
     private bool m_Holding;
     private Vector2 m_Finger;
     private int m_TapFrames;

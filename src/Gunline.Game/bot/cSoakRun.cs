@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game;
 
@@ -90,13 +92,11 @@ public sealed class cSoakRun
                 try
                 {
                     if (Watch(levels)) framesInLevel = 0;
+                    // Described while the game's world is current: its managers live there.
+                    if (framesInLevel > limit) m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds ({DescribeGame()})";
                 }
                 finally { World.Current = previous; }
-                if (framesInLevel > limit)
-                {
-                    m_Stuck = $"level {m_LevelsPlayed + 1} did not end in {m_LevelTimeLimit} game seconds (state {Core.GameManager.GetState()})";
-                    break;
-                }
+                if (m_Stuck != null) break;
             }
         }
         finally
@@ -111,6 +111,50 @@ public sealed class cSoakRun
         m_Revives = m_Bot.m_Revives;
         m_GameSeconds = host.Frame * host.FrameTime;
         m_WallSeconds = watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Where the game stands, for a stuck level: state, level and stage, the pages on screen.</summary>
+    private static string DescribeGame()
+    {
+        var sb = new StringBuilder();
+        var game = Core.Find<cGameManager>();
+        sb.Append("state ").Append(game != null ? game.GetState().ToString() : "none");
+        var levels = Core.Find<cLevelManager>();
+        if (levels != null) sb.Append(", catalogue level ").Append(levels.m_Level + 1);
+        var level = Core.Find<cLevel>();
+        if (level != null) sb.Append(", ").Append(level.LevelType).Append(" stage ").Append(level.GetStageIndex() + 1).Append(" of ").Append(level.GetTotalStages())
+            .Append(' ').Append(level.m_CurrentStage?.m_StageData?.Name);
+        var ui = Core.Find<cUIManager>();
+        if (ui != null)
+        {
+            sb.Append(", pages:");
+            int shown = 0;
+            foreach (var (page, _) in ui.m_Pages)
+                if (ui.IsPageActive(page)) { sb.Append(' ').Append(page); shown++; }
+            if (shown == 0) sb.Append(" none");
+            if (ui.IsTransitioning()) sb.Append(" (in transition)");
+        }
+        if (PublisherServices.Current is OfflineServices { TopScreen: { } top }) sb.Append(", service screen ").Append(top).Append(" on top");
+        var waves = Core.Find<cWaveManager>();
+        if (waves != null)
+        {
+            // What the stage still waits for: the waves, the enemies they hold and the structures standing.
+            sb.Append("; waves ").Append(waves.m_State);
+            for (int i = 0; i < waves.m_Waves.Count; i++)
+            {
+                var wave = waves.m_Waves[i];
+                sb.Append("\n    ").Append(wave.GetDebugInfo(i + 1)).Append("  additional alive: ").Append(wave.m_AdditionalEnemies.Count).Append(wave.m_IsComplete ? "  complete" : "");
+                for (int j = 0; j < wave.m_Enemies.Count && j < 8; j++)
+                {
+                    var e = wave.m_Enemies[j];
+                    sb.Append("\n      ").Append(e.m_EnemyType).Append(e.IsAlive() ? " alive" : " dead")
+                        .Append(e.GameObject.ActiveInHierarchy ? "" : " inactive").Append(" at ").Append(e.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+            for (int i = 0; i < waves.m_Structures.Count; i++)
+                sb.Append("\n    structure ").Append(i + 1).Append(": ").Append((waves.m_Structures[i].GetHPPercentage() * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Append("% standing (").Append(waves.m_Structures[i].GetHP()).Append(" hp)");
+        }
+        return sb.ToString();
     }
 
     private int m_LogThread;

@@ -162,6 +162,9 @@ public partial class cLevel : Behaviour
         int stages = m_Stages.Count;
         if (stages == 0) return;
         GridSize(stages, nodeSize, out var centre, out int width, out int depth);
+        // Ground is the path slabs' layer; obstacles block the nodes they stand on.
+        navigation.Graph.WalkableMask = PhysicsLayers.WalkableMask;
+        navigation.Graph.ObstacleMask = PhysicsLayers.ObstaclesMask;
         navigation.Rebuild(centre, width, depth, nodeSize);
     }
 

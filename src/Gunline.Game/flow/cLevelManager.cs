@@ -60,7 +60,8 @@ public partial class cLevelManager : Behaviour
 
     public void IncrementLevel()
     {
-        m_Level++;
+        // The counter stops at the largest index rather than wrapping round to a negative one.
+        if (m_Level < int.MaxValue) m_Level++;
         Core.SaveDataManager.SaveData.m_Level = m_Level;
     }
 
@@ -70,8 +71,10 @@ public partial class cLevelManager : Behaviour
 
     /// <summary>
     /// Finds the group and position serving a level index, and the chapter it belongs to. Groups
-    /// are walked in order; after the last one the walk starts again at group 0 and skips every
-    /// onboarding group from then on.
+    /// are played in order; after the last one play starts again at group 0 and skips every
+    /// onboarding group from then on. Every group counts as a chapter. Past the first pass the
+    /// place is found by arithmetic over the repeating cycle, so any index costs one pass over
+    /// the groups, however large it is.
     /// </summary>
     private bool Walk(int levelIndex, out int groupIndex, out int position, out int chapter)
     {
@@ -81,43 +84,50 @@ public partial class cLevelManager : Behaviour
             Core.LogError("Level catalogue: no level for index " + levelIndex);
             return false;
         }
-        int running = 0;
-        int g = 0;
-        bool wrapped = false;
-        while (true)
+        long firstPass = 0, cycle = 0;
+        int cycleChapters = 0;
+        for (int i = 0; i < m_LevelGroups.Count; i++)
         {
-            var group = m_LevelGroups[g];
-            if (!(wrapped && group.Onboarding))
-            {
-                int count = group.Levels?.Count ?? 0;
-                if (levelIndex < running + count)
-                {
-                    groupIndex = g;
-                    position = levelIndex - running;
-                    return true;
-                }
-                running += count;
-                chapter++;
-            }
-            g++;
-            if (g == m_LevelGroups.Count)
-            {
-                // Past the end of the catalogue with nothing to repeat: bad data, not an endless walk.
-                if (!HasRepeatingGroup())
-                {
-                    Core.LogError("Level catalogue: no level for index " + levelIndex + " (no chapter repeats)");
-                    return false;
-                }
-                g = 0;
-                wrapped = true;
-            }
+            int count = m_LevelGroups[i].Levels?.Count ?? 0;
+            firstPass += count;
+            if (m_LevelGroups[i].Onboarding) continue;
+            cycle += count;
+            cycleChapters++;
         }
+        if (levelIndex < firstPass) return Find(levelIndex, false, out groupIndex, out position, out chapter);
+        if (cycle == 0)
+        {
+            // Past the end of the catalogue with nothing to repeat: bad data.
+            Core.LogError("Level catalogue: no level for index " + levelIndex + " (no chapter repeats)");
+            return false;
+        }
+        long past = levelIndex - firstPass;
+        long rounds = past / cycle;
+        Find(past % cycle, true, out groupIndex, out position, out int inRound);
+        long chapters = m_LevelGroups.Count + rounds * cycleChapters + inRound;
+        chapter = chapters > int.MaxValue ? int.MaxValue : (int)chapters;
+        return true;
     }
 
-    private bool HasRepeatingGroup()
+    /// <summary>One pass over the groups (the repeating ones only when <paramref name="repeat"/>).</summary>
+    private bool Find(long index, bool repeat, out int groupIndex, out int position, out int chapter)
     {
-        for (int i = 0; i < m_LevelGroups.Count; i++)
-            if (!m_LevelGroups[i].Onboarding && m_LevelGroups[i].Levels is { Count: > 0 }) return true;
+        groupIndex = 0; position = 0; chapter = 0;
+        long running = 0;
+        for (int g = 0; g < m_LevelGroups.Count; g++)
+        {
+            var group = m_LevelGroups[g];
+            if (repeat && group.Onboarding) continue;
+            int count = group.Levels?.Count ?? 0;
+            if (index < running + count)
+            {
+                groupIndex = g;
+                position = (int)(index - running);
+                return true;
+            }
+            running += count;
+            chapter++;
+        }
         return false;
     }
 

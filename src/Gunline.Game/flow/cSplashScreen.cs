@@ -102,6 +102,8 @@ public class cSplashScreen : Behaviour
                     m_State = eLoadingState.FADE_OUT;
                     if (Core.SaveDataManager.SaveData.m_Level <= 0) Core.UIManager.ShowPage(ePage.LOADING_SCREEN);
                     else Core.GameManager.ShowTitleScreen();
+                    // A save that could not be read is said so over the first page, not left to look like lost progress.
+                    cSaveNoticeScreen.ShowIfNeeded();
                 }
                 break;
 

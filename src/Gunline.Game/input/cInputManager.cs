@@ -32,7 +32,6 @@ public class cInputManager : Behaviour
     protected override void Awake()
     {
         Core.InputManager = this;
-        // Read once: the press positions are normalised against the size the game started with.
         m_ScreenSize = new Vector2(Screen.Width, Screen.Height);
     }
 
@@ -172,6 +171,8 @@ public class cInputManager : Behaviour
     private void SmoothSwipe()
     {
         float dt = Time.DeltaTime;
+        // The current size, not the one the game started with: the window can be resized mid-level.
+        m_ScreenSize = new Vector2(Screen.Width, Screen.Height);
         // Game time stopped (pause): the speed of the press is unknown, so the last value stays.
         if (!(dt > 0f) || m_ScreenSize.X <= 0f || m_ScreenSize.Y <= 0f) return;
         m_SwipeStrength = (m_SwipeStrength + m_DeltaPosition / m_ScreenSize / dt) * 0.5f;

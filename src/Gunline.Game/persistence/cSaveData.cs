@@ -36,6 +36,63 @@ public class cSaveData : cSaveDataModule
 
     public override string GetFileName() => FILE_NAME;
 
+    /// <summary>The highest difficulty level; won levels step up to it and no further.</summary>
+    public const int MAX_DIFFICULTY_LEVEL = 10;
+
+    // ------------------------------------------------------------------ reading
+
+    /// <summary>
+    /// A save edited by hand or written by a faulty build can hold values play cannot use (a
+    /// negative level loads nothing, a huge one used to hang the start): each is brought into its
+    /// range here, as it is read, and the correction is logged.
+    /// </summary>
+    public override void DataLoaded()
+    {
+        m_Level = AtLeastZero(m_Level, nameof(m_Level));
+        m_CurrencyCoins = AtLeastZero(m_CurrencyCoins, nameof(m_CurrencyCoins));
+        m_CurrencyGems = AtLeastZero(m_CurrencyGems, nameof(m_CurrencyGems));
+        // -1 is "not set yet": the settings give it their default.
+        if (m_DifficultyLevel != -1) m_DifficultyLevel = Within(m_DifficultyLevel, 0, MAX_DIFFICULTY_LEVEL, nameof(m_DifficultyLevel));
+        m_DifficultyReplaceLeft = Within(m_DifficultyReplaceLeft, 0, 2, nameof(m_DifficultyReplaceLeft));
+        m_IncrementalOfflineEarnings_Level = AtLeastZero(m_IncrementalOfflineEarnings_Level, nameof(m_IncrementalOfflineEarnings_Level));
+        m_IncrementalDamage_Level = AtLeastZero(m_IncrementalDamage_Level, nameof(m_IncrementalDamage_Level));
+        m_IncrementalDamageActiveLeft = AtLeastZero(m_IncrementalDamageActiveLeft, nameof(m_IncrementalDamageActiveLeft));
+        m_IncrementalHelperExplosive_Level = AtLeastZero(m_IncrementalHelperExplosive_Level, nameof(m_IncrementalHelperExplosive_Level));
+        m_IncrementalHelperAntiAir_Level = AtLeastZero(m_IncrementalHelperAntiAir_Level, nameof(m_IncrementalHelperAntiAir_Level));
+        m_IncrementalHelperAntiAirActiveLeft = AtLeastZero(m_IncrementalHelperAntiAirActiveLeft, nameof(m_IncrementalHelperAntiAirActiveLeft));
+        m_IncrementalHelperRifle_Level = AtLeastZero(m_IncrementalHelperRifle_Level, nameof(m_IncrementalHelperRifle_Level));
+        m_IncrementalHelperRifleActiveLeft = AtLeastZero(m_IncrementalHelperRifleActiveLeft, nameof(m_IncrementalHelperRifleActiveLeft));
+        if (!double.IsFinite(m_OfflineEarningsHours) || m_OfflineEarningsHours < 0)
+        {
+            Corrected(nameof(m_OfflineEarningsHours), m_OfflineEarningsHours.ToString(System.Globalization.CultureInfo.InvariantCulture), "0");
+            m_OfflineEarningsHours = 0;
+        }
+        if (!(m_SpecialWaveChance >= 0f && m_SpecialWaveChance <= 1f))
+        {
+            float fixedChance = m_SpecialWaveChance > 1f ? 1f : 0f; // NaN and negatives read as no chance
+            Corrected(nameof(m_SpecialWaveChance), m_SpecialWaveChance.ToString(System.Globalization.CultureInfo.InvariantCulture), fixedChance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            m_SpecialWaveChance = fixedChance;
+        }
+        if (m_LastSpecialWaveType != -1 && !Enum.IsDefined((eSpecialWaveType)m_LastSpecialWaveType))
+        {
+            Corrected(nameof(m_LastSpecialWaveType), m_LastSpecialWaveType.ToString(System.Globalization.CultureInfo.InvariantCulture), "-1 (none yet)");
+            m_LastSpecialWaveType = -1;
+        }
+    }
+
+    private static int AtLeastZero(int value, string field) => Within(value, 0, int.MaxValue, field);
+
+    private static int Within(int value, int min, int max, string field)
+    {
+        int ok = Math.Clamp(value, min, max);
+        if (ok != value) Corrected(field, value.ToString(System.Globalization.CultureInfo.InvariantCulture), ok.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return ok;
+    }
+
+    // An error, not a warning: release builds keep it, and it is what a bug report needs.
+    private static void Corrected(string field, string was, string now) =>
+        Core.LogError("Save file: " + field + " was " + was + ", out of range; playing with " + now);
+
     // ------------------------------------------------------------------ difficulty
 
     /// <summary>The difficulty that spawning uses: the rest level during rest wins, else the stored level.</summary>
@@ -69,7 +126,7 @@ public class cSaveData : cSaveDataModule
         {
             m_DifficultyReplaceLeft = 2;
         }
-        if (m_DifficultyLevel > 10) m_DifficultyLevel = 10;
+        if (m_DifficultyLevel > MAX_DIFFICULTY_LEVEL) m_DifficultyLevel = MAX_DIFFICULTY_LEVEL;
     }
 
     /// <summary>After a lost level: down by the decrease, never below 0.</summary>

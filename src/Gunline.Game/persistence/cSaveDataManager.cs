@@ -157,13 +157,33 @@ public class cSaveDataManager : Behaviour
     /// <summary>True while a delayed save is waiting.</summary>
     public bool IsAutoSavePending => m_AutoSaveTimer > 0f;
 
+    /// <summary>
+    /// What the player must be told about the save read at start-up (a file that could not be used
+    /// and where it was kept), or null when it was read as it was. Cleared once shown.
+    /// </summary>
+    public string? LoadNotice { get; set; }
+
     /// <summary>Starts again from a fresh record and reads the save file over it if there is one.</summary>
     public void LoadGame()
     {
         m_SaveData = new cSaveData();
         cSaveDataModule.Load(ref m_SaveData);
+        LoadNotice = NoticeFor(m_SaveData);
         // At boot the save comes before the settings, which apply themselves when they wake.
         Core.Find<cSettings>()?.ApplyToSaveData(m_SaveData);
+    }
+
+    private static string? NoticeFor(cSaveData save)
+    {
+        if (save.LoadProblem == null) return null;
+        // A save written under a key (GUNLINE_SAVE_KEY) cannot be read without it: say so.
+        string why = save.LoadProblem == "it cannot be decrypted"
+            ? "it cannot be decrypted (was it written with another " + cEncryption.KEY_ENVIRONMENT_VARIABLE + "?)"
+            : save.LoadProblem;
+        if (save.KeptAsidePath != null)
+            return "Your saved progress could not be read: " + why + ".\nIt was kept as " + Path.GetFileName(save.KeptAsidePath)
+                + " in " + Path.GetDirectoryName(save.KeptAsidePath) + ".\nThis game starts from a fresh save.";
+        return "Your saved progress could not be read: " + why + ".\nIt could not be moved aside, so nothing will be saved this run.";
     }
 
     public void CreateTimeStamp() => m_SaveData.m_TimeStamp = Core.GetTimeNowString();

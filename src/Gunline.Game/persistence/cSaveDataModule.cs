@@ -38,6 +38,10 @@ public abstract class cSaveDataModule : IRequireFilePath, ILoadData
     [System.Text.Json.Serialization.JsonIgnore]
     public string? KeptAsidePath { get; private set; }
 
+    /// <summary>Why the last load found its file unusable ("it cannot be decrypted", ...), or null.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string? LoadProblem { get; private set; }
+
     /// <summary>Set when an unusable file could not be moved aside: saving would destroy it, so saves are refused.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public bool SavingBlocked { get; private set; }
@@ -119,6 +123,7 @@ public abstract class cSaveDataModule : IRequireFilePath, ILoadData
             problem = "its content cannot be parsed"; cause = e;
         }
 
+        module.LoadProblem = problem;
         string detail = cause == null ? "" : " (" + cause.Message + ")";
         try
         {

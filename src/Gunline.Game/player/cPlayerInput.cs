@@ -23,10 +23,10 @@ public class cPlayerInput : Behaviour, IReceiveInput
     public event Action? PressStayEvent;
     public event Action? PressUpEvent;
 
-    protected override void Awake()
-    {
-        m_ScreenSize = new Vector2(Screen.Width, Screen.Height);
-    }
+    protected override void Awake() => ReadScreenSize();
+
+    // Read at every press and move, not once: the window can be resized or go full screen mid-level.
+    private void ReadScreenSize() => m_ScreenSize = new Vector2(Screen.Width, Screen.Height);
 
     public void SetInputType(eInputType inputType) => m_InputType = inputType;
 
@@ -34,6 +34,7 @@ public class cPlayerInput : Behaviour, IReceiveInput
 
     public void OnPressDown(Vector2 position)
     {
+        ReadScreenSize();
         m_InputDownPosition = position;
         m_InputDownScreenPosition = ToScreen(position);
         m_InputCurrentPosition = m_InputDownPosition;
@@ -43,6 +44,7 @@ public class cPlayerInput : Behaviour, IReceiveInput
 
     public void OnPressStay(Vector2 position)
     {
+        ReadScreenSize();
         m_InputCurrentPosition = position;
         m_InputCurrentScreenPosition = ToScreen(position);
         if (m_InputType == eInputType.JOYSTICK) ProcessJoystick();

@@ -15,7 +15,8 @@ public class cUIManager : Behaviour
     public readonly List<cPage> m_PageList = new();
     public readonly LinkedList<ePage> m_PageQueue = new();
     public ePage m_SinglePage = ePage.NOT_SET;
-    public readonly Stack<cPage> m_PageStack = new();
+    /// <summary>The back stack, top last: only pages on screen that react to the back key.</summary>
+    public readonly List<cPage> m_PageStack = new();
 
     protected override void Awake()
     {
@@ -36,7 +37,7 @@ public class cUIManager : Behaviour
         ePage previous = m_SinglePage;
         if (p.m_SinglePageOnly) m_SinglePage = page;
         if (previous != ePage.NOT_SET && p.m_SinglePageOnly) HidePage(previous);
-        if (p.Show() && p.m_ReactToBackButton) m_PageStack.Push(p);
+        if (p.Show() && p.m_ReactToBackButton) m_PageStack.Add(p);
         return true;
     }
 
@@ -44,8 +45,13 @@ public class cUIManager : Behaviour
     {
         if (!m_Pages.TryGetValue(page, out var p)) return;
         if (m_SinglePage == page) m_SinglePage = ePage.NOT_SET;
-        // The top entry goes whichever page it is: the stack is not searched.
-        if (p.Hide() && p.m_ReactToBackButton && m_PageStack.Count > 0) m_PageStack.Pop();
+        // The hidden page leaves the stack wherever it is, so the top is always a page on screen
+        // (hiding the top page pops it, as before).
+        if (p.Hide() && p.m_ReactToBackButton)
+        {
+            int at = m_PageStack.LastIndexOf(p);
+            if (at >= 0) m_PageStack.RemoveAt(at);
+        }
     }
 
     public void QueuePage(ePage page, bool forceOnTop)
@@ -80,7 +86,7 @@ public class cUIManager : Behaviour
         if (UICamera != null) UICamera.Enabled = true;
     }
 
-    public cPage? GetTopPage() => m_PageStack.Count > 0 ? m_PageStack.Peek() : null;
+    public cPage? GetTopPage() => m_PageStack.Count > 0 ? m_PageStack[^1] : null;
 
     public bool IsTransitioning()
     {

@@ -49,9 +49,14 @@ public sealed class FontTests
     public void Missing_font_files_are_logged_and_text_is_still_measured()
     {
         var dir = Path.Combine(Path.GetTempPath(), "gunline-nofonts-" + Guid.NewGuid().ToString("N")[..8]);
-        int errors = Log.ErrorCount;
-        var font = Font.LoadBundled(dir);
-        Assert.True(Log.ErrorCount >= errors + 2);
+        // Only this thread's errors: tests on other threads log too.
+        int thread = Environment.CurrentManagedThreadId, errors = 0;
+        Action<LogLevel, string> listen = (level, _) => { if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors++; };
+        Log.Written += listen;
+        Font font;
+        try { font = Font.LoadBundled(dir); }
+        finally { Log.Written -= listen; }
+        Assert.True(errors >= 2);
         Assert.Empty(font.Files);
         Assert.Equal(20f, font.Advance('解', 20f));            // wide scripts take an em
         Assert.True(font.MeasureText("Tank", 20f).X > 0f);

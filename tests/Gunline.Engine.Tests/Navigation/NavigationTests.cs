@@ -7,8 +7,10 @@ public class NavigationTests
     /// <summary>Ground 20 x 40 on the walkable layer, grid of 1-unit nodes over it.</summary>
     private static NavigationSystem Field(TestWorld w, float nodeSize = 1f)
     {
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 40), PhysicsLayers.Walkable);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 40), TestLayers.Walkable);
         var nav = w.World.GetSystem<NavigationSystem>();
+        nav.Graph.WalkableMask = TestLayers.WalkableMask;
+        nav.Graph.ObstacleMask = TestLayers.ObstaclesMask;
         nav.Rebuild(Vector3.Zero, (int)(20 / nodeSize), (int)(40 / nodeSize), nodeSize);
         return nav;
     }
@@ -18,7 +20,7 @@ public class NavigationTests
     {
         using var w = PhysicsScene.NewWorld();
         // A wall across the field with a gap at the +X side; the soldier starts right behind it.
-        var wall = PhysicsScene.Box(w, "Wall", new Vector3(-2, 1, 0), new Vector3(16, 2, 1), PhysicsLayers.Obstacles);
+        var wall = PhysicsScene.Box(w, "Wall", new Vector3(-2, 1, 0), new Vector3(16, 2, 1), TestLayers.Obstacles);
         var nav = Field(w);
         Assert.False(nav.Graph.IsWalkable(10, 20)); // node at (0.5, 0.5) is under the wall
         Assert.True(nav.Graph.IsWalkable(18, 20));  // the gap
@@ -110,6 +112,8 @@ public class NavigationTests
         var path = new List<Vector3>();
 
         // No ground yet: nothing walkable, no path.
+        nav.Graph.WalkableMask = TestLayers.WalkableMask;
+        nav.Graph.ObstacleMask = TestLayers.ObstaclesMask;
         nav.Rebuild(new Vector3(0, 0, 50), 60, 100, 1f);
         Assert.Equal(0, nav.Graph.WalkableCount);
         Assert.False(nav.Graph.FindPath(new Vector3(0, 0, 10), new Vector3(0, 0, 90), path));
@@ -117,14 +121,16 @@ public class NavigationTests
         // Two stages of ground, node size 2: centre (0, 0, 50 * stages), 60 / 2 by 100 * stages / 2 nodes.
         int stages = 2;
         float node = 2f;
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 100), new Vector3(60, 1, 200), PhysicsLayers.Walkable);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 100), new Vector3(60, 1, 200), TestLayers.Walkable);
+        nav.Graph.WalkableMask = TestLayers.WalkableMask;
+        nav.Graph.ObstacleMask = TestLayers.ObstaclesMask;
         nav.Rebuild(new Vector3(0, 0, 50 * stages), (int)(60 / node), (int)(100 * stages / node), node);
         Assert.Equal(30 * 100, nav.Graph.NodeCount);
         Assert.Equal(30 * 100, nav.Graph.WalkableCount);
         Assert.True(nav.Graph.FindPath(new Vector3(0, 0, 5), new Vector3(0, 0, 195), path));
 
         // Fence the goal in on all sides: no path, and a follower stays put.
-        PhysicsScene.Box(w, "FenceS", new Vector3(0, 1, 180), new Vector3(60, 2, 1), PhysicsLayers.Obstacles);
+        PhysicsScene.Box(w, "FenceS", new Vector3(0, 1, 180), new Vector3(60, 2, 1), TestLayers.Obstacles);
         nav.Scan();
         Assert.False(nav.Graph.FindPath(new Vector3(0, 0, 5), new Vector3(0, 0, 195), path));
         Assert.Empty(path);

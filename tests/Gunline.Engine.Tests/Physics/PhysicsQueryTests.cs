@@ -34,7 +34,7 @@ public class PhysicsQueryTests
     public void Sphere_sweep_at_500_units_per_second_never_tunnels_through_a_thin_wall(float thickness, float yaw)
     {
         using var w = PhysicsScene.NewWorld();
-        var wall = PhysicsScene.Box(w, "Wall", new Vector3(0, 1, 20.37f), new Vector3(4, 4, thickness), PhysicsLayers.Structures);
+        var wall = PhysicsScene.Box(w, "Wall", new Vector3(0, 1, 20.37f), new Vector3(4, 4, thickness), TestLayers.Structures);
         wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         var go = w.Create("Bullet");
         go.Transform.Position = new Vector3(0.3f, 1.2f, 0);
@@ -57,27 +57,28 @@ public class PhysicsQueryTests
     public void Layer_masks_and_trigger_option_decide_what_a_query_sees()
     {
         using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box(w, "Pickup", new Vector3(0, 0, 5), Vector3.One, PhysicsLayers.Pickups);
-        PhysicsScene.Box(w, "Zone", new Vector3(0, 0, 8), Vector3.One, PhysicsLayers.FlyByZones, trigger: true);
-        PhysicsScene.Box(w, "Enemy", new Vector3(0, 0, 10), Vector3.One, PhysicsLayers.Enemies);
+        PhysicsScene.Box(w, "Pickup", new Vector3(0, 0, 5), Vector3.One, TestLayers.Pickups);
+        PhysicsScene.Box(w, "Zone", new Vector3(0, 0, 8), Vector3.One, TestLayers.FlyByZones, trigger: true);
+        PhysicsScene.Box(w, "Enemy", new Vector3(0, 0, 10), Vector3.One, TestLayers.Enemies);
         w.Step();
 
         string? First(int mask, QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) =>
             Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, mask, q) ? h.GameObject.Name : null;
 
         Assert.Equal("Pickup", First(Physics.AllLayers));
-        Assert.Equal("Zone", First(~PhysicsLayers.PickupsMask));
-        Assert.Equal("Enemy", First(~PhysicsLayers.PickupsMask, QueryTriggerInteraction.Ignore));
+        Assert.Equal("Zone", First(~TestLayers.PickupsMask));
+        Assert.Equal("Enemy", First(~TestLayers.PickupsMask, QueryTriggerInteraction.Ignore));
+        TestLayers.RegisterNames();
         Assert.Equal("Enemy", First(LayerMask.GetMask("Enemies", "Structures")));
-        Assert.Null(First(PhysicsLayers.ParachutesMask));
+        Assert.Null(First(TestLayers.ParachutesMask));
 
         Physics.QueriesHitTriggers = false;
-        Assert.Equal("Enemy", First(~PhysicsLayers.PickupsMask));
+        Assert.Equal("Enemy", First(~TestLayers.PickupsMask));
 
         var buffer = new Collider[8];
-        int n = Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 8), 3f, buffer, PhysicsLayers.EnemiesMask | PhysicsLayers.FlyByZonesMask, QueryTriggerInteraction.Collide);
+        int n = Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 8), 3f, buffer, TestLayers.EnemiesMask | TestLayers.FlyByZonesMask, QueryTriggerInteraction.Collide);
         Assert.Equal(new[] { "Enemy", "Zone" }, buffer.Take(n).Select(c => c.GameObject.Name).Order());
-        n = Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 8), 3f, buffer, PhysicsLayers.EnemiesMask | PhysicsLayers.FlyByZonesMask, QueryTriggerInteraction.Ignore);
+        n = Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 8), 3f, buffer, TestLayers.EnemiesMask | TestLayers.FlyByZonesMask, QueryTriggerInteraction.Ignore);
         Assert.Equal(new[] { "Enemy" }, buffer.Take(n).Select(c => c.GameObject.Name));
     }
 
@@ -85,7 +86,7 @@ public class PhysicsQueryTests
     public void Raycast_reports_point_normal_distance_and_ignores_what_it_starts_inside()
     {
         using var w = PhysicsScene.NewWorld();
-        var ground = PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        var ground = PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Walkable);
         var crate = PhysicsScene.Box(w, "Crate", new Vector3(3, 0.5f, 0), Vector3.One);
 
         Assert.True(Physics.Raycast(new Vector3(1, 10, 2), -Vector3.UnitY, out var hit, 50f));

@@ -8,7 +8,7 @@ public class RigidbodyTests
     public void A_ballistic_body_lands_where_the_formula_says()
     {
         using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), PhysicsLayers.Walkable);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), TestLayers.Walkable);
         float h0 = 20f, r = 0.25f;
         var v0 = new Vector3(3f, 8f, 12f);
         var shell = PhysicsScene.Ball(w, "Shell", new Vector3(0, h0, 0), r);
@@ -34,7 +34,7 @@ public class RigidbodyTests
     public void Drag_slows_a_falling_body_to_terminal_speed(float drag)
     {
         using var w = PhysicsScene.NewWorld();
-        var chute = PhysicsScene.Ball(w, "Chute", new Vector3(0, 500, 0), layer: PhysicsLayers.Parachutes);
+        var chute = PhysicsScene.Ball(w, "Chute", new Vector3(0, 500, 0), layer: TestLayers.Parachutes);
         chute.Drag = drag;
         w.Step(50);
         Assert.True(chute.Velocity.Y > -9.81f / drag + 0.05f, "still speeding up after one second");
@@ -47,7 +47,7 @@ public class RigidbodyTests
     public void Collision_report_carries_normal_point_and_relative_velocity_on_both_sides()
     {
         using var w = PhysicsScene.NewWorld();
-        var ground = PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        var ground = PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Walkable);
         var groundLog = ground.GameObject.AddComponent<ContactLog>();
         var trooper = PhysicsScene.Ball(w, "Trooper", new Vector3(0, 0.6f, 0));
         trooper.Mass = 80f;
@@ -81,17 +81,17 @@ public class RigidbodyTests
     public void Ignored_layer_pairs_pass_through_each_other()
     {
         using var w = PhysicsScene.NewWorld();
-        Physics.IgnoreLayerCollision(PhysicsLayers.Wrecks, PhysicsLayers.Walkable);
-        Assert.True(Physics.GetIgnoreLayerCollision(PhysicsLayers.Walkable, PhysicsLayers.Wrecks));
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
-        var wreck = PhysicsScene.Ball(w, "Wreck", new Vector3(0, 1, 0), layer: PhysicsLayers.Wrecks);
+        Physics.IgnoreLayerCollision(TestLayers.Wrecks, TestLayers.Walkable);
+        Assert.True(Physics.GetIgnoreLayerCollision(TestLayers.Walkable, TestLayers.Wrecks));
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Walkable);
+        var wreck = PhysicsScene.Ball(w, "Wreck", new Vector3(0, 1, 0), layer: TestLayers.Wrecks);
         var crate = PhysicsScene.Ball(w, "Crate", new Vector3(3, 1, 0));
         w.Step(100);
         Assert.True(wreck.Transform.Position.Y < -5f);
         Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.55f);
 
         // A body resting on the ground that moves to an ignored layer drops through.
-        crate.GameObject.Layer = PhysicsLayers.Wrecks;
+        crate.GameObject.Layer = TestLayers.Wrecks;
         crate.WakeUp();
         w.Step(50);
         Assert.True(crate.Transform.Position.Y < -1f);
@@ -132,7 +132,7 @@ public class RigidbodyTests
     public void A_kinematic_body_moved_with_MovePosition_pushes_a_dynamic_one()
     {
         using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), PhysicsLayers.Walkable);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), TestLayers.Walkable);
         var pusher = PhysicsScene.Ball(w, "Pusher", new Vector3(-3, 0.5f, 0), kinematic: true);
         var ball = PhysicsScene.Ball(w, "Ball", new Vector3(0, 0.5f, 0));
         for (int i = 0; i < 60; i++)

@@ -10,7 +10,7 @@ public class TriggerTests
     public void A_body_passing_through_a_trigger_enters_and_exits_once(bool kinematic)
     {
         using var w = PhysicsScene.NewWorld();
-        var zone = PhysicsScene.Box(w, "Zone", new Vector3(0, 0, 10), new Vector3(4, 4, 4), PhysicsLayers.FlyByZones, trigger: true);
+        var zone = PhysicsScene.Box(w, "Zone", new Vector3(0, 0, 10), new Vector3(4, 4, 4), TestLayers.FlyByZones, trigger: true);
         var zoneLog = zone.GameObject.AddComponent<ContactLog>();
         var plane = PhysicsScene.Ball(w, "Plane", new Vector3(0, 0, 0), kinematic: kinematic);
         plane.UseGravity = false;
@@ -35,9 +35,9 @@ public class TriggerTests
         var blast = PhysicsScene.Box(w, "Blast", new Vector3(0, 0, 0), new Vector3(6, 6, 6), trigger: true);
         blast.Enabled = false;
         var blastLog = blast.GameObject.AddComponent<ContactLog>();
-        var inside = PhysicsScene.Ball(w, "Soldier", new Vector3(1, 0, 0), kinematic: true, layer: PhysicsLayers.Enemies);
-        var outside = PhysicsScene.Ball(w, "Far", new Vector3(10, 0, 0), kinematic: true, layer: PhysicsLayers.Enemies);
-        var tower = PhysicsScene.Box(w, "Tower", new Vector3(-2.5f, 0, 0), new Vector3(1, 8, 1), PhysicsLayers.Structures); // static, no body
+        var inside = PhysicsScene.Ball(w, "Soldier", new Vector3(1, 0, 0), kinematic: true, layer: TestLayers.Enemies);
+        var outside = PhysicsScene.Ball(w, "Far", new Vector3(10, 0, 0), kinematic: true, layer: TestLayers.Enemies);
+        var tower = PhysicsScene.Box(w, "Tower", new Vector3(-2.5f, 0, 0), new Vector3(1, 8, 1), TestLayers.Structures); // static, no body
         var log = inside.GameObject.AddComponent<ContactLog>();
         var towerLog = tower.GameObject.AddComponent<ContactLog>();
         w.Step(5);
@@ -53,7 +53,7 @@ public class TriggerTests
         Assert.Equal(new[] { "TriggerEnter:Blast", "TriggerExit:Blast" }, towerLog.Events);
 
         // Layers the matrix keeps apart never trigger.
-        Physics.IgnoreLayerCollision(PhysicsLayers.Default, PhysicsLayers.Enemies);
+        Physics.IgnoreLayerCollision(TestLayers.Default, TestLayers.Enemies);
         blast.Enabled = true;
         w.Step(3);
         Assert.Equal(5, blastLog.Events.Count); // only the tower again
@@ -95,7 +95,7 @@ public class TriggerTests
     public void Deactivating_or_destroying_an_object_inside_a_trigger_sends_exit()
     {
         using var w = PhysicsScene.NewWorld();
-        var pickup = PhysicsScene.Box(w, "Pickup", new Vector3(0, 0, 0), new Vector3(2, 2, 2), PhysicsLayers.Pickups, trigger: true);
+        var pickup = PhysicsScene.Box(w, "Pickup", new Vector3(0, 0, 0), new Vector3(2, 2, 2), TestLayers.Pickups, trigger: true);
         var pickupLog = pickup.GameObject.AddComponent<ContactLog>();
         var a = PhysicsScene.Ball(w, "A", new Vector3(0.5f, 0, 0), kinematic: true);
         var b = PhysicsScene.Ball(w, "B", new Vector3(-0.5f, 0, 0), kinematic: true);
@@ -117,7 +117,7 @@ public class TriggerTests
     public void Child_colliders_make_one_compound_body_and_report_to_the_body_object()
     {
         using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Walkable);
         var zone = PhysicsScene.Box(w, "Zone", new Vector3(0, 0.5f, 0), new Vector3(20, 1, 20), trigger: true);
 
         var tank = w.Create("Tank");
@@ -161,7 +161,7 @@ public class TriggerTests
     public void A_body_that_falls_asleep_inside_a_trigger_stays_inside()
     {
         using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Walkable);
         var area = PhysicsScene.Box(w, "Area", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
         var areaLog = area.GameObject.AddComponent<ContactLog>();
         var crate = PhysicsScene.Ball(w, "Crate", new Vector3(0, 1.5f, 0));
@@ -176,9 +176,11 @@ public class TriggerTests
     {
         using var w = PhysicsScene.NewWorld();
         var draw = w.World.GetSystem<DebugDraw>();
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), PhysicsLayers.Walkable);
-        PhysicsScene.Box(w, "Block", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), PhysicsLayers.Obstacles);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), TestLayers.Walkable);
+        PhysicsScene.Box(w, "Block", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), TestLayers.Obstacles);
         var nav = w.World.GetSystem<NavigationSystem>();
+        nav.Graph.WalkableMask = TestLayers.WalkableMask;
+        nav.Graph.ObstacleMask = TestLayers.ObstaclesMask;
         nav.Rebuild(Vector3.Zero, 10, 10, 1f);
         var go = w.Create("Walker");
         go.Transform.Position = new Vector3(0, 0, -4);
@@ -200,18 +202,18 @@ public class TriggerTests
     private sealed class EnterCounter : Behaviour
     {
         public int Enters, Exits;
-        protected internal override void OnTriggerEnter(Collider other) { if (other.Layer == PhysicsLayers.Enemies) Enters++; }
-        protected internal override void OnTriggerExit(Collider other) { if (other.Layer == PhysicsLayers.Enemies) Exits++; }
+        protected internal override void OnTriggerEnter(Collider other) { if (other.Layer == TestLayers.Enemies) Enters++; }
+        protected internal override void OnTriggerExit(Collider other) { if (other.Layer == TestLayers.Enemies) Exits++; }
     }
 
     [Fact]
     public void Pooled_objects_switch_off_and_on_without_allocating_and_still_work()
     {
         using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), PhysicsLayers.Walkable);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Walkable);
         var blast = PhysicsScene.Box(w, "Blast", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true);
         var counter = blast.GameObject.AddComponent<EnterCounter>();
-        var enemy = PhysicsScene.Ball(w, "Enemy", new Vector3(0, 0.5f, 0), layer: PhysicsLayers.Enemies);
+        var enemy = PhysicsScene.Ball(w, "Enemy", new Vector3(0, 0.5f, 0), layer: TestLayers.Enemies);
 
         void Cycle()
         {

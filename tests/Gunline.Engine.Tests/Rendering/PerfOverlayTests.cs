@@ -49,7 +49,7 @@ public class PerfOverlayTests
 
         var lines = string.Join("\n", overlay.Lines());
         Assert.Contains("fps", lines);
-        Assert.Contains("draws 123", lines);
+        Assert.Contains("draws 123 (effects 0, single 0)", lines);
         Assert.Contains("triangles 45.6k", lines);
         Assert.Contains("enemies 7", lines);
         Assert.Contains("B/frame", lines);

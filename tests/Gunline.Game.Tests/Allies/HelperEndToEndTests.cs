@@ -2,6 +2,7 @@ using Gunline.Content;
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game.Tests.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Allies;
 

@@ -166,8 +166,10 @@ public class StructureTests
         Assert.InRange(t, 0.98f, 2.02f);
     }
 
-    [Fact]
-    public void The_last_hit_on_the_tower_ends_the_unlimited_waves_and_the_stage_resolves_when_they_are_gone()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tower_falling_to_its_last_hit_or_burning_down_ends_the_unlimited_waves_and_the_stage_resolves_when_they_are_gone(bool burnsDown)
     {
         using var f = new WaveFixture(stages: 3);
         Regular(f, "regular");
@@ -204,7 +206,14 @@ public class StructureTests
         Assert.True(wave.m_IsUnlimited);
         Assert.Equal((1f + (tower.GetMaxHP() - 1f) / tower.GetMaxHP()) / 3f, f.Waves.m_ProgressBarValue, 3);
 
-        tower.Hit(1, true);
+        if (burnsDown)
+        {
+            // Fire bullets set it alight; the flames take its last point.
+            tower.SetOnFire();
+            f.W.Host.RunSeconds(1f);
+            Assert.True(tower.IsDestroyed());
+        }
+        else tower.Hit(1, true);
         Assert.False(wave.m_IsUnlimited);
         Assert.Equal(cWaveManager.eWaveManagerState.SPAWNING, f.Waves.m_State); // its defenders are still about
         foreach (var e in new List<cEnemy>(wave.m_AdditionalEnemies)) Kill(e);

@@ -55,4 +55,28 @@ public class SoakTests
         Assert.Contains("by level type: NORMAL ", summary);
         Assert.Equal(5, soak.m_LevelsByType[0] + soak.m_LevelsByType[1] + soak.m_LevelsByType[2] + soak.m_LevelsByType[3]);
     }
+
+    [Fact]
+    public void A_level_that_does_not_end_in_time_stops_the_run_and_says_where_the_game_stood()
+    {
+        using var g = new GameTestWorld();
+        g.World.RethrowExceptions = false;
+        var options = ServicesFixture.Quick(Application.ContentPath);
+        options.PresetConsent = ConsentAnswer.Accepted;
+        g.Host.Boot(w => GameBoot.Register(w, options));
+
+        // Far too short for any level: the first one is called stuck.
+        var soak = new cSoakRun { m_LevelTimeLimit = 5f };
+        // As the soak command runs it: the host makes its world current only while it steps.
+        World.Current = null;
+        try { soak.Run(g.Host, 2); }
+        finally { World.Current = g.World; }
+
+        var summary = soak.Summary();
+        Assert.False(soak.Clean, summary);
+        Assert.Equal(0, soak.m_LevelsPlayed);
+        Assert.Contains("STUCK: level 1 did not end in 5 game seconds (state ", summary);
+        Assert.Contains(", catalogue level 1, NORMAL stage 1 of ", summary);
+        Assert.Contains("pages: ", summary);
+    }
 }

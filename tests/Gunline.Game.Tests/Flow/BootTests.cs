@@ -2,6 +2,7 @@ using Gunline.Content;
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game.Tests.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Flow;
 
@@ -71,5 +72,52 @@ public class BootTests
         Assert.False(Core.UIManager!.IsPageActive(ePage.LOADING_SCREEN));
         Assert.True(services.IsGameInteractable);
         Assert.Null(g.World.SceneManager.GetSceneByName(cSplashScreen.SCENE_SPLASH));
+    }
+
+    /// <summary>A shown text of the running game holding <paramref name="part"/>, or null.</summary>
+    private static Text? ShownText(GameTestWorld g, string part)
+    {
+        var texts = new List<Text>();
+        foreach (var scene in g.World.SceneManager.LoadedScenes)
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(texts, false);
+                foreach (var t in texts)
+                    if (t.GameObject.ActiveInHierarchy && t.Enabled && t.Value.Contains(part, StringComparison.Ordinal)) return t;
+            }
+        return null;
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_decrypted_is_kept_aside_and_the_player_is_told_which_file_and_why()
+    {
+        using var g = new GameTestWorld();
+        g.Host.Boot(w => GameBoot.Register(w, Options(ConsentAnswer.Accepted)));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        Core.SaveDataManager.SaveData.m_Level = 2;
+        Core.SaveDataManager.SaveGame();
+
+        // As a save written under another save key looks once the key is gone: there, but undecryptable.
+        g.Relaunch();
+        File.WriteAllText(g.SavePath, Convert.ToBase64String(Enumerable.Repeat((byte)0x5A, 64).ToArray()));
+        using var log = new LogCapture();
+        g.Host.Boot(w => GameBoot.Register(w, Options()));
+        Assert.True(g.Host.RunUntil(() => g.World.SceneManager.GetSceneByName(cSplashScreen.SCENE_SPLASH) == null, 900));
+        g.Step(60);
+
+        string kept = Path.GetFileName(Assert.Single(Directory.GetFiles(g.DataFolder, cSaveData.FILE_NAME + ".corrupt-*")));
+        Assert.True(log.Has(LogLevel.Error, kept), "the log names the kept file");
+        var notice = ShownText(g, kept);
+        Assert.True(notice != null, "nothing on screen names the kept file " + kept);
+        Assert.Contains("cannot be decrypted", notice!.Value);
+        Assert.True(Core.UIManager.IsPageActive(ePage.SAVE_NOTICE_SCREEN));
+
+        // OK closes it, and it does not come back.
+        var screen = Core.UIManager.TryGetPage(ePage.SAVE_NOTICE_SCREEN)!.GetComponentInChildren<cSaveNoticeScreen>(true)!;
+        var r = screen.m_OkButton!.GetComponent<RectTransform>()!.ScreenRect;
+        g.Host.Tap(new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        g.Step(60);
+        Assert.False(Core.UIManager.IsPageActive(ePage.SAVE_NOTICE_SCREEN));
+        Assert.Null(Core.SaveDataManager.LoadNotice);
     }
 }

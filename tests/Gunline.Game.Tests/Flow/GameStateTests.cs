@@ -3,6 +3,7 @@ using Gunline.Engine.Services;
 using Gunline.Game.Tests.Services;
 using Gunline.Game.Tests.UI;
 using static Gunline.Game.cGameManager;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Flow;
 

@@ -4,6 +4,7 @@ using Gunline.Content.Scenes;
 using Gunline.Content.Screens;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Hud;
 

@@ -40,6 +40,7 @@ public class CatalogueWalkTests
     [InlineData(20, 2, 4, "C3")]
     [InlineData(21, 1, 5, "B0")]
     [InlineData(1000, 2, 222, "C2")]
+    [InlineData(int.MaxValue, 2, 477218588, "C2")] // found by arithmetic: no walk, no running total to overflow
     public void Walk_repeats_the_groups_after_the_last_leaving_out_onboarding(int index, int group, int chapter, string data)
     {
         using var g = new GameTestWorld();

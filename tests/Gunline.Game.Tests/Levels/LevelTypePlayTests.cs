@@ -5,6 +5,7 @@ using Gunline.Engine.Services;
 using Gunline.Game.Tests.Combat;
 using Gunline.Game.Tests.Services;
 using Xunit.Abstractions;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Levels;
 

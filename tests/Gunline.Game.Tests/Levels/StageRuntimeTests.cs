@@ -4,6 +4,7 @@ using Gunline.Content.Player;
 using Gunline.Content.Stages;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Levels;
 

@@ -59,13 +59,13 @@ public class SaveDataManagerTests
         w.Add<cSaveDataManager>();
         w.Relaunch();
         File.WriteAllText(w.SavePath, content);
-        int errors = Log.ErrorCount;
+        using var log = new LogCapture();
 
         var save = w.Add<cSaveDataManager>();
 
         Assert.Equal(0, save.SaveData.m_CurrencyCoins);
         Assert.Equal(0, save.SaveData.m_Level);
-        Assert.True(Log.ErrorCount > errors);
+        Assert.True(log.Errors > 0);
         string kept = Assert.Single(Directory.GetFiles(w.DataFolder, "savedata.sav.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(kept));
         Assert.False(File.Exists(w.SavePath));
@@ -125,11 +125,11 @@ public class SaveDataManagerTests
         save.AddCurrency(eCurrency.GEMS, 4);
         Assert.Equal(70, save.GetCurrency(eCurrency.COINS));
         Assert.Equal(4, save.GetCurrency(eCurrency.GEMS));
-        int errors = Log.ErrorCount;
+        using var log = new LogCapture();
         Assert.Equal(0, save.GetCurrency((eCurrency)7));
         Assert.Equal(0, save.SaveData.GetIncrementalLevel((eIncrementalUpgrade)9));
         save.SaveData.IncreaseIncrementalLevel((eIncrementalUpgrade)9);
-        Assert.True(Log.ErrorCount >= errors + 3);
+        Assert.Equal(3, log.Errors);
     }
 
     [Fact]
@@ -158,6 +158,66 @@ public class SaveDataManagerTests
         var onDisk = new cSaveData();
         Assert.True(cSaveDataModule.Load(ref onDisk));
         Assert.Equal(int.MaxValue - 7, onDisk.m_CurrencyCoins);
+    }
+
+    [Fact]
+    public void Out_of_range_saved_values_are_brought_into_range_when_read_and_each_correction_is_logged()
+    {
+        using var w = new GameTestWorld();
+        w.Add<cSaveDataManager>();
+        var bad = new cSaveData
+        {
+            m_Level = -4,
+            m_DifficultyLevel = 99,
+            m_DifficultyReplaceLeft = -3,
+            m_OfflineEarningsHours = -12.5,
+            m_SpecialWaveChance = 7f,
+            m_LastSpecialWaveType = 42,
+            m_CurrencyCoins = -50,
+            m_IncrementalDamage_Level = -1,
+        };
+        Assert.True(bad.Save());
+        w.Relaunch();
+        using var log = new LogCapture();
+        var save = w.Add<cSaveDataManager>().SaveData;
+        Assert.Equal(0, save.m_Level);
+        Assert.Equal(10, save.m_DifficultyLevel);
+        Assert.Equal(0, save.m_DifficultyReplaceLeft);
+        Assert.Equal(0.0, save.m_OfflineEarningsHours);
+        Assert.Equal(1f, save.m_SpecialWaveChance);
+        Assert.Equal(-1, save.m_LastSpecialWaveType);
+        Assert.Equal(0, save.m_CurrencyCoins);
+        Assert.Equal(0, save.m_IncrementalDamage_Level);
+        foreach (var field in new[] { "m_Level", "m_DifficultyLevel", "m_DifficultyReplaceLeft", "m_OfflineEarningsHours",
+                     "m_SpecialWaveChance", "m_LastSpecialWaveType", "m_CurrencyCoins", "m_IncrementalDamage_Level" })
+            Assert.True(log.Has(LogLevel.Error, field), field + " was corrected without a word");
+
+        // A save in range is read as it is, without a word.
+        var good = new cSaveData { m_Level = 12, m_DifficultyLevel = 4, m_OfflineEarningsHours = 3.5, m_SpecialWaveChance = 0.5f, m_LastSpecialWaveType = 1 };
+        Assert.True(good.Save());
+        w.Relaunch();
+        using var quiet = new LogCapture();
+        var read = w.Add<cSaveDataManager>().SaveData;
+        Assert.Equal((12, 4, 3.5, 0.5f, 1), (read.m_Level, read.m_DifficultyLevel, read.m_OfflineEarningsHours, read.m_SpecialWaveChance, read.m_LastSpecialWaveType));
+        Assert.Equal(0, quiet.Errors);
+    }
+
+    [Fact]
+    public void The_largest_saved_level_starts_at_once_and_winning_it_keeps_the_counter_there()
+    {
+        using var w = new GameTestWorld();
+        var (save, _, _) = w.CreateSpine();
+        save.SaveData.m_Level = int.MaxValue;
+        var levels = w.Add<cLevelManager>();
+        levels.m_LevelGroups = new()
+        {
+            new() { Onboarding = true, Levels = new() { new() { LevelData = new cLevelData { Name = "A0" } } } },
+            new() { Levels = new() { new() { LevelData = new cLevelData { Name = "B0" } }, new() { LevelData = new cLevelData { Name = "B1" } } } },
+        };
+        Assert.Equal("B0", levels.GetLevelData(levels.m_Level)!.Name);
+        levels.IncrementLevel();
+        Assert.Equal(int.MaxValue, levels.m_Level);
+        Assert.Equal(int.MaxValue, save.SaveData.m_Level);
     }
 
     [Fact]

@@ -93,11 +93,11 @@ public class SaveFileFormatTests
         var data = new cSaveData { m_CurrencyCoins = 10 };
         Assert.True(data.Save());
         string good = File.ReadAllText(w.SavePath);
-        int errors = Gunline.Engine.Log.ErrorCount;
+        using var log = new LogCapture();
         data.m_CurrencyCoins = 20;
         data.m_SpecialWaveChance = float.NaN; // JSON cannot hold it
         Assert.False(data.Save());
-        Assert.True(Gunline.Engine.Log.ErrorCount > errors);
+        Assert.True(log.Errors > 0);
         Assert.Equal(good, File.ReadAllText(w.SavePath));
         Assert.Single(Directory.GetFiles(w.DataFolder, "savedata.sav*"));
     }

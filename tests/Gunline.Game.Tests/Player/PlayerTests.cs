@@ -28,6 +28,32 @@ public class PlayerTests
     }
 
     [Fact]
+    public void After_a_resize_the_same_fraction_of_the_width_turns_the_gun_and_swipes_as_far()
+    {
+        using var rig = new PlayerRig();
+        var s = rig.Combat.Settings; // 80 degrees per screen width
+        float dt = rig.Combat.Game.World.Time.UnscaledDeltaTime;
+        var start = rig.Centre;
+        rig.Press(start);
+        rig.Move(rig.Offset(start, 0.1f, 0f));
+        Assert.Equal(0.1f * s.m_InputSensitivity.X, rig.YawAngle, 2);
+        var before = rig.Input.m_SwipeStrength;
+        rig.Release(rig.Offset(start, 0.1f, 0f));
+
+        // The window is resized (or goes full screen) mid-level: a tenth of the new width is 8°,
+        // not 28°, and a swipe of a tenth of the width is as strong as before.
+        rig.Combat.World.Input.ScreenWidth = 1920;
+        rig.Combat.World.Input.ScreenHeight = 1080;
+        rig.Step(1);
+        start = rig.Centre;
+        rig.Press(start);
+        rig.Move(rig.Offset(start, 0.1f, 0f));
+        Assert.Equal(2f * 0.1f * s.m_InputSensitivity.X, rig.YawAngle, 2);
+        Assert.Equal(before.X, rig.Input.m_SwipeStrength.X, 3);
+        Assert.True(before.X > 0f && dt > 0f);
+    }
+
+    [Fact]
     public void A_drag_past_the_limit_pins_the_aim_until_the_angle_comes_back_inside()
     {
         using var rig = new PlayerRig();
@@ -130,6 +156,21 @@ public class PlayerTests
         Assert.Equal(100, hp.GetHP());
         Assert.False(rig.Player.m_RegenActive);
         Assert.Equal(0f, rig.Player.m_RegenCumulativeAmount);
+    }
+
+    [Fact]
+    public void A_structure_missile_that_kills_the_player_reports_the_structure_as_the_cause()
+    {
+        using var rig = new PlayerRig();
+        var services = new RecordingServices();
+        PublisherServices.Install(rig.Combat.World, services);
+        var tower = rig.Combat.Structure("Tower", new Vector3(-30f, 0f, 60f));
+        rig.Player.Hit(90, (Transform?)null);
+        var at = rig.Player.Transform.Position;
+        rig.Combat.Fire(eObjectType.ENEMY_HOMING_MISSILE, at + new Vector3(0f, 1f, 12f), -Vector3.UnitZ, 20, structureSource: tower);
+        rig.Host.RunSeconds(1.5f);
+        Assert.Equal(0, rig.Player.m_HP!.GetHP());
+        Assert.Equal(new[] { "KilledBy:STRUCTURE" }, services.Events);
     }
 
     [Fact]

@@ -22,6 +22,17 @@ public sealed class LogCapture : IDisposable
         return n;
     }
 
+    /// <summary>Errors logged on this thread since the capture began.</summary>
+    public int Errors
+    {
+        get
+        {
+            int n = 0;
+            foreach (var l in Lines) if (l.level == LogLevel.Error) n++;
+            return n;
+        }
+    }
+
     public bool Has(LogLevel level, string contains)
     {
         foreach (var l in Lines) if (l.level == level && l.message.Contains(contains)) return true;

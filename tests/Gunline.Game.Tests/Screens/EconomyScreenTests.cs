@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Screens;
 

@@ -1,6 +1,7 @@
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game.Tests.UI;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Services;
 

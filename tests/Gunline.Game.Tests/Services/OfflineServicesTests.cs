@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Services;
 

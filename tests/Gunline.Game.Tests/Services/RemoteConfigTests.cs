@@ -1,4 +1,5 @@
 using Gunline.Engine.Services;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Services;
 

@@ -22,9 +22,9 @@ public sealed class PageRig : IDisposable
     /// <param name="services">When given, the offline services are installed first with these options.</param>
     /// <param name="spine">Adds the save data, settings and time manager ahead of the state machine, as the main scene has them.</param>
     public PageRig(ePage[] pages, ePage[]? bars = null, Action<Scene, Transform>? extra = null,
-        Gunline.Engine.Services.OfflineServicesOptions? services = null, bool spine = false)
+        global::Gunline.Services.Offline.OfflineServicesOptions? services = null, bool spine = false)
     {
-        if (services != null) Services = Gunline.Engine.Services.OfflineServices.Install(Game.World, services);
+        if (services != null) Services = global::Gunline.Services.Offline.OfflineServices.Install(Game.World, services);
         Game.World.SceneManager.Register("Pages", scene =>
         {
             if (spine)
@@ -62,7 +62,7 @@ public sealed class PageRig : IDisposable
 
     public cUIManager UI => Core.UIManager!;
     public cGameManager GM => Core.GameManager!;
-    public Gunline.Engine.Services.OfflineServices? Services { get; }
+    public global::Gunline.Services.Offline.OfflineServices? Services { get; }
 
     /// <summary>Long enough for any transition to end.</summary>
     public void Settle() => Game.Host.RunSeconds(TRANSITION + 0.2f);

@@ -131,7 +131,7 @@ public class PageTests
     }
 
     [Fact]
-    public void Back_key_presses_the_top_pages_back_buttons_and_hiding_pops_the_top_entry()
+    public void Back_key_presses_the_top_pages_back_buttons_and_the_stack_only_ever_names_a_shown_page()
     {
         using var rig = new PageRig(new[] { ePage.TITLE_SCREEN, ePage.SETTINGS_SCREEN }, new[] { ePage.CURRENCY_BAR_SCREEN });
         rig.UI.ShowPage(ePage.TITLE_SCREEN);
@@ -150,9 +150,18 @@ public class PageTests
         rig.Game.Step(2);
         Assert.Equal(new[] { ePage.TITLE_SCREEN, ePage.SETTINGS_SCREEN }, rig.BackPresses);
 
-        // Hiding the title (not on top) removes the top entry: the stack is not searched.
+        // Hiding the title (not on top) takes the title out: settings, still on screen, stays on
+        // top and Escape still reaches it, never the hidden title's buttons.
         rig.UI.HidePage(ePage.TITLE_SCREEN);
-        Assert.Same(rig.Pages[ePage.TITLE_SCREEN], rig.UI.GetTopPage());
+        Assert.Same(rig.Pages[ePage.SETTINGS_SCREEN], rig.UI.GetTopPage());
+        rig.Settle();
+        rig.Game.Host.PressKey(KeyCode.Escape);
+        rig.Game.Step(2);
+        Assert.Equal(new[] { ePage.TITLE_SCREEN, ePage.SETTINGS_SCREEN, ePage.SETTINGS_SCREEN }, rig.BackPresses);
+        // Hiding the top page pops it as before: nothing shown is left to answer the back key.
+        rig.UI.HidePage(ePage.SETTINGS_SCREEN);
+        Assert.Null(rig.UI.GetTopPage());
+        Assert.False(rig.UI.PressBackButton());
 
         // A button whose object is off does not answer the back key.
         rig.BackButtons[ePage.TITLE_SCREEN].GameObject.SetActive(false);

@@ -2,6 +2,7 @@ using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game.Tests.Services;
 using static Gunline.Game.Tests.Waves.WaveFixture;
+using Gunline.Services.Offline;
 
 namespace Gunline.Game.Tests.Waves;
 

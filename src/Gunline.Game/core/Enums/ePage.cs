@@ -14,4 +14,5 @@ public enum ePage
     LOADING_SCREEN = 7,
     PAUSE_SCREEN = 8,
     REVIVE_SCREEN = 10,
+    SAVE_NOTICE_SCREEN = 11,
 }

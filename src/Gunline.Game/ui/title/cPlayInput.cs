@@ -41,6 +41,8 @@ public static class cPlayInput
         if (ui != null && ui.IsPageActive(ePage.SETTINGS_SCREEN)) return false;
         // A press on the offline earnings popup belongs to the popup: it must be claimed first.
         if (ui != null && ui.IsPageActive(ePage.OFFLINE_EARNINGS_SCREEN)) return false;
+        // So does one on the notice of a save that could not be read.
+        if (ui != null && ui.IsPageActive(ePage.SAVE_NOTICE_SCREEN)) return false;
         return true;
     }
 }

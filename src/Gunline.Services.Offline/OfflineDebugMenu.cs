@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>The debug menu: pages that the game fills, opened over the game with a key.</summary>
 public sealed class OfflineDebugMenu : IDebugMenu

@@ -1,8 +1,10 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>
 /// Writes play events as JSON lines to a file in the data folder, one object per event:

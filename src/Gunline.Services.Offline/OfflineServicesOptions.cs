@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>How Gunline's offline services provider behaves. The defaults are what a player gets.</summary>
 public sealed class OfflineServicesOptions

@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>The first-launch question: may Gunline keep a local record of play events?</summary>
 internal sealed class ConsentPopupScreen : OverlayScreen

@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>One full-screen service screen of the offline provider (popup, advert, menu).</summary>
 internal abstract class OverlayScreen

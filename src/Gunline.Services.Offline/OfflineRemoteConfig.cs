@@ -1,7 +1,9 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>
 /// Remote configuration read from a local JSON file: one object per item, named after the item

@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>Runs the offline services before every other system, so an open service screen takes the input first.</summary>
 internal sealed class OfflineServicesInputSystem : WorldSystem
@@ -9,5 +11,5 @@ internal sealed class OfflineServicesInputSystem : WorldSystem
 
     public override int Order => -1_000_000;
 
-    protected internal override void BeforeUpdate() => _services.BeforeUpdate();
+    protected override void BeforeUpdate() => _services.BeforeUpdate();
 }

@@ -1,7 +1,9 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
 using System.Globalization;
 using System.Numerics;
 
-namespace Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>
 /// The offline stand-in for an advert: a full-screen card with a countdown. An interstitial can be

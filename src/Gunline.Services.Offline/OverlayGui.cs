@@ -1,6 +1,8 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
 using System.Numerics;
 
-namespace Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>
 /// Immediate-mode drawing and clicking for the service screens. A screen lays itself out

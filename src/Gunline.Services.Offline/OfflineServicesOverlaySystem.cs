@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>Draws the offline services' screens after every other system has drawn, so they sit on top.</summary>
 internal sealed class OfflineServicesOverlaySystem : WorldSystem
@@ -9,5 +11,5 @@ internal sealed class OfflineServicesOverlaySystem : WorldSystem
 
     public override int Order => 1_000_000;
 
-    protected internal override void AfterLateUpdate() => _services.AfterLateUpdate();
+    protected override void AfterLateUpdate() => _services.AfterLateUpdate();
 }

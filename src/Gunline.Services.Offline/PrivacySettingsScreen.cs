@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>The privacy settings screen: shows the current answer and lets the player change it.</summary>
 internal sealed class PrivacySettingsScreen : OverlayScreen

@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>The debug menu overlay: a tab per page, the selected page's rows below.</summary>
 internal sealed class DebugMenuScreen : OverlayScreen

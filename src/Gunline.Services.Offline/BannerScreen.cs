@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>The banner advert: a thin strip along the bottom edge that leaves the game playable.</summary>
 internal sealed class BannerScreen : OverlayScreen

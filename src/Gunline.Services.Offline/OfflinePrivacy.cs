@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>
 /// The player's consent to keeping play records, asked once on first launch and remembered in

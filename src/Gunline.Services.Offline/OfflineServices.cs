@@ -1,6 +1,8 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
 using System.Numerics;
 
-namespace Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>
 /// Gunline's own services provider. It needs no network: it reports "initialised" shortly after

@@ -1,4 +1,6 @@
-namespace Gunline.Engine.Services;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+namespace Gunline.Services.Offline;
 
 /// <summary>The remote configuration file exists but cannot be used; the message names the file and the field.</summary>
 public sealed class RemoteConfigException : Exception
