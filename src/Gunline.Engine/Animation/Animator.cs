@@ -212,6 +212,10 @@ public sealed class Animator : Behaviour
 
     // ---------------------------------------------------------------- lifecycle
 
+    // Bound as the object is made (a pool fills before play) rather than on the first parameter
+    // set or step, which for a pooled figure falls on its first spawn in the middle of a fight.
+    protected internal override void Awake() => EnsureBound();
+
     protected internal override void OnEnable()
     {
         _events.FindReceivers(GameObject);

@@ -98,7 +98,10 @@ public class cEnemyParatrooper : cEnemyBasic
     protected override void OnCollisionEnter(Collision collision)
     {
         base.OnCollisionEnter(collision);
-        if (m_OnGround || collision.Collider.Layer != LAYER_GROUND) return;
+        // A roof or a tower's deck is ground enough: otherwise one who comes down on a building
+        // would stand there under an open canopy for good.
+        int layer = collision.Collider.Layer;
+        if (m_OnGround || (layer != LAYER_GROUND && layer != LAYER_STRUCTURES)) return;
         Land(collision.Normal, collision.RelativeVelocity);
     }
 

@@ -134,9 +134,18 @@ public partial class cWaveManager : Behaviour
 
         bool hasCandidate = false;
         cStageData.sSpecialWaveSet candidate = default;
-        if (GameRandom.Shared.Value <= chance)
+        if (GameRandom.Shared.Value <= chance && sets.Count > 0)
         {
-            for (int p = 0; p < sets.Count; p++)
+            // Boot camp stores the first special type. A save that is past boot camp without one
+            // (it finished boot camp before boot camp had a special wave) starts the rotation at
+            // the stage's first set instead of never meeting a special wave.
+            bool pastBootCamp = !(Core.Level.m_LevelData?.Onboarding ?? false);
+            if (lastType == -1 && pastBootCamp)
+            {
+                candidate = sets[0];
+                hasCandidate = candidate.SpecialWaveType != eSpecialWaveType.HELICOPTER || stageIndex == 2;
+            }
+            for (int p = 0; p < sets.Count && lastType != -1; p++)
             {
                 if ((int)sets[p].SpecialWaveType != lastType) continue;
                 candidate = sets[(p + 1) % sets.Count];
@@ -505,6 +514,9 @@ public partial class cWaveManager : Behaviour
     {
         if (!force)
         {
+            // Resolved already (or not started): a second check in the same kill, after the wave it
+            // started resolved the stage, would complete the stage moved on to, or the level twice.
+            if (m_State != eWaveManagerState.SPAWNING) return;
             for (int i = 0; i < m_Waves.Count; i++)
                 if (!m_Waves[i].m_IsComplete) return;
             for (int i = 0; i < m_Structures.Count; i++)

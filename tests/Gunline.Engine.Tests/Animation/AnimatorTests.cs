@@ -33,6 +33,47 @@ public class AnimatorTests
             .AddEvent(0.5f, "Fell" + variant);
 
     [Fact]
+    public void A_pooled_copy_is_bound_when_made_so_its_first_spawn_allocates_nothing()
+    {
+        using var w = new TestWorld(frameTime: AnimRig.Frame);
+        var controller = Soldier();
+        GameObject Figure()
+        {
+            var go = new GameObject("Soldier");
+            new GameObject("Arm", new GameObject("Body", go.Transform).Transform);
+            go.AddComponent<Animator>().Controller = controller;
+            return go;
+        }
+        var holder = w.Create("pool");
+        var copies = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var copy = GameObject.Instantiate(Figure, holder.Transform);
+            copy.SetActive(false); // waiting in the pool
+            copies.Add(copy);
+        }
+        // The first copy shows the set-up once (the controller is frozen, shared lookups are made).
+        copies[0].SetActive(true);
+        copies[0].GetComponent<Animator>()!.SetBool("Running", true);
+
+        // A copy that never played: its parameters and bindings were made with it, not now.
+        var fresh = copies[2];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.SetActive(true);
+        var animator = fresh.GetComponent<Animator>()!;
+        animator.SetBool("Running", true);
+        animator.SetFloat("DeathType", 0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(animator.GetBool("Running"));
+
+        // A controller given after the copy is made still binds on first use.
+        var late = w.Create("late").AddComponent<Animator>();
+        late.Controller = Soldier();
+        late.SetBool("Dead", true);
+        Assert.True(late.GetBool("Dead"));
+    }
+
+    [Fact]
     public void A_trigger_starts_the_attack_once_and_its_event_fires_once_at_its_time()
     {
         using var r = new AnimRig();

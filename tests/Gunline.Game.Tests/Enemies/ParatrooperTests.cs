@@ -155,6 +155,21 @@ public class ParatrooperTests
     }
 
     [Fact]
+    public void One_who_comes_down_on_a_building_lands_on_its_roof_and_sets_off()
+    {
+        using var a = new EnemyArena();
+        var roof = a.G.Create("Roof");
+        roof.Layer = cEnemyBasic.LAYER_STRUCTURES;
+        roof.Transform.Position = new Vector3(0f, 2.5f, 40f);
+        roof.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 6f);
+        var p = Drop(a, new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, 10f));
+        Assert.True(a.G.Host.RunUntil(() => p.m_OnGround, 1200));
+        Assert.InRange(p.Transform.Position.Y, 2.8f, 3.3f);
+        Assert.Equal(0f, p.m_Parachute!.m_TargetScale);
+        Assert.True(p.IsAlive());
+    }
+
+    [Fact]
     public void One_who_runs_past_the_player_leaves_play_with_no_death_and_no_coins()
     {
         using var a = new EnemyArena();

@@ -83,6 +83,7 @@ public class WaveManagerTests
         eSpecialWaveType played, float chanceAfter, int lastAfter)
     {
         using var f = new WaveFixture(stages: 4);
+        f.LevelData.Onboarding = lastType == -1; // a save with no special type stored is still in boot camp
         Regular(f, "regular", 4);
         var data = StageData("regular");
         data.WaveCount = new Vector2Int(2, 2);
@@ -117,6 +118,34 @@ public class WaveManagerTests
         }
         Assert.Equal(chanceAfter, f.Save.SaveData.m_SpecialWaveChance, 4);
         Assert.Equal(lastAfter, f.Save.SaveData.m_LastSpecialWaveType);
+    }
+
+    [Fact]
+    public void A_save_past_boot_camp_with_no_special_type_stored_starts_the_rotation_at_the_first_set()
+    {
+        // Saves that finished boot camp before it had a special wave carry -1 into later chapters.
+        using var f = new WaveFixture(stages: 2);
+        Regular(f, "regular", 4);
+        var data = StageData("regular");
+        data.WaveCount = new Vector2Int(2, 2);
+        foreach (var kind in new[] { eSpecialWaveType.TANK, eSpecialWaveType.PARATROOPER })
+        {
+            var kindOfEnemy = kind == eSpecialWaveType.TANK ? eEnemyType.TANK : eEnemyType.PARATROOPER;
+            f.Wave("special_" + kind, Entry(kindOfEnemy, 1)).m_SpecialWaveType = kind;
+            data.SpecialWaves.Add(new cStageData.sSpecialWaveSet
+            {
+                SpecialWaveType = kind,
+                SpecialWavesSets = new List<cStageData.sSpecialWaves> { new() { SpecialWaves = new List<string> { "special_" + kind } } },
+            });
+        }
+        f.Save.SaveData.m_LastSpecialWaveType = -1;
+        f.Save.SaveData.m_SpecialWaveChance = 1f;
+
+        f.Activate(1, data);
+
+        Assert.Equal("special_" + eSpecialWaveType.TANK, f.Waves.m_Waves[1].m_WaveData.Name);
+        Assert.Equal((int)eSpecialWaveType.TANK, f.Save.SaveData.m_LastSpecialWaveType);
+        Assert.Equal(0f, f.Save.SaveData.m_SpecialWaveChance);
     }
 
     [Fact]
@@ -450,6 +479,33 @@ public class WaveManagerTests
 
         // A stage of nothing but empty waves is over as soon as it starts.
         m.TryStartSpawning();
+        Assert.Equal(cWaveManager.eWaveManagerState.NONE, m.m_State);
+    }
+
+    [Fact]
+    public void A_stage_whose_last_kill_starts_an_empty_wave_resolves_once()
+    {
+        using var f = new WaveFixture(stages: 3);
+        f.Pools.EnemyTank!.m_PooledObjectTemplate = null;
+        while (f.Pools.EnemyTank.Pop() != null) { }
+        Regular(f, "a", 1);
+        f.Wave("armour", Entry(eEnemyType.TANK, 2));
+        var data = StageData("a", "armour");
+        data.Onboarding = true;
+        f.Activate(0, data);
+        // The next stage's waves have nothing to give either: built, they are complete already.
+        var next = StageData("armour");
+        next.Onboarding = true;
+        f.Stages[1].m_StageData = next;
+        f.Stages[2].m_StageData = next;
+        var m = f.Waves;
+        m.TryStartSpawning();
+        f.W.Step();
+
+        // The kill passes the threshold, the empty wave after it is over at once and the stage
+        // resolves there; the kill's own check must not resolve the stage it has moved on to.
+        Kill(m.m_Waves[0].m_Enemies[0]);
+        Assert.Equal(1, f.Level.GetStageIndex());
         Assert.Equal(cWaveManager.eWaveManagerState.NONE, m.m_State);
     }
 
