@@ -61,14 +61,19 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public int Run(Action<World> boot)
     {
-        if (!DisplayProbe.CanOpen(null, out _))
+        if (!DisplayProbe.TryConnect(null, out var probe, out _))
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
-        OpenWindow();
         try
         {
+            // The probe's connection stays open until the window is: had it left first, a server
+            // that resets when its last client goes would be resetting just as GLFW connects.
+            // A window that opened but could not be set up (no GL 3.3 shaders) is closed below
+            // like any other: raylib has one window per process and the next one needs it gone.
+            try { OpenWindow(); }
+            finally { DisplayProbe.Disconnect(probe); }
             Boot(boot);
             bool closedByUser = false;
             while (!World.QuitRequested)
@@ -126,6 +131,7 @@ public sealed class DesktopHost : GameHost
         if (_options.Antialias == null && GlRenderer.Length > 0 && !GlRendererInfo.IsSoftware(GlRenderer))
         {
             Raylib.CloseWindow();
+            _windowOpen = false;
             msaa = true;
             InitWindow(msaa);
         }
@@ -165,7 +171,14 @@ public sealed class DesktopHost : GameHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _raylibScratch = null; }
         try { Raylib.InitWindow(width, height, _options.Title); }
         finally { Environment.CurrentDirectory = cwd; }
+        // When GLFW cannot start or make the window (the X server went away or is resetting, no
+        // GLX), raylib only logs a warning and returns; every call after that dereferences a
+        // window or GL functions that are not there and the process dies. Stop here instead.
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException(
+                $"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (raylib's warning above says why).");
         _windowOpen = true;
+        NativeLibraries.KeepLoaded(); // closing this window must not unload the GL driver (see there)
     }
 
     private string? _raylibScratch;
@@ -420,8 +433,12 @@ public sealed class DesktopHost : GameHost
         if (!World.IsShutDown) base.Dispose();
         if (_windowOpen)
         {
-            try { RememberWindow(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Window: could not keep its size: {e.Message}"); }
+            // A window that never got its renderer was never the player's: nothing to remember.
+            if (_renderer != null)
+            {
+                try { RememberWindow(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Window: could not keep its size: {e.Message}"); }
+            }
             _renderer?.Dispose();
             _renderer = null;
             // Leave full screen before closing: raylib keeps its full-screen flag past CloseWindow,
@@ -429,11 +446,11 @@ public sealed class DesktopHost : GameHost
             if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             Raylib.CloseWindow();
             _windowOpen = false;
-            if (_raylibScratch != null)
-            {
-                try { Directory.Delete(_raylibScratch, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                _raylibScratch = null;
-            }
+        }
+        if (_raylibScratch != null)
+        {
+            try { Directory.Delete(_raylibScratch, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            _raylibScratch = null;
         }
         Application.IsHeadless = true;
     }

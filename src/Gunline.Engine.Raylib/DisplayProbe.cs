@@ -21,13 +21,25 @@ public static partial class DisplayProbe
     /// <summary>True when the display named (or $DISPLAY when null) accepts a connection.</summary>
     public static bool CanOpen(string? display, out string problem)
     {
+        if (!TryConnect(display, out var connection, out problem)) return false;
+        Disconnect(connection);
+        return true;
+    }
+
+    /// <summary>
+    /// Opens a connection to the display named (or $DISPLAY when null) and keeps it: while it is
+    /// open, a server that resets when its last client leaves (plain Xvfb, xvfb-run) cannot
+    /// reset under a window being made. Close it with <see cref="Disconnect"/>.
+    /// </summary>
+    public static bool TryConnect(string? display, out IntPtr connection, out string problem)
+    {
+        connection = IntPtr.Zero;
         display ??= Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display)) { problem = "DISPLAY is not set"; return false; }
         try
         {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) { problem = $"cannot open display '{display}'"; return false; }
-            XCloseDisplay(handle);
+            connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero) { problem = $"cannot open display '{display}'"; return false; }
             problem = "";
             return true;
         }
@@ -36,5 +48,11 @@ public static partial class DisplayProbe
             problem = "libX11 is not installed";
             return false;
         }
+    }
+
+    /// <summary>Closes a connection from <see cref="TryConnect"/> (nothing for a zero handle).</summary>
+    public static void Disconnect(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
     }
 }

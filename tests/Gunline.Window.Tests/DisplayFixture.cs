@@ -32,14 +32,19 @@ public sealed class DisplayFixture : IDisposable
 {
     private readonly Process? _xvfb;
     private readonly string _scratch;
+    private IntPtr _hold;
 
     public DisplayFixture()
     {
         _scratch = Path.Combine(Path.GetTempPath(), "gunline-window-tests-" + Environment.ProcessId);
         Directory.CreateDirectory(_scratch);
 
+        // A server started without -noreset (plain Xvfb, xvfb-run) resets itself whenever its
+        // last client leaves, and every window test closes its window: raylib would then meet a
+        // server in mid-reset (no window, or one without a usable GL context) and the run breaks
+        // partway. So the fixture's first connection is kept for the whole run.
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(existing) && DisplayProbe.CanOpen(existing, out _))
+        if (!string.IsNullOrWhiteSpace(existing) && DisplayProbe.TryConnect(existing, out _hold, out _))
         {
             Display = existing;
         }
@@ -48,6 +53,11 @@ public sealed class DisplayFixture : IDisposable
             _xvfb = StartXvfb(out var display);
             Display = display;
             OwnsServer = true;
+            if (!DisplayProbe.TryConnect(display, out _hold, out var problem))
+            {
+                Dispose();
+                throw new InvalidOperationException($"Xvfb reported {display} but it cannot be opened: {problem}.");
+            }
         }
         // Native code (GLFW) reads the C environment, which Environment.SetEnvironmentVariable does not touch.
         Environment.SetEnvironmentVariable("DISPLAY", Display);
@@ -76,6 +86,8 @@ public sealed class DisplayFixture : IDisposable
 
     public void Dispose()
     {
+        DisplayProbe.Disconnect(_hold);
+        _hold = IntPtr.Zero;
         if (_xvfb != null)
         {
             try
@@ -120,11 +132,6 @@ public sealed class DisplayFixture : IDisposable
             throw new InvalidOperationException("Xvfb started but never reported a display number.");
         }
         display = ":" + line.Result.Trim();
-        if (!DisplayProbe.CanOpen(display, out var problem))
-        {
-            try { p.Kill(); } catch (InvalidOperationException) { }
-            throw new InvalidOperationException($"Xvfb reported {display} but it cannot be opened: {problem}.");
-        }
         return p;
     }
 

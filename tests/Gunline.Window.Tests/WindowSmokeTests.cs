@@ -65,4 +65,16 @@ public sealed class WindowSmokeTests(DisplayFixture display)
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--headless", run.StdErr);
     }
+
+    [Fact]
+    public void A_closed_window_leaves_its_GL_driver_and_X_libraries_loaded_for_the_next_one()
+    {
+        // They used to be unloaded on close with handlers of theirs still installed, and a later
+        // signal or call in this process then jumped into unmapped code.
+        var run = DesktopRun.Run(display, DemoScene.Boot, frames: 2, width: 200, height: 300);
+        Assert.Equal(0, run.ExitCode);
+        var maps = File.ReadAllText("/proc/self/maps");
+        foreach (var library in new[] { "_dri.so", "libXi.so", "libXrandr.so", "libXcursor.so" })
+            Assert.True(maps.Contains(library, StringComparison.Ordinal), $"{library} was unloaded with the window");
+    }
 }

@@ -9,7 +9,8 @@ namespace Gunline.Content.Pooling;
 /// <summary>
 /// The designer's catalogue of pooled objects: a template and a pool size for every
 /// <see cref="eObjectType"/>. Sizes cover a heavy wave (a full belt of bullets in the air,
-/// impacts for each of them, a few blasts at once); a pool that runs dry in play still grows.
+/// impacts for each of them, a few blasts at once, rockets from a line of launchers and
+/// gunships); a pool that runs dry in play still grows.
 /// </summary>
 public static class ObjectCatalogue
 {
@@ -38,7 +39,7 @@ public static class ObjectCatalogue
             new(eObjectType.IMPACT_TANK_FX, () => EffectTemplates.ImpactTank(fx), 15),
             new(eObjectType.PLAYER_BULLET, () => ProjectileKinds.PlayerBullet(shots), 40),
             new(eObjectType.ENEMY_BULLET, () => ProjectileKinds.EnemyBullet(shots), 30),
-            new(eObjectType.ENEMY_ROCKET, () => ProjectileKinds.EnemyRocket(shots), 10),
+            new(eObjectType.ENEMY_ROCKET, () => ProjectileKinds.EnemyRocket(shots), 16),
             new(eObjectType.HELPER_ROCKET, () => ProjectileKinds.HelperRocket(shots), 10),
             new(eObjectType.PLAYER_TRACER_BULLET, () => ProjectileKinds.PlayerTracerBullet(shots), 40),
             new(eObjectType.EXPLOSION_TRIGGER, ProjectileKinds.ExplosionTrigger, 72),

@@ -170,29 +170,37 @@ public static class StageKit
         };
     }
 
-    /// <summary>Where the convoy road crosses the field, in front of the gun.</summary>
-    public const float ConvoyRoadZ = 52f;
+    /// <summary>
+    /// Where the convoy road crosses the field, in front of the gun: near enough that a tank on it
+    /// fills a good part of the view and is told from an armoured car at a glance.
+    /// </summary>
+    public const float ConvoyRoadZ = 30f;
     /// <summary>The convoy enters and leaves the field this far out on x.</summary>
     public const float ConvoyRoadEndX = 62f;
 
     private static readonly Quaternion s_FacingMinusX = Quaternion.CreateFromYawPitchRoll(-MathF.PI * 0.5f, 0f, 0f);
 
-    /// <summary>Sniper ground: everything comes from far down the valley, well beyond the range of a normal stage.</summary>
+    /// <summary>
+    /// Sniper ground: everything comes from far down the valley, beyond the farthest spawn of a
+    /// normal stage (100), yet no farther than 150, where a soldier through the raised scope still
+    /// stands some 30 px tall on a phone screen; they halt 45 to 60 out, where a normal stage's
+    /// enemy would already be at the gun.
+    /// </summary>
     private static cStage.sSpawnPointGroup[] BuildSniperSpawnPoints(Transform stage)
     {
         var holder = Child(stage, "SpawnPoints", Vector3.Zero);
         var far = Group(holder, 0);
-        AddSpawnPoint(far, new Vector3(0f, 0f, 185f), s_Infantry, new Vector2(24f, 10f), new Vector3(0f, 0f, -100f), new Vector3(14f, 0.5f, 8f));
+        AddSpawnPoint(far, new Vector3(0f, 0f, 145f), s_Infantry, new Vector2(20f, 8f), new Vector3(0f, 0f, -75f), new Vector3(12f, 0.5f, 8f));
         var flanks = Group(holder, 1);
-        AddSpawnPoint(flanks, new Vector3(-24f, 0f, 160f), s_Infantry, new Vector2(10f, 14f), new Vector3(16f, 0f, -80f), new Vector3(10f, 0.5f, 6f));
-        AddSpawnPoint(flanks, new Vector3(24f, 0f, 160f), s_Infantry, new Vector2(10f, 14f), new Vector3(-16f, 0f, -80f), new Vector3(10f, 0.5f, 6f));
+        AddSpawnPoint(flanks, new Vector3(-18f, 0f, 132f), s_Infantry, new Vector2(8f, 10f), new Vector3(12f, 0f, -66f), new Vector3(8f, 0.5f, 6f));
+        AddSpawnPoint(flanks, new Vector3(18f, 0f, 132f), s_Infantry, new Vector2(8f, 10f), new Vector3(-12f, 0f, -66f), new Vector3(8f, 0.5f, 6f));
         var drop = Group(holder, 2);
-        AddSpawnPoint(drop, new Vector3(0f, 0f, 120f), s_Paratroopers, new Vector2(36f, 30f), new Vector3(0f, 0f, -50f), new Vector3(16f, 0.5f, 6f));
-        AddSpawnPoint(drop, new Vector3(0f, 0f, 185f), s_Infantry, new Vector2(16f, 6f), new Vector3(0f, 0f, -100f), new Vector3(12f, 0.5f, 6f));
+        AddSpawnPoint(drop, new Vector3(0f, 0f, 122f), s_Paratroopers, new Vector2(28f, 12f), new Vector3(0f, 0f, -58f), new Vector3(14f, 0.5f, 6f));
+        AddSpawnPoint(drop, new Vector3(0f, 0f, 145f), s_Infantry, new Vector2(14f, 6f), new Vector3(0f, 0f, -75f), new Vector3(12f, 0.5f, 6f));
         var vehicles = Group(holder, 3);
-        AddSpawnPoint(vehicles, new Vector3(0f, 0f, 192f), s_GroundVehicles, new Vector2(10f, 4f), new Vector3(0f, 0f, -120f), new Vector3(12f, 0.5f, 10f));
+        AddSpawnPoint(vehicles, new Vector3(0f, 0f, 150f), s_GroundVehicles, new Vector2(10f, 4f), new Vector3(0f, 0f, -90f), new Vector3(12f, 0.5f, 10f));
         var air = Group(holder, 4);
-        AddAirPoints(air, 195f, 120f);
+        AddAirPoints(air, 150f, 85f);
         return new[]
         {
             Entry(far, 3), Entry(flanks, 2), Entry(drop, 1), Entry(vehicles, 1), Entry(air, 1),

@@ -94,8 +94,13 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         if (!Raylib.IsAudioDeviceReady())
         {
+            // The sound libraries raylib tries are loaded here first, so a device that fails to
+            // open, or closes, cannot unload them under a handler they left (see NativeLibraries).
+            if (OperatingSystem.IsLinux())
+                foreach (var name in new[] { "libpulse.so.0", "libasound.so.2" }) NativeLibraries.Keep(name);
             Raylib.InitAudioDevice();
             _openedDevice = Raylib.IsAudioDeviceReady();
+            NativeLibraries.KeepLoaded();
         }
         if (!Raylib.IsAudioDeviceReady())
         {

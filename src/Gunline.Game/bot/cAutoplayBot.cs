@@ -175,7 +175,7 @@ public class cAutoplayBot
             return;
         }
 
-        var aim = m_Target != null ? m_Target.GetPosition() + new Vector3(0f, 1.1f, 0f) : m_StructureTarget!.Transform.Position + new Vector3(0f, 5f, 0f);
+        var aim = m_Target != null ? AimPoint(m_Target, camera) : m_StructureTarget!.Transform.Position + new Vector3(0f, 5f, 0f);
         var vp = camera.WorldToViewportPoint(aim);
         if (vp.Z <= 0f) { m_Target = null; m_StructureTarget = null; LetGo(input); return; }
         // Screen offset of the target to the angle the gun must turn, then to the drag that turns it.
@@ -195,6 +195,22 @@ public class cAutoplayBot
         }
         m_Finger = next;
         MoveTo(input, m_Finger);
+    }
+
+    public const float CHEST_HEIGHT = 1.1f;
+    public const float HEAD_HEIGHT = 1.6f;
+    private const int COVER_MASK = PhysicsLayers.SceneryMask | PhysicsLayers.ObstaclesMask | PhysicsLayers.WrecksMask | PhysicsLayers.StructuresMask;
+
+    /// <summary>
+    /// Where to aim at a soldier: the chest, or the head when something (a fallen tower's heap,
+    /// cover) hides the chest from the gun, as a player would aim over it.
+    /// </summary>
+    public static Vector3 AimPoint(cEnemy target, Camera camera)
+    {
+        var feet = target.GetPosition();
+        var chest = feet + new Vector3(0f, CHEST_HEIGHT, 0f);
+        if (!Physics.Linecast(camera.Transform.Position, chest, out _, COVER_MASK, QueryTriggerInteraction.Ignore)) return chest;
+        return feet + new Vector3(0f, HEAD_HEIGHT, 0f);
     }
 
     /// <summary>A standing watch tower of the stage's fight, if there is one.</summary>

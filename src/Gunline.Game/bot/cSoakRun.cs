@@ -135,6 +135,7 @@ public sealed class cSoakRun
             if (ui.IsTransitioning()) sb.Append(" (in transition)");
         }
         if (PublisherServices.Current is OfflineServices { TopScreen: { } top }) sb.Append(", service screen ").Append(top).Append(" on top");
+        if (Core.Find<cPlayer>() is { } player) sb.Append(", player at ").Append(player.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
         var waves = Core.Find<cWaveManager>();
         if (waves != null)
         {
@@ -150,6 +151,9 @@ public sealed class cSoakRun
                     var e = j < wave.m_Enemies.Count ? wave.m_Enemies[j] : wave.m_AdditionalEnemies[j - wave.m_Enemies.Count];
                     sb.Append("\n      ").Append(j < wave.m_Enemies.Count ? "" : "additional ").Append(e.m_EnemyType).Append(e.IsAlive() ? " alive" : " dead")
                         .Append(e.GameObject.ActiveInHierarchy ? "" : " inactive").Append(" at ").Append(e.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+                    // What a shot from the camera meets on its way to it.
+                    if (Camera.Main is { } cam && Physics.Linecast(cam.Transform.Position, e.GetPosition() + new System.Numerics.Vector3(0f, 1.1f, 0f), out var hit, PhysicsLayers.SceneryMask | PhysicsLayers.EnemiesMask | PhysicsLayers.ObstaclesMask | PhysicsLayers.WrecksMask | PhysicsLayers.StructuresMask, QueryTriggerInteraction.Ignore))
+                        sb.Append(", line of fire meets ").Append(hit.Collider.GameObject.Name).Append(" (layer ").Append(hit.Collider.GameObject.Layer).Append(") at ").Append(hit.Distance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
                 }
             }
             for (int i = 0; i < waves.m_Structures.Count; i++)

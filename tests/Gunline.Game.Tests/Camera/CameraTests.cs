@@ -50,7 +50,7 @@ public sealed class CameraTests
     public void Scoping_in_takes_about_a_second_and_releasing_comes_back_at_the_same_speed()
     {
         using var game = new GameTestWorld(frameTime: 0.05f);
-        game.Add<cSettings>(); // the scope's zoom
+        var settings = game.Add<cSettings>(); // the scope's zoom, from the shipped tuning
         game.World.Input.ScreenWidth = 1080;
         game.World.Input.ScreenHeight = 2340;
         Manager(game);
@@ -58,20 +58,26 @@ public sealed class CameraTests
         var cam = vcam.GetCamera()!;
         float baseFov = cam.FieldOfView;
 
+        float target = baseFov / settings.m_ScopeZoom;
+        float inStep = 0.5f * settings.m_ScopeZoomInSpeed, outStep = 0.5f * settings.m_ScopeZoomOutSpeed;
+        // The shipped tuning: raising the scope and lowering it again each take about a second.
+        Assert.InRange((baseFov - target) / settings.m_ScopeZoomInSpeed, 0.8f, 1.2f);
+        Assert.InRange((baseFov - target) / settings.m_ScopeZoomOutSpeed, 0.8f, 1.2f);
+
         vcam.EnableScopeZoom(true);
-        Assert.Equal(39.7f, vcam.m_TargetFOV, 0.1f);
+        Assert.Equal(target, vcam.m_TargetFOV, 0.01f);
         game.Step(10);
-        Assert.Equal(baseFov - 15f, cam.FieldOfView, 0.01f); // 30 degrees a second
+        Assert.Equal(baseFov - inStep, cam.FieldOfView, 0.01f); // at the zoom-in speed
         // Asking again mid-zoom aims at the same view, never deeper.
         vcam.EnableScopeZoom(true);
-        Assert.Equal(39.7f, vcam.m_TargetFOV, 0.1f);
-        game.Step(10);
+        Assert.Equal(target, vcam.m_TargetFOV, 0.01f);
+        game.Step(20);
         Assert.Equal(vcam.m_TargetFOV, cam.FieldOfView);
 
         vcam.EnableScopeZoom(false);
         game.Step(10);
-        Assert.Equal(39.7f + 15f, cam.FieldOfView, 0.1f);
-        game.Step(11);
+        Assert.Equal(target + outStep, cam.FieldOfView, 0.1f);
+        game.Step(21);
         Assert.Equal(baseFov, cam.FieldOfView);
     }
 

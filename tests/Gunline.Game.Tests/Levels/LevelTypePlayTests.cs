@@ -94,10 +94,14 @@ public class LevelTypePlayTests
         player.OnPressUp();
         player.m_Moving = false;
 
-        // On a sniper range the enemy comes down a valley twice the usual length.
+        // On a sniper range the enemy comes from beyond any normal stage's spawn (at most 91 out
+        // from the player), but no farther than the scope still shows a soldier clearly.
         Assert.True(g.Host.RunUntil(() => AliveEnemies(g).Count > 0, 600));
         foreach (var enemy in AliveEnemies(g))
-            Assert.True(enemy.Transform.Position.Z - player.Transform.Position.Z > 100f, $"{enemy.Name} spawned at {enemy.Transform.Position}");
+        {
+            float range = enemy.Transform.Position.Z - player.Transform.Position.Z;
+            Assert.True(range is > 100f and < 150f, $"{enemy.Name} spawned at {enemy.Transform.Position}");
+        }
 
         // Lost while scoped in: the scope comes down with the level, so the next level is not zoomed.
         hold = true;
@@ -197,6 +201,8 @@ public class LevelTypePlayTests
         foreach (var e in column)
         {
             Assert.True(e.Transform.Position.X > 40f, $"{e.Name} entered at {e.Transform.Position}");
+            // On the road near the gun, where a tank reads at a glance.
+            Assert.InRange(e.Transform.Position.Z - Core.Player.Transform.Position.Z, 15f, 35f);
             Assert.True(e.m_Convoy);
             before[e] = e.Transform.Position.X;
         }
