@@ -1,6 +1,6 @@
 namespace Gunline.Game;
 
-// Sound and music identifiers. Declared on their own so that every Part can name a sound before
+// Sound and music identifiers. Declared on their own so that any subsystem can name a sound before
 // the audio manager exists; the manager is the other half of this partial class.
 public partial class cAudioManager
 {

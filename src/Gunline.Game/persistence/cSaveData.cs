@@ -2,7 +2,7 @@ namespace Gunline.Game;
 
 /// <summary>
 /// The player's progress as it is written to "savedata.sav". The public fields, in this order,
-/// are exactly the file's members; other Parts read and write them directly and save through
+/// are exactly the file's members; the rest of the game reads and writes them directly and saves through
 /// <see cref="cSaveDataManager.SaveGame"/>.
 /// </summary>
 public class cSaveData : cSaveDataModule
