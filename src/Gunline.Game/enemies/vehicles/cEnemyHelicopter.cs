@@ -112,7 +112,7 @@ public class cEnemyHelicopter : cEnemyVehicle
         }
         m_Velocity.Y = HEIGHT_HOLD_GAIN * (m_TargetPosition.Y - position.Y);
         ApplyVelocity();
-        Tilt(dt);
+        LeanModel(m_ShootingAttackSpeed, dt);
         if (HasPassedPlayer(position)) Death();
     }
 
@@ -201,15 +201,6 @@ public class cEnemyHelicopter : cEnemyVehicle
         cEnemyContext.PlaySound2D(cAudioManager.Sound.TANK_FIRE);
     }
 
-    /// <summary>The model leans into its motion: nose down coming on, banked going sideways.</summary>
-    private void Tilt(float dt)
-    {
-        var model = m_MeshHolder;
-        if (model == null) return;
-        m_MeshHolderRotation = cFlight.Lean(model.LocalRotation, m_Velocity, m_Speed, m_ShootingAttackSpeed, dt);
-        model.LocalRotation = m_MeshHolderRotation;
-    }
-
     // ---------------------------------------------------------------- waits
 
     public float GetShootingWaitDuration() => cFlight.DrawWait(m_ShootingWaitDuration, m_ShootingWaitLimitCurve);
@@ -225,12 +216,7 @@ public class cEnemyHelicopter : cEnemyVehicle
         if (!m_Attacking || m_Gun == null) return;
         m_AttackTimer -= dt;
         if (m_AttackTimer > 0f) return;
-        var player = GetPlayerTransform();
-        // Aimed straight ahead of itself at the player's line: the stream walks across as it sweeps.
-        Vector3 p = player?.Position ?? Vector3.Zero;
-        m_Gun.Fire(new Vector3(Transform.Position.X, p.Y, p.Z), m_GunDamage);
-        cEnemyContext.PlaySound2D(cAudioManager.Sound.DRONE_FIRE);
-        m_AttackTimer = 1f / MathF.Max(1e-4f, GameRandom.Shared.Range(m_GunFireRate.X, m_GunFireRate.Y));
+        m_AttackTimer = FireStrafingGun(m_Gun, m_GunDamage, m_GunFireRate);
     }
 
     // ---------------------------------------------------------------- damage and wreck

@@ -122,16 +122,8 @@ public class cEnemyShooterDrone : cEnemyVehicle
             if (m_FaceForward) TurnBodyTowards(s_FacePlayerSide, dt);
             else TurnTowardDirection(dt);
         }
-        Tilt(dt);
+        LeanModel(m_ShooterAttackSpeed, dt);
         if (HasPassedPlayer(position)) Death();
-    }
-
-    private void Tilt(float dt)
-    {
-        var model = m_MeshHolder;
-        if (model == null) return;
-        m_MeshHolderRotation = cFlight.Lean(model.LocalRotation, m_Velocity, m_Speed, m_ShooterAttackSpeed, dt);
-        model.LocalRotation = m_MeshHolderRotation;
     }
 
     public float GetShooterInitialWaitDuration() => cFlight.DrawWait(m_ShooterInitialWaitDuration, m_ShooterInitialWaitLimitCurve);
@@ -143,11 +135,7 @@ public class cEnemyShooterDrone : cEnemyVehicle
         if (!m_Attacking || m_Weapon == null) return;
         m_AttackTimer -= dt;
         if (m_AttackTimer > 0f) return;
-        var player = GetPlayerTransform();
-        Vector3 p = player?.Position ?? Vector3.Zero;
-        m_Weapon.Fire(new Vector3(Transform.Position.X, p.Y, p.Z), m_Damage);
-        cEnemyContext.PlaySound2D(cAudioManager.Sound.DRONE_FIRE);
-        m_AttackTimer = 1f / MathF.Max(1e-4f, GameRandom.Shared.Range(m_FireRate.X, m_FireRate.Y));
+        m_AttackTimer = FireStrafingGun(m_Weapon, m_Damage, m_FireRate);
     }
 
     protected override void OnHitAlive() => m_HitRecoilTimer = HIT_RECOIL_DURATION;
