@@ -9,6 +9,8 @@ public static class ChildModes
         if (args.Length >= 2 && args[0] == "fps") return WindowFpsBench.Child(args[1]);
         if (args.Length >= 2 && args[0] == "fps-vehicles") return WindowFpsBench.Child(args[1], vehicles: true);
         if (args.Length >= 2 && args[0] == "level") return LevelFpsBench.Child(args[1]);
+        // A returning player's data folder, for profiling a window child by hand.
+        if (args.Length >= 3 && args[0] == "prepare") { BenchGame.PrepareReturningPlayer(args[1], int.Parse(args[2])); return 0; }
         Console.Error.WriteLine("unknown child mode");
         return 2;
     }

@@ -76,6 +76,9 @@ public sealed class PlayDriver : WorldSystem
         _simMs += timings.SimulationMilliseconds;
         _renderMs += timings.RenderMilliseconds;
         if (_frames < MeasureFrames) return;
+        // The last frame drawn, for a look at the fight being measured (the back buffer still holds it).
+        var shot = Environment.GetEnvironmentVariable("GUNLINE_BENCH_SHOT");
+        if (!string.IsNullOrEmpty(shot) && !Application.IsHeadless) Gunline.Engine.RaylibBackend.RaylibRenderer.SaveScreenshot(shot, out _);
         Snapshot = DrawSnapshot.Take(World, World.Input.ScreenWidth, World.Input.ScreenHeight);
         Done = true;
         World.Quit(0);

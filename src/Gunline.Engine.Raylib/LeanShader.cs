@@ -103,6 +103,25 @@ public static class LeanShader
         """;
 
     /// <summary>
+    /// As <see cref="UnlitFragment"/> for effects on the soft round particle texture: the disc is
+    /// worked out from the texture coordinates instead of read, which costs a software renderer
+    /// far less per pixel. It matches the texture's texels: smoothstep of 1 - d, where d reaches 1
+    /// at the centres of the edge texels (32 texels across).
+    /// </summary>
+    public const string DiscFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in vec3 fragAdd;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = clamp(1.0 - length(fragUv * 2.0 - 1.0) * (32.0 / 31.0), 0.0, 1.0);
+            finalColor = vec4(1.0, 1.0, 1.0, a * a * (3.0 - 2.0 * a)) * fragColor + vec4(fragAdd, 0.0);
+        }
+        """;
+
+    /// <summary>
     /// Opaque unlit meshes (health bars): as <see cref="UnlitFragment"/>, drawn only where u, read
     /// on a -2..2 scale, is at most the copy's fill (the w of its fifth vec4).
     /// </summary>

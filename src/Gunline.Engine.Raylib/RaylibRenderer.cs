@@ -90,8 +90,30 @@ public sealed class RaylibRenderer : IDisposable
     private ShaderState _state;
 
     // The lean shader and its batches of copies.
-    private readonly Shader _lean, _unlit, _unlitFill;
-    private readonly int _uViewProj, _uCopies, _uTexture, _fViewProj, _fCopies, _fTexture;
+    private readonly Shader _lean, _unlitFill;
+    private readonly int _fViewProj, _fCopies, _fTexture;
+
+    /// <summary>An effects program and its uniforms; the view-projection is sent once a frame, on first use.</summary>
+    private sealed class EffectProgram
+    {
+        public readonly Shader Shader;
+        public readonly int ViewProj, Copies, Texture;
+        public bool Ready;
+
+        public EffectProgram(string vertex, string fragment, string what)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException($"The {what} shader did not compile (OpenGL 3.3 is needed).");
+            ViewProj = Raylib.GetShaderLocation(Shader, "viewProj");
+            Copies = Raylib.GetShaderLocation(Shader, "copies");
+            Texture = Raylib.GetShaderLocation(Shader, "texture0");
+        }
+    }
+
+    // Textured effects, and those on the soft round particle texture, whose disc the shader works out itself.
+    private readonly EffectProgram _unlit, _disc;
+    private uint _discTextureId;
     private readonly Dictionary<uint, int> _textureSlots = new();
     private readonly int _lViewProj, _lCopies, _lEmission, _lLit, _lLightDir, _lLightColor, _lAmbient, _lFogColor, _lFogParams, _lCameraPos;
     private readonly CopyQueue _lit = new(), _unlitOpaque = new();
@@ -165,11 +187,8 @@ public sealed class RaylibRenderer : IDisposable
         _lViewProj = LeanLoc("viewProj"); _lCopies = LeanLoc("copies"); _lEmission = LeanLoc("emission"); _lLit = LeanLoc("lit");
         _lLightDir = LeanLoc("lightDir"); _lLightColor = LeanLoc("lightColor"); _lAmbient = LeanLoc("ambient");
         _lFogColor = LeanLoc("fogColor"); _lFogParams = LeanLoc("fogParams"); _lCameraPos = LeanLoc("cameraPos");
-        _unlit = Raylib.LoadShaderFromMemory(LeanShader.UnlitVertex, LeanShader.UnlitFragment);
-        if (_unlit.Id == 0 || _unlit.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The unlit effects shader did not compile (OpenGL 3.3 is needed).");
-        _uViewProj = Raylib.GetShaderLocation(_unlit, "viewProj"); _uCopies = Raylib.GetShaderLocation(_unlit, "copies");
-        _uTexture = Raylib.GetShaderLocation(_unlit, "texture0");
+        _unlit = new EffectProgram(LeanShader.UnlitVertex, LeanShader.UnlitFragment, "unlit effects");
+        _disc = new EffectProgram(LeanShader.UnlitVertex, LeanShader.DiscFragment, "round effects");
         _unlitFill = Raylib.LoadShaderFromMemory(LeanShader.UnlitFillVertex, LeanShader.UnlitFillFragment);
         if (_unlitFill.Id == 0 || _unlitFill.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The unlit shader did not compile (OpenGL 3.3 is needed).");
@@ -196,6 +215,9 @@ public sealed class RaylibRenderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
 
         var background = camera?.BackgroundColor ?? settings.FogColor;
+        // Below the horizon the sky is one colour: the clear gives it for free, where a rectangle
+        // would shade every pixel of it (most of the screen when the camera looks down the field).
+        if (camera is { DrawSky: true }) background = settings.SkyHorizon * settings.SkyTint;
         Raylib.ClearBackground(ToRaylib(background));
         if (camera != null)
         {
@@ -234,7 +256,6 @@ public sealed class RaylibRenderer : IDisposable
         else horizonY = fwd.Y < 0 ? -1 : height + 1;
         horizonY = Math.Clamp(horizonY, 0, height);
         if (horizonY > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
-        if (horizonY < height) Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -350,7 +371,7 @@ public sealed class RaylibRenderer : IDisposable
         if (_unlitOpaque.Count > 0) DrawUnlitBatches(viewProj);
         Rlgl.EnableShader(_shader.Id);
 
-        if (_transparentCount > 0) DrawTransparent(viewProj);
+        if (_transparentCount > 0) DrawTransparent(viewProj, width, height);
         _streamStates.Clear();
         _stream = _streamVertex = _streamIndex = 0;
 
@@ -491,14 +512,15 @@ public sealed class RaylibRenderer : IDisposable
     /// that share mesh, texture, blend and sidedness and stand next to each other in the order
     /// (decals, tracers, pickups); the rest one at a time through the full shader.
     /// </summary>
-    private unsafe void DrawTransparent(Matrix4x4 viewProj)
+    private unsafe void DrawTransparent(Matrix4x4 viewProj, int width, int height)
     {
         _transparent.AsSpan(0, _transparentCount).Sort(TransparentOrder);
         if (Batching) RegroupAdditive();
         Rlgl.DisableDepthMask();
         BlendMode current = BlendMode.Opaque;
         uint program = _shader.Id;
-        bool unlitReady = false;
+        _unlit.Ready = _disc.Ready = false;
+        _discTextureId = SyncTexture(ParticleMaterials.SoftCircle).Id;
         Rlgl.EnableShader(program);
         int i = 0;
         while (i < _transparentCount)
@@ -513,14 +535,7 @@ public sealed class RaylibRenderer : IDisposable
             }
             if (item.Pooled)
             {
-                if (program != _unlit.Id) { program = _unlit.Id; Rlgl.EnableShader(program); }
-                if (!unlitReady)
-                {
-                    unlitReady = true;
-                    Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
-                    SetInt(_uTexture, 0);
-                }
-                DrawStreamRun(ref i);
+                DrawStreamRun(ref i, UseEffectProgram(item.TextureId, ref program, viewProj));
                 continue;
             }
             if (!item.Lean)
@@ -531,13 +546,7 @@ public sealed class RaylibRenderer : IDisposable
                 i++;
                 continue;
             }
-            if (program != _unlit.Id) { program = _unlit.Id; Rlgl.EnableShader(program); }
-            if (!unlitReady)
-            {
-                unlitReady = true;
-                Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
-                SetInt(_uTexture, 0);
-            }
+            var fx = UseEffectProgram(item.TextureId, ref program, viewProj);
             var gpu = item.Gpu;
             uint texture = item.TextureId;
             bool twoSided = item.Material.DoubleSided;
@@ -553,7 +562,7 @@ public sealed class RaylibRenderer : IDisposable
                     if (n > 0) next = default;
                     n++; i++;
                 }
-                Rlgl.SetUniform(_uCopies, f, (int)ShaderUniformDataType.Vec4, n * LeanShader.Vec4PerCopy);
+                Rlgl.SetUniform(fx.Copies, f, (int)ShaderUniformDataType.Vec4, n * LeanShader.Vec4PerCopy);
             }
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture);
@@ -570,6 +579,20 @@ public sealed class RaylibRenderer : IDisposable
         }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Binds the effects program for a texture (the round one or any other) and sends its frame uniforms on first use.</summary>
+    private EffectProgram UseEffectProgram(uint texture, ref uint program, Matrix4x4 viewProj)
+    {
+        var fx = texture == _discTextureId ? _disc : _unlit;
+        if (program != fx.Shader.Id) { program = fx.Shader.Id; Rlgl.EnableShader(program); }
+        if (!fx.Ready)
+        {
+            fx.Ready = true;
+            Rlgl.SetUniformMatrix(fx.ViewProj, Matrix4x4.Transpose(viewProj));
+            if (fx.Texture >= 0) SetInt(fx.Texture, 0);
+        }
+        return fx;
     }
 
     /// <summary>
@@ -603,7 +626,7 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Draws the streamed effects of one look that stand together from <paramref name="i"/> on, in as few draws as the stream's buffers allow.</summary>
-    private unsafe void DrawStreamRun(ref int i)
+    private unsafe void DrawStreamRun(ref int i, EffectProgram fx)
     {
         ref var first = ref _transparent[i];
         int state = first.StateId;
@@ -611,7 +634,7 @@ public sealed class RaylibRenderer : IDisposable
         fixed (float* f = _copies)
         {
             WriteCopy(f, Matrix4x4.Identity, first.Color, new Vector4(first.Emission, 0f));
-            Rlgl.SetUniform(_uCopies, f, (int)ShaderUniformDataType.Vec4, LeanShader.Vec4PerCopy);
+            Rlgl.SetUniform(fx.Copies, f, (int)ShaderUniformDataType.Vec4, LeanShader.Vec4PerCopy);
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(first.TextureId);
@@ -1126,7 +1149,8 @@ public sealed class RaylibRenderer : IDisposable
         _atlases.Clear();
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_lean);
-        Raylib.UnloadShader(_unlit);
+        Raylib.UnloadShader(_unlit.Shader);
+        Raylib.UnloadShader(_disc.Shader);
         Raylib.UnloadShader(_unlitFill);
         foreach (var stream in _streams) stream.Release();
         _streams.Clear();

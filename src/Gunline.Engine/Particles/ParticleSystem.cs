@@ -21,8 +21,8 @@ public sealed class ParticleSystem : MeshRenderer
 
     /// <summary>The pull a gravity modifier of 1 gives, in units per second squared.</summary>
     public const float StandardGravity = 9.81f;
-    /// <summary>Four vertices per quad in a mesh of at most 65,535 vertices.</summary>
-    public const int ParticleLimit = Mesh.MaxVertices / 4;
+    /// <summary>Eight vertices per round particle (four per square one) in a mesh of at most 65,535 vertices.</summary>
+    public const int ParticleLimit = Mesh.MaxVertices / 8;
 
     // The buffer is made on the first emission: pools hold hundreds of effects that must not
     // each carry a full buffer of their default size until it is cut down.
@@ -544,7 +544,10 @@ public sealed class ParticleSystem : MeshRenderer
         _builtChange = _change;
         int n = _count;
         if (n == 0) { _mesh.SetCounts(0, 0, default); return; }
-        _mesh.EnsureCapacity(_particles.Length * 4, _particles.Length * 6);
+        bool stretched = RenderMode == ParticleRenderMode.StretchedBillboard;
+        bool round = !stretched && DrawsSoftCircle();
+        int vertsPer = round ? 8 : 4, indicesPer = round ? 18 : 6;
+        _mesh.EnsureCapacity(_particles.Length * vertsPer, _particles.Length * indicesPer);
         var ct = camera.Transform;
         var camPos = ct.Position;
         var camRot = ct.Rotation;
@@ -578,7 +581,6 @@ public sealed class ParticleSystem : MeshRenderer
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var normal = -forward;
-        bool stretched = RenderMode == ParticleRenderMode.StretchedBillboard;
 
         for (int k = 0; k < n; k++)
         {
@@ -611,6 +613,11 @@ public sealed class ParticleSystem : MeshRenderer
                 bl = center - ax - ay; br = center + ax - ay; tr = center + ax + ay; tl = center - ax + ay;
             }
 
+            if (round)
+            {
+                BuildOctagon(k, center, ax, ay, normal, color, ref min, ref max);
+                continue;
+            }
             int v = k * 4;
             verts[v] = bl; verts[v + 1] = br; verts[v + 2] = tr; verts[v + 3] = tl;
             normals[v] = normal; normals[v + 1] = normal; normals[v + 2] = normal; normals[v + 3] = normal;
@@ -623,6 +630,57 @@ public sealed class ParticleSystem : MeshRenderer
             min = Vector3.Min(min, Vector3.Min(Vector3.Min(bl, br), Vector3.Min(tr, tl)));
             max = Vector3.Max(max, Vector3.Max(Vector3.Max(bl, br), Vector3.Max(tr, tl)));
         }
-        _mesh.SetCounts(n * 4, n * 6, Bounds.FromMinMax(min, max));
+        _mesh.SetCounts(n * vertsPer, n * indicesPer, Bounds.FromMinMax(min, max));
+    }
+
+    // The soft circle is clear past 92% of its radius (under 2% opacity), so round particles are
+    // octagons around that disc: 30% fewer pixels than the square, which is what a fight full of
+    // smoke costs a software renderer. Corners sit on a circle of radius RoundReach (half-sizes).
+    private const float RoundInner = 0.92f;
+    private static readonly float RoundReach = RoundInner / MathF.Cos(MathF.PI / 8f);
+    private static readonly Vector2[] OctagonCorners = MakeOctagonCorners();
+
+    private static Vector2[] MakeOctagonCorners()
+    {
+        var c = new Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI / 8f + i * MathF.PI / 4f);
+            c[i] = new Vector2(cos, sin) * RoundReach;
+        }
+        return c;
+    }
+
+    /// <summary>True when the particles are drawn with the engine's soft round texture (and nothing overrides it).</summary>
+    private bool DrawsSoftCircle()
+    {
+        if (SharedMaterial?.MainTexture != ParticleMaterials.SoftCircle) return false;
+        return !HasPropertyBlock || !PropertyBlock.TryGetTexture(ShaderProperty.BaseMap, out _);
+    }
+
+    private void BuildOctagon(int k, Vector3 center, Vector3 ax, Vector3 ay, Vector3 normal, Color color, ref Vector3 min, ref Vector3 max)
+    {
+        var verts = _mesh.Vertices; var normals = _mesh.Normals; var uvs = _mesh.Uvs; var colors = _mesh.Colors; var indices = _mesh.Indices;
+        int v = k * 8;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = OctagonCorners[i];
+            var p = center + ax * c.X + ay * c.Y;
+            verts[v + i] = p;
+            normals[v + i] = normal;
+            // The quad's mapping: -ax-ay is (0, 1), +ax+ay is (1, 0).
+            uvs[v + i] = new Vector2(0.5f + 0.5f * c.X, 0.5f - 0.5f * c.Y);
+            colors[v + i] = color;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        // A fan from the first corner, counter-clockwise as the camera sees it.
+        int ii = k * 18;
+        for (int t = 0; t < 6; t++)
+        {
+            indices[ii + t * 3] = (ushort)v;
+            indices[ii + t * 3 + 1] = (ushort)(v + t + 1);
+            indices[ii + t * 3 + 2] = (ushort)(v + t + 2);
+        }
     }
 }

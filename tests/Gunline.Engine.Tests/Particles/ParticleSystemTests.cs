@@ -245,6 +245,9 @@ public class ParticleSystemTests
         Assert.True(ps.IsPlaying);
     }
 
+    /// <summary>A texture of its own: particles drawn with it are square quads (the soft circle makes octagons).</summary>
+    private static readonly Texture Square = new(2, 2, "test square");
+
     [Fact]
     public void The_mesh_is_a_quad_per_particle_facing_the_main_camera()
     {
@@ -256,7 +259,7 @@ public class ParticleSystemTests
             ps.StartSize = 2f;
             ps.StartLifetime = 10f;
             ps.SimulationSpace = ParticleSimulationSpace.World;
-            ps.SharedMaterial = ParticleMaterials.Alpha(Color.White);
+            ps.SharedMaterial = ParticleMaterials.Alpha(Color.White, Square);
         });
         ps.Transform.Position = new Vector3(0f, 0f, 5f);
         ps.Emit(3);
@@ -291,6 +294,67 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Particles_on_the_soft_circle_are_octagons_inside_their_square_around_all_of_the_disc_that_shows()
+    {
+        using var w = new TestWorld();
+        var cam = w.CreateCamera(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var ps = Spawn(w, ps =>
+        {
+            ps.PlayOnAwake = false;
+            ps.StartSize = 2f;
+            ps.StartLifetime = 10f;
+            ps.StartRotation = new FloatRange(30f);
+            ps.SimulationSpace = ParticleSimulationSpace.World;
+            ps.SharedMaterial = ParticleMaterials.Alpha(Color.White);
+        });
+        ps.Transform.Position = new Vector3(0f, 0f, 5f);
+        ps.Emit(2);
+        ps.BuildFor(cam);
+        var mesh = ps.Mesh!;
+        Assert.Equal(16, mesh.VertexCount);
+        Assert.Equal(36, mesh.IndexCount);
+        AssertFrontFacesCamera(mesh, cam.Transform.Position);
+        var texture = ParticleMaterials.SoftCircle;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = mesh.Vertices[i];
+            var uv = mesh.Uvs[i];
+            // Inside the unit square of texture space, and drawn where the texture says.
+            Assert.InRange(uv.X, 0f, 1f);
+            Assert.InRange(uv.Y, 0f, 1f);
+            float fromCentre = new Vector2(p.X, p.Y).Length();
+            Assert.Equal(fromCentre, (uv - new Vector2(0.5f)).Length() * 2f, 3); // one half-size is half the texture
+        }
+        // Every texel the octagon leaves out is all but clear, and the octagon is well under the square.
+        float area = 0f;
+        for (int t = 0; t < 18; t += 3)
+        {
+            var a = mesh.Uvs[mesh.Indices[t]]; var b = mesh.Uvs[mesh.Indices[t + 1]]; var c = mesh.Uvs[mesh.Indices[t + 2]];
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+        Assert.InRange(area, 0.65f, 0.75f);
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
+            {
+                var uv = new Vector2((x + 0.5f) / texture.Width, (y + 0.5f) / texture.Height);
+                if (!InsideFan(mesh, uv)) Assert.True(texture.GetPixel(x, y).A < 0.03f, $"texel {x},{y} (alpha {texture.GetPixel(x, y).A}) is cut off");
+            }
+    }
+
+    private static bool InsideFan(Mesh mesh, Vector2 uv)
+    {
+        for (int t = 0; t < 18; t += 3)
+        {
+            var a = mesh.Uvs[mesh.Indices[t]]; var b = mesh.Uvs[mesh.Indices[t + 1]]; var c = mesh.Uvs[mesh.Indices[t + 2]];
+            float d1 = Cross(b - a, uv - a), d2 = Cross(c - b, uv - b), d3 = Cross(a - c, uv - c);
+            if ((d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0)) return true;
+        }
+        return false;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    [Fact]
     public void Alpha_blended_quads_are_drawn_far_to_near_and_stretched_ones_lie_along_their_velocity()
     {
         using var w = new TestWorld();
@@ -300,7 +364,7 @@ public class ParticleSystemTests
             ps.PlayOnAwake = false;
             ps.StartLifetime = 10f;
             ps.SimulationSpace = ParticleSimulationSpace.World;
-            ps.SharedMaterial = ParticleMaterials.Alpha(Color.White);
+            ps.SharedMaterial = ParticleMaterials.Alpha(Color.White, Square);
         });
         foreach (var z in new[] { 1f, 8f, 4f })
         {
