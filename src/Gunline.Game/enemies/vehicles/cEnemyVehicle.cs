@@ -275,27 +275,6 @@ public class cEnemyVehicle : cEnemy
     /// <summary>The kind's weapons, every frame while alive. The family has none.</summary>
     protected virtual void UpdateAttack(float dt) { }
 
-    /// <summary>Flyers lean their model into their motion: nose down coming on, banked going sideways.</summary>
-    protected void LeanModel(float sideSpeed, float dt)
-    {
-        var model = m_MeshHolder;
-        if (model == null) return;
-        m_MeshHolderRotation = cFlight.Lean(model.LocalRotation, m_Velocity, m_Speed, sideSpeed, dt);
-        model.LocalRotation = m_MeshHolderRotation;
-    }
-
-    /// <summary>
-    /// One shot of a strafing gun, aimed straight ahead of the flyer at the player's line so the
-    /// stream walks across as it sweeps. Returns the wait before the next shot.
-    /// </summary>
-    protected float FireStrafingGun(cWeapon gun, int damage, Vector2 fireRate)
-    {
-        Vector3 p = GetPlayerTransform()?.Position ?? Vector3.Zero;
-        gun.Fire(new Vector3(Transform.Position.X, p.Y, p.Z), damage);
-        cEnemyContext.PlaySound2D(cAudioManager.Sound.DRONE_FIRE);
-        return 1f / MathF.Max(1e-4f, GameRandom.Shared.Range(fireRate.X, fireRate.Y));
-    }
-
     protected void WriteEmission(float v)
     {
         m_EmissionColor = new Color(v, v, v, 1f);
