@@ -150,7 +150,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
             frame++;
             if (requested || frame < 260) return;
             // A moment with a shot on its way from a rifle to the bunker, between two hit flashes.
-            if (bunker!.m_EmissionValue > 0.05f) return;
+            if (bunker!.m_HitFlash.m_Value > 0.05f) return;
             var list = new List<cBullet>();
             host.World.SceneManager.ActiveScene.FindComponents(list, includeInactive: false);
             foreach (var b in list)
