@@ -33,10 +33,10 @@ public sealed class PhysicsSystem : WorldSystem
     // Contacts and trigger overlaps of this step and the last one, keyed by the collider id pair.
     private Dictionary<long, ContactRecord> _contacts = new(256);
     private Dictionary<long, ContactRecord> _contactsPrevious = new(256);
-    private Dictionary<long, TriggerRecord> _overlaps = new(128);
-    private Dictionary<long, TriggerRecord> _overlapsPrevious = new(128);
-    private readonly List<PendingEvent> _events = new(64);
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private Dictionary<long, TriggerRecord> _overlaps = new(256);
+    private Dictionary<long, TriggerRecord> _overlapsPrevious = new(256);
+    private readonly List<PendingEvent> _events = new(256);
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly Collision _collision = new();
 
@@ -96,6 +96,7 @@ public sealed class PhysicsSystem : WorldSystem
             BroadPhaseFilter = new BroadFilter(this),
             NarrowPhaseFilter = new NarrowFilter(this),
         };
+        JitterReserve.FillPools(_world);
     }
 
     protected internal override void OnShutdown()
@@ -313,6 +314,7 @@ public sealed class PhysicsSystem : WorldSystem
         rb.Body = body;
         rb.ApplySettings(body);
         if (!rb.IsKinematic) body.SetActivationState(true);
+        JitterReserve.Body(body);
         rb.SyncedVersion = t.Version;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
