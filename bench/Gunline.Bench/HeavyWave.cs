@@ -138,12 +138,6 @@ public sealed class HeavyWave
         }
     }
 
-    private static readonly eObjectType[] Projectiles =
-    {
-        eObjectType.PLAYER_BULLET, eObjectType.PLAYER_BULLET_FIRE, eObjectType.PLAYER_TRACER_BULLET, eObjectType.ENEMY_BULLET,
-        eObjectType.ENEMY_ROCKET, eObjectType.HELPER_ROCKET, eObjectType.ENEMY_BOMB, eObjectType.ENEMY_HOMING_MISSILE, eObjectType.GRENADE,
-    };
-
     /// <summary>How many objects each pool holds now (catalogue holders by name, enemy pools by kind).</summary>
     public static Dictionary<string, int> PoolSizes()
     {
@@ -154,20 +148,5 @@ public sealed class HeavyWave
         if (pools != null)
             for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) sizes["enemy " + k] = pools.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
         return sizes;
-    }
-
-    /// <summary>Projectiles in flight: the active objects in the projectile kinds' pool holders.</summary>
-    public static int ProjectilesInFlight()
-    {
-        var catalogue = Core.Find<cObjectDataManager>();
-        if (catalogue == null) return 0;
-        int n = 0;
-        foreach (var type in Projectiles)
-        {
-            if (!catalogue.m_Pool.m_TypeToHolder.TryGetValue(type, out var holder)) continue;
-            var children = holder.Children;
-            for (int i = 0; i < children.Count; i++) if (children[i].GameObject.ActiveSelf) n++;
-        }
-        return n;
     }
 }
