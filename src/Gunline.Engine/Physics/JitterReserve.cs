@@ -94,6 +94,29 @@ internal static class JitterReserve
         }
     }
 
+    /// <summary>
+    /// Brings the island pool back to <see cref="PooledIslands"/> (every new body takes an island
+    /// from it): for load time, after pooled copies made their bodies.
+    /// </summary>
+    public static void TopUpIslands(JWorld world)
+    {
+        if (s_Broken) return;
+        try
+        {
+            var islands = IslandPool(world);
+            while (islands.Count < PooledIslands)
+            {
+                var island = new Island();
+                Bodies(island).EnsureCapacity(IslandBodies);
+                islands.Push(island);
+            }
+        }
+        catch (Exception e) when (e is MissingFieldException or MissingMethodException)
+        {
+            Broken(e);
+        }
+    }
+
     /// <summary>A moving body (new, or back from its pool): room for its contacts and its island's bodies.</summary>
     public static void Body(RigidBody body)
     {

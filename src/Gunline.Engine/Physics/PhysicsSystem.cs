@@ -433,6 +433,69 @@ public sealed class PhysicsSystem : WorldSystem
         _scratchColliders.Clear();
     }
 
+    // ------------------------------------------------------------------ preparing pooled copies
+
+    private readonly List<Collider> _prepareColliders = new(16);
+    private readonly List<Rigidbody> _prepareBodies = new(8);
+
+    /// <summary>
+    /// Makes the Jitter objects of every collider and body under <paramref name="root"/>, active
+    /// or not, as they wait for their first activation: shapes, the bodies they will ride on, and
+    /// room in those bodies' contact sets. For pools filling before play: a copy built inactive
+    /// (an explosion volume, a wreck's loose part) otherwise makes them on its first spawn, in play.
+    /// </summary>
+    public void Prepare(GameObject root)
+    {
+        if (_disposed || root.IsDestroyed) return;
+        root.GetComponentsInChildren(_prepareBodies, includeInactive: true);
+        for (int i = 0; i < _prepareBodies.Count; i++)
+        {
+            var rb = _prepareBodies[i];
+            if (rb.IsDestroyed || rb.Body != null || rb.CachedBody != null) continue;
+            // Parked as an inactive body is: static, no shapes, until it registers.
+            var body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = rb;
+            rb.CachedBody = body;
+            JitterReserve.Body(body);
+        }
+        _prepareBodies.Clear();
+        root.GetComponentsInChildren(_prepareColliders, includeInactive: true);
+        for (int i = 0; i < _prepareColliders.Count; i++) PrepareCollider(_prepareColliders[i]);
+        _prepareColliders.Clear();
+        JitterReserve.TopUpIslands(_world);
+    }
+
+    private void PrepareCollider(Collider c)
+    {
+        if (c.IsDestroyed || c.Id > 0) return;
+        c.GetFrame(out var pos, out var rot, out var scale);
+        if (!float.IsFinite(pos.X + pos.Y + pos.Z) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W) || !float.IsFinite(scale.X + scale.Y + scale.Z)) return;
+        if (c.CachedShape == null || c.CachedShapeVersion != c.ShapeVersion)
+        {
+            c.CachedShape = new ColliderShape(c, c.CreateShape(scale), JVector.Zero, JMatrix.Identity);
+            c.CachedShapeVersion = c.ShapeVersion;
+            c.CachedScale = scale;
+        }
+        if (c.StaticBody != null || HasBodyAbove(c)) return;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        c.StaticBody = body;
+    }
+
+    // Whether a body (registered or not) would carry this collider once active.
+    private static bool HasBodyAbove(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed) return true;
+        }
+        return false;
+    }
+
     /// <summary>A destroyed collider or body gives its parked Jitter objects back.</summary>
     internal void ReleaseCache(Collider c)
     {

@@ -43,7 +43,9 @@ public partial class cObjectDataManager
                         Core.LogError("Object pool: no template for " + record.Type);
                         continue;
                     }
-                    Push(GameObject.Instantiate(record.Template, holder), record.Type);
+                    var copy = GameObject.Instantiate(record.Template, holder);
+                    Physics.Prepare(copy);
+                    Push(copy, record.Type);
                 }
             }
         }

@@ -31,7 +31,12 @@ public class cObjectPool : Behaviour
         }
         else
         {
-            for (int i = 0; i < m_InitialPoolSize; i++) Push(GameObject.Instantiate(m_PooledObjectTemplate, Transform));
+            for (int i = 0; i < m_InitialPoolSize; i++)
+            {
+                var copy = GameObject.Instantiate(m_PooledObjectTemplate, Transform);
+                Physics.Prepare(copy);
+                Push(copy);
+            }
         }
         m_Initialised = true;
     }
