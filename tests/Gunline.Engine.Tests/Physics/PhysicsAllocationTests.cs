@@ -28,6 +28,39 @@ public class PhysicsAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_prepared_copy_built_inactive_joins_physics_on_its_first_activation_with_what_was_made_for_it()
+    {
+        using var w = PhysicsScene.NewWorld();
+        // A blast volume without a body, and a shot with one, both built switched off as pool templates are.
+        var blast = w.Create("Blast");
+        blast.SetActive(false);
+        var volume = blast.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        var shot = w.Create("Shot");
+        shot.SetActive(false);
+        var shotCollider = shot.AddComponent<SphereCollider>();
+        var shotBody = shot.AddComponent<Rigidbody>();
+
+        Physics.Prepare(blast);
+        Physics.Prepare(shot);
+        var shape = volume.CachedShape;
+        var staticBody = volume.StaticBody;
+        var parked = shotBody.CachedBody;
+        Assert.NotNull(shape);
+        Assert.NotNull(staticBody);
+        Assert.NotNull(parked);
+        Assert.NotNull(shotCollider.CachedShape);
+        Assert.Null(shotCollider.StaticBody); // it rides on its body
+
+        blast.SetActive(true);
+        shot.SetActive(true);
+        Assert.Same(shape, volume.Shape);
+        Assert.Same(staticBody, volume.Body);
+        Assert.Same(parked, shotBody.Body);
+        Assert.Same(parked, shotCollider.Body);
+    }
+
     private static void Shove(TestWorld w, List<Rigidbody> balls, Rigidbody pusher)
     {
         pusher.Transform.Position = new Vector3(-2f, 1f, 0.5f);
