@@ -35,6 +35,7 @@ public class cObjectPool : Behaviour
             {
                 var copy = GameObject.Instantiate(m_PooledObjectTemplate, Transform);
                 Physics.Prepare(copy);
+                m_Made++;
                 Push(copy);
             }
         }
@@ -59,7 +60,12 @@ public class cObjectPool : Behaviour
                 Core.LogError("Object pool " + Name + " is empty and has no template");
                 return null;
             }
-            Push(GameObject.Instantiate(m_PooledObjectTemplate, Transform));
+            var copy = GameObject.Instantiate(m_PooledObjectTemplate, Transform);
+            Physics.Prepare(copy);
+            m_Made++;
+            // Growing in play is a sizing miss a developer should see (no spawn is lost for it).
+            Core.LogWarning("Object pool " + Name + " ran dry and made a copy in play (" + m_Made + " made)");
+            Push(copy);
         }
         var obj = m_Pool.Pop();
         if (m_TrackActiveObjects) m_ActiveObjects?.Add(obj);
@@ -86,4 +92,9 @@ public class cObjectPool : Behaviour
     }
 
     public int CountWaiting => m_Pool.Count;
+
+    private int m_Made;
+
+    /// <summary>Copies made so far, at start and in play.</summary>
+    public int CountMade => m_Made;
 }
