@@ -477,17 +477,22 @@ public sealed class PhysicsSystem : WorldSystem
             c.CachedShapeVersion = c.ShapeVersion;
             c.CachedScale = scale;
         }
-        if (c.StaticBody != null || HasBodyAbove(c)) return;
+        if (c.StaticBody != null || WillFindBody(c)) return;
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         c.StaticBody = body;
     }
 
-    // Whether a body (registered or not) would carry this collider once active.
-    private static bool HasBodyAbove(Collider c)
+    // Whether the collider finds its body when it is switched on: one on a parent (switched on
+    // first), or one before it on its own object. A body after it on its object joins it only
+    // once its own turn comes, and until then the collider sits on a static body.
+    private static bool WillFindBody(Collider c)
     {
-        for (var t = c.Transform; t != null; t = t.Parent)
+        var own = c.GameObject.ComponentList;
+        for (int i = 0; i < own.Count && own[i] != c; i++)
+            if (own[i] is Rigidbody rb && !rb.IsDestroyed) return true;
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
         {
             var comps = t.GameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)

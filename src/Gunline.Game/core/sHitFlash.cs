@@ -19,6 +19,17 @@ public struct sHitFlash
     /// <summary>Made once by the owner when it takes its renderers; no flash is drawn without it.</summary>
     public MaterialPropertyBlock? m_Block;
 
+    /// <summary>
+    /// Makes the block and writes "no flash" to every renderer once, as the owner takes its
+    /// renderers (when its pool fills): the renderers' blocks then hold the entry, and the first
+    /// hit or spawn in a fight only overwrites it.
+    /// </summary>
+    public void Init(Renderer[] renderers)
+    {
+        m_Block = new MaterialPropertyBlock();
+        Clear(renderers);
+    }
+
     public void Hit() => m_Value = HIT;
 
     /// <summary>Once a frame: the flash dims towards black.</summary>

@@ -110,7 +110,7 @@ public class cEnemyBasic : cEnemy
             m_Renderers = m_MeshHolder.GameObject.GetComponentsInChildren<Renderer>(true);
         m_Materials = new Material?[m_Renderers.Length];
         for (int i = 0; i < m_Renderers.Length; i++) m_Materials[i] = m_Renderers[i].Material;
-        m_HitFlash.m_Block = new MaterialPropertyBlock();
+        m_HitFlash.Init(m_Renderers);
     }
 
     // ---------------------------------------------------------------- spawn

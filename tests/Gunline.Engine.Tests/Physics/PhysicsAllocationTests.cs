@@ -39,8 +39,8 @@ public class PhysicsAllocationTests
         volume.IsTrigger = true;
         var shot = w.Create("Shot");
         shot.SetActive(false);
-        var shotCollider = shot.AddComponent<SphereCollider>();
         var shotBody = shot.AddComponent<Rigidbody>();
+        var shotCollider = shot.AddComponent<SphereCollider>();
 
         Physics.Prepare(blast);
         Physics.Prepare(shot);
@@ -51,7 +51,7 @@ public class PhysicsAllocationTests
         Assert.NotNull(staticBody);
         Assert.NotNull(parked);
         Assert.NotNull(shotCollider.CachedShape);
-        Assert.Null(shotCollider.StaticBody); // it rides on its body
+        Assert.Null(shotCollider.StaticBody); // it rides on its body, switched on before it
 
         blast.SetActive(true);
         shot.SetActive(true);

@@ -93,7 +93,7 @@ public class cEnemyVehicle : cEnemy
         if (m_Renderers.Length == 0 && m_MeshHolder != null) m_Renderers = ModelRenderers(m_MeshHolder);
         m_Materials = new Material?[m_Renderers.Length];
         for (int i = 0; i < m_Renderers.Length; i++) m_Materials[i] = m_Renderers[i].Material;
-        m_HitFlash.m_Block = new MaterialPropertyBlock();
+        m_HitFlash.Init(m_Renderers);
         // Room for the placements up front: recording them at death allocates nothing.
         m_DeathExplosionObjectPositions = new Vector3[m_DeathExplosionObjects.Length];
         m_DeathExplosionObjectRotations = new Quaternion[m_DeathExplosionObjects.Length];
