@@ -16,9 +16,10 @@ namespace Gunline.Engine;
 public sealed class PhysicsSystem : WorldSystem
 {
     private JWorld _world = null!;
-    private readonly List<Collider> _colliders = new(256);
-    private readonly List<Collider> _triggers = new(32);
-    private readonly List<Rigidbody> _bodies = new(64);
+    // Sized past a heavy wave's peak (soldiers, wrecks, shots and blasts at once): registering never grows them in play.
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly List<Collider> _triggers = new(128);
+    private readonly List<Rigidbody> _bodies = new(512);
     private readonly List<CharacterJoint> _joints = new(16);
     // Bodies joined by a joint do not collide with each other (limbs of one ragdoll overlap at the joints).
     private readonly HashSet<(ulong, ulong)> _jointPairs = new();
