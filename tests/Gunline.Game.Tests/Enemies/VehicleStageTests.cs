@@ -133,6 +133,34 @@ public class VehicleStageTests
         s.NoErrors();
     }
 
+    [Fact]
+    public void A_wave_bigger_than_a_pool_has_the_pool_made_up_front_a_few_a_frame_up_to_the_cap()
+    {
+        using var s = new Stage();
+        var basic = Core.Pooling.GetEnemyPool(eEnemyType.BASIC)!;
+        var tanks = Core.Pooling.GetEnemyPool(eEnemyType.TANK)!;
+        int basicsBefore = basic.CountMade, tanksBefore = tanks.CountMade;
+        var data = new cWaveData { Name = "big", WavePassedThreshold = new Vector2(1f, 1f), m_WavePassedMaxLimitCurve = Curve.Constant(1f) };
+        data.WaveEnemies.Add(new cWaveData.sWaveEnemy { EnemyType = eEnemyType.BASIC, SpawnCount = new Vector2Int(30, 30), SpawnRate = new Vector2(1f, 1f), CountPerSpawn = new Vector2Int(1, 1) });
+        data.WaveEnemies.Add(new cWaveData.sWaveEnemy { EnemyType = eEnemyType.BASIC, SpawnCount = new Vector2Int(30, 30), SpawnRate = new Vector2(1f, 1f), CountPerSpawn = new Vector2Int(1, 1) });
+        data.WaveEnemies.Add(new cWaveData.sWaveEnemy { EnemyType = eEnemyType.TANK, SpawnCount = new Vector2Int(1000, 1000), SpawnRate = new Vector2(1f, 1f), CountPerSpawn = new Vector2Int(1, 1) });
+        var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
+        s.Waves.m_Waves.Clear();
+        s.Waves.AddWave(data, difficulty, Core.Level!.GetCurrentStage());
+
+        // Nothing is out yet: the soldiers' pool is sized for both entries, the tanks' for the cap.
+        Assert.Equal(Math.Max(basicsBefore, 60), basic.m_ReserveTo);
+        Assert.Equal(cWaveManager.MAX_RESERVED_PER_KIND, tanks.m_ReserveTo);
+        Assert.Equal(basicsBefore, basic.CountMade);
+        s.G.Host.Step(1);
+        Assert.Equal(basicsBefore + cObjectPool.RESERVE_PER_FRAME, basic.CountMade);
+        s.G.Host.RunUntil(() => tanks.CountMade >= cWaveManager.MAX_RESERVED_PER_KIND, 200);
+        Assert.Equal(60, basic.CountMade);
+        Assert.Equal(cWaveManager.MAX_RESERVED_PER_KIND, tanks.CountMade);
+        Assert.True(tanksBefore < tanks.CountMade);
+        s.NoErrors();
+    }
+
     private static string Describe(List<cEnemyTank> tanks)
     {
         var text = new System.Text.StringBuilder();
