@@ -23,6 +23,9 @@ public sealed class HeavyWave
 
     private HeavyWave(cWave[] waves, int[] caps) { _wave = waves[0]; _waves = waves; _caps = caps; }
 
+    /// <summary>How many of a kind the last <see cref="HoldCaps"/> left alive.</summary>
+    public int AliveOf(eEnemyType kind) => _alive[(int)kind];
+
     public int Alive
     {
         get
@@ -32,6 +35,10 @@ public sealed class HeavyWave
             return n;
         }
     }
+
+    /// <summary>The stage difficulty the bench waves are added with: nothing scaled.</summary>
+    public static cLevelData.sStageDifficulty PlainDifficulty =>
+        new() { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
 
     /// <summary>The vehicle mix: tanks, armoured cars, helicopters, planes and drones with infantry, each kind held at its cap.</summary>
     public static readonly (eEnemyType Kind, int Cap)[] VehicleMix =
@@ -46,7 +53,7 @@ public sealed class HeavyWave
         var waves = Core.Find<cWaveManager>();
         var level = Core.Find<cLevel>();
         if (waves == null || level == null) return null;
-        var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
+        var difficulty = PlainDifficulty;
         var started = new List<cWave>();
         var caps = new int[(int)eEnemyType.COUNT];
         foreach (bool air in new[] { false, true })
@@ -82,7 +89,7 @@ public sealed class HeavyWave
             {
                 EnemyType = kind, SpawnCount = new Vector2Int(100_000, 100_000), SpawnRate = new Vector2(6f, 6f), CountPerSpawn = new Vector2Int(2, 3),
             });
-        var difficulty = new cLevelData.sStageDifficulty { WaveCountMultiplier = 1f, SpawnCountMultiplier = 1f, SpawnRateMultiplier = 1f };
+        var difficulty = PlainDifficulty;
         waves.AddWave(heavy, difficulty, level.GetCurrentStage());
         var wave = waves.m_Waves[^1];
         wave.TryStartSpawning();
@@ -106,8 +113,8 @@ public sealed class HeavyWave
         }
     }
 
-    /// <summary>Each kind at its cap: the oldest beyond it die their normal death, wreck and all.</summary>
-    private void HoldCaps()
+    /// <summary>Each kind at its cap: the oldest beyond it die their normal death, wreck and all (a vehicle wave only).</summary>
+    public void HoldCaps()
     {
         Array.Clear(_alive);
         for (int w = 0; w < _waves.Length; w++)
@@ -131,12 +138,6 @@ public sealed class HeavyWave
         }
     }
 
-    private static readonly eObjectType[] Projectiles =
-    {
-        eObjectType.PLAYER_BULLET, eObjectType.PLAYER_BULLET_FIRE, eObjectType.PLAYER_TRACER_BULLET, eObjectType.ENEMY_BULLET,
-        eObjectType.ENEMY_ROCKET, eObjectType.HELPER_ROCKET, eObjectType.ENEMY_BOMB, eObjectType.ENEMY_HOMING_MISSILE, eObjectType.GRENADE,
-    };
-
     /// <summary>How many objects each pool holds now (catalogue holders by name, enemy pools by kind).</summary>
     public static Dictionary<string, int> PoolSizes()
     {
@@ -147,20 +148,5 @@ public sealed class HeavyWave
         if (pools != null)
             for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) sizes["enemy " + k] = pools.GetEnemyPool(k)?.Transform.ChildCount ?? 0;
         return sizes;
-    }
-
-    /// <summary>Projectiles in flight: the active objects in the projectile kinds' pool holders.</summary>
-    public static int ProjectilesInFlight()
-    {
-        var catalogue = Core.Find<cObjectDataManager>();
-        if (catalogue == null) return 0;
-        int n = 0;
-        foreach (var type in Projectiles)
-        {
-            if (!catalogue.m_Pool.m_TypeToHolder.TryGetValue(type, out var holder)) continue;
-            var children = holder.Children;
-            for (int i = 0; i < children.Count; i++) if (children[i].GameObject.ActiveSelf) n++;
-        }
-        return n;
     }
 }

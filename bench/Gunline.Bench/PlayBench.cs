@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gunline.Content;
 using Gunline.Engine;
 using Gunline.Game;
 
@@ -88,7 +89,7 @@ public static class PlayBench
                 Tend(heavy);
                 alive += heavy.Alive;
                 minAlive = Math.Min(minAlive, heavy.Alive);
-                projectiles += HeavyWave.ProjectilesInFlight();
+                projectiles += PerfCounters.ProjectilesInFlight();
                 int poolsNow = cSoakRun.PooledObjects();
                 // Frames in which a pool had to make an object are counted apart: that is growth, not a per-frame cost.
                 if (poolsNow == poolsBefore)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gunline.Content;
 using Gunline.Engine;
 using Gunline.Game;
 
@@ -66,7 +67,7 @@ public sealed class PlayDriver : WorldSystem
         Samples[_frames++] = _watch.Elapsed.TotalMilliseconds;
         _watch.Restart();
         _alive += _heavy.Alive;
-        _projectiles += HeavyWave.ProjectilesInFlight();
+        _projectiles += PerfCounters.ProjectilesInFlight();
         var stats = World.GetSystem<RenderRegistry>().Stats;
         _drawCalls += stats.DrawCalls;
         _triangles += stats.Triangles;

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Gunline.Content;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-using Gunline.Engine.Services;
-using Gunline.Game;
-using Gunline.Services.Offline;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>
@@ -16,10 +8,6 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class AirAttackScreenshotTests(DisplayFixture display)
 {
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("air");
-
     private sealed class Attack
     {
         public cEnemyHelicopter? Heli;
@@ -44,59 +32,38 @@ public sealed class AirAttackScreenshotTests(DisplayFixture display)
     private Attack Run(string path, Func<Attack, Vector3, Vector3?> aimAt, Func<Attack, Vector3, bool> ready, Action<Attack, Vector3>? onPlay = null)
     {
         string data = display.NewTempDir("air-data");
-        Core.ClearRegistry();
-        DataPaths.SetThreadOverride(data);
-        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
-        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 5000, ScreenshotPath = path, ScreenshotFrame = int.MaxValue, QuitAfterScreenshot = true, FixedFrameTime = 1f / 60f };
+        var options = WindowGame.Options(5000, path);
         var attack = new Attack();
-        int code;
         bool levelSet = false;
-        try
+        int code = WindowGame.Run(data, options, h =>
         {
-            var world = new World { RethrowExceptions = true };
-            using var host = new DesktopHost(options, world);
-            host.FrameDone += h =>
+            var game = Core.Find<cGameManager>();
+            if (game == null) return;
+            if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
             {
-                var game = Core.Find<cGameManager>();
-                if (game == null) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
-                {
-                    levelSet = true;
-                    GameRandom.SeedShared(7);
-                    Core.SaveDataManager!.SaveData.m_Level = 1;
-                    Core.LevelManager.m_Level = 1;
-                }
-                var player = Core.Find<cPlayer>();
-                if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null || player.m_Stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return;
-                var p = player.Transform.Position;
-                int f = ++attack.PlayFrames;
-                // The gunship comes straight down the road; the drones and the bomber join as it arrives.
-                if (f == 1) attack.Heli = Take<cEnemyHelicopter>(eEnemyType.HELICOPTER, p + new Vector3(0f, 4f, 80f), p + new Vector3(0f, 4f, 19f));
-                if (f == 240)
-                {
-                    for (int side = -1; side <= 1; side += 2)
-                        if (Take<cEnemyShooterDrone>(eEnemyType.SHOOTER_DRONE, p + new Vector3(side * 9f, 2f, 34f), p + new Vector3(0f, 2f, 13f)) is { } d)
-                            attack.Drones.Add(d);
-                }
-                onPlay?.Invoke(attack, p);
+                levelSet = true;
+                GameRandom.SeedShared(7);
+                Core.SaveDataManager!.SaveData.m_Level = 1;
+                Core.LevelManager.m_Level = 1;
+            }
+            var player = Core.Find<cPlayer>();
+            if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null || player.m_Stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return;
+            var p = player.Transform.Position;
+            int f = ++attack.PlayFrames;
+            // The gunship comes straight down the road; the drones and the bomber join as it arrives.
+            if (f == 1) attack.Heli = Take<cEnemyHelicopter>(eEnemyType.HELICOPTER, p + new Vector3(0f, 4f, 80f), p + new Vector3(0f, 4f, 19f));
+            if (f == 240)
+            {
+                for (int side = -1; side <= 1; side += 2)
+                    if (Take<cEnemyShooterDrone>(eEnemyType.SHOOTER_DRONE, p + new Vector3(side * 9f, 2f, 34f), p + new Vector3(0f, 2f, 13f)) is { } d)
+                        attack.Drones.Add(d);
+            }
+            onPlay?.Invoke(attack, p);
 
-                var aim = aimAt(attack, p);
-                if (aim != null) Lay(player, aim.Value);
-                if (options.ScreenshotFrame == int.MaxValue && ready(attack, p))
-                {
-                    // Game time stops so the next frame draws exactly this moment.
-                    h.World.Time.TimeScale = 0f;
-                    options.ScreenshotFrame = h.FramesDrawn + 1;
-                }
-            };
-            code = host.Run(w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted }));
-        }
-        finally
-        {
-            Core.ClearRegistry();
-            PlayerPrefs.UseOnThisThread(null);
-            DataPaths.SetThreadOverride(null);
-        }
+            var aim = aimAt(attack, p);
+            if (aim != null) Lay(player, aim.Value);
+            if (WindowGame.PictureWanted(options) && ready(attack, p)) WindowGame.ShootNextFrame(h, options);
+        });
         Assert.Equal(0, code);
         return attack;
     }
@@ -118,7 +85,7 @@ public sealed class AirAttackScreenshotTests(DisplayFixture display)
     [Fact]
     public void Gunship_drones_and_a_bomber_attack_the_gun_together()
     {
-        string path = Path.Combine(ShotFolder(), "air-attack.png");
+        string path = Path.Combine(display.ShotFolder("air"), "air-attack.png");
         var attack = Run(path,
             aimAt: (a, p) => a.Heli is { } heli && heli.IsAlive() && heli.m_Phase != cEnemyHelicopter.eHelicopterPhase.INTRO
                 ? heli.Transform.Position - new Vector3(0f, 3f, 0f)
@@ -139,7 +106,7 @@ public sealed class AirAttackScreenshotTests(DisplayFixture display)
     [Fact]
     public void Shot_down_gunship_lies_burning_with_its_rotor_and_tail_thrown_off()
     {
-        string path = Path.Combine(ShotFolder(), "heli-wreck.png");
+        string path = Path.Combine(display.ShotFolder("air"), "heli-wreck.png");
         Vector3 fell = default;
         var attack = Run(path,
             aimAt: (a, p) => a.Heli is { } heli

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using Gunline.Content.Audio;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
 
 namespace Gunline.Window.Tests;
 

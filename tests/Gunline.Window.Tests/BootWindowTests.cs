@@ -1,10 +1,4 @@
 using System.Diagnostics;
-using Gunline.Content;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-using Gunline.Engine.Services;
-using Gunline.Game;
-using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
@@ -17,19 +11,10 @@ public sealed class BootWindowTests(DisplayFixture display)
     /// <summary>Runs the game's boot in this process on its own data folder and registry.</summary>
     private DesktopRun.Result Boot(string data, ConsentAnswer? consent, int frames, string shot, Action<DesktopHost> onFrame)
     {
-        Core.ClearRegistry();
-        DataPaths.SetThreadOverride(data);
-        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
-        try
+        using (new GameDataScope(data))
         {
             var options = new OfflineServicesOptions { PresetConsent = consent };
             return DesktopRun.Run(display, w => GameBoot.Register(w, options), frames, shot, onFrame: onFrame);
-        }
-        finally
-        {
-            Core.ClearRegistry();
-            PlayerPrefs.UseOnThisThread(null);
-            DataPaths.SetThreadOverride(null);
         }
     }
 

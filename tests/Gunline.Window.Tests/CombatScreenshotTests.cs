@@ -1,41 +1,9 @@
-using System.Numerics;
-using Gunline.Content;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-using Gunline.Engine.Services;
-using Gunline.Game;
-using Gunline.Services.Offline;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>The whole game in the window, mid-fight: soldiers running in, the gun firing tracers at them.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class CombatScreenshotTests(DisplayFixture display)
 {
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("combat");
-
-    /// <summary>The nearest live enemy in front of the player, in any loaded scene.</summary>
-    private static cEnemy? Nearest(World world, Vector3 from)
-    {
-        var list = new List<cEnemy>();
-        cEnemy? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var scene in world.SceneManager.LoadedScenes)
-        {
-            list.Clear();
-            scene.FindComponents(list, includeInactive: false);
-            foreach (var e in list)
-            {
-                if (e.m_Dead || !e.GameObject.ActiveInHierarchy || e.Transform.Position.Z < from.Z + 4f) continue;
-                float d = Vector3.DistanceSquared(e.Transform.Position, from);
-                if (d < bestDistance) { bestDistance = d; best = e; }
-            }
-        }
-        return best;
-    }
-
     private static bool ShotInFlight(World world, Transform? muzzle)
     {
         if (muzzle == null) return false;
@@ -56,66 +24,46 @@ public sealed class CombatScreenshotTests(DisplayFixture display)
     [Fact]
     public void Mid_fight_the_gun_fires_tracers_at_the_soldiers_running_in()
     {
-        string path = Path.Combine(ShotFolder(), "combat.png");
+        string path = Path.Combine(display.ShotFolder("combat"), "combat.png");
         string data = display.NewTempDir("combat-data");
-        Core.ClearRegistry();
-        DataPaths.SetThreadOverride(data);
-        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
-        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 4000, ScreenshotPath = path, ScreenshotFrame = int.MaxValue, QuitAfterScreenshot = true, FixedFrameTime = 1f / 60f };
-        int firing = 0, code;
+        var options = WindowGame.Options(4000, path);
+        int firing = 0;
         bool levelSet = false;
-        try
+        int code = WindowGame.Run(data, options, h =>
         {
-            var world = new World { RethrowExceptions = true };
-            using var host = new DesktopHost(options, world);
-            host.FrameDone += h =>
+            var game = Core.Find<cGameManager>();
+            if (game == null) return;
+            if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
             {
-                var game = Core.Find<cGameManager>();
-                if (game == null) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
-                {
-                    // A returning player on the second level: soldiers, no onboarding.
-                    levelSet = true;
-                    // The fight starts from a known draw, whatever the boot drew before on this machine.
-                    GameRandom.SeedShared(1);
-                    Core.SaveDataManager!.SaveData.m_Level = 1;
-                    Core.LevelManager.m_Level = 1;
-                }
-                var player = Core.Find<cPlayer>();
-                var stage = player?.m_Stage;
-                if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null || stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return;
-                var target = Nearest(h.World, player.Transform.Position);
-                if (target == null) return;
-                // Hold the trigger and lay the gun on the target the way a drag would: turn until the
-                // target's head sits under the crosshair (a viewport is about 36 degrees wide, 60 high).
-                if (!player.m_InputDown) player.OnPressDown();
-                var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
-                if (camera == null) return;
-                var head = target.m_HeadshotMarker != null ? target.m_HeadshotMarker.Position : target.Transform.Position + new Vector3(0f, 1.5f, 0f);
-                var vp = camera.WorldToViewportPoint(head - new Vector3(0f, 0.15f, 0f));
-                if (vp.Z <= 0f) return;
-                var yaw = player.m_CameraTargetAnchor_PressDownRotation_Y_Euler;
-                var pitch = player.m_CameraTargetAnchor_PressDownRotation_X_Euler;
-                player.m_CameraTargetAnchor_PressDownRotation_Y_Euler = yaw with { Y = yaw.Y + (vp.X - 0.5f) * 36f * 0.4f };
-                player.m_CameraTargetAnchor_PressDownRotation_X_Euler = pitch with { X = pitch.X - (vp.Y - 0.5f) * 60f * 0.4f };
-                firing++;
-                // The picture is taken once the gun has fired for a while, at a moment with a shot just out
-                // of the muzzle, its streak between the gun and the crosshair.
-                if (firing >= 150 && options.ScreenshotFrame == int.MaxValue && ShotInFlight(h.World, stage.BulletSpawn))
-                {
-                    // Game time stops so the next frame draws exactly this moment.
-                    h.World.Time.TimeScale = 0f;
-                    options.ScreenshotFrame = h.FramesDrawn + 1;
-                }
-            };
-            code = host.Run(w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted }));
-        }
-        finally
-        {
-            Core.ClearRegistry();
-            PlayerPrefs.UseOnThisThread(null);
-            DataPaths.SetThreadOverride(null);
-        }
+                // A returning player on the second level: soldiers, no onboarding.
+                levelSet = true;
+                // The fight starts from a known draw, whatever the boot drew before on this machine.
+                GameRandom.SeedShared(1);
+                Core.SaveDataManager!.SaveData.m_Level = 1;
+                Core.LevelManager.m_Level = 1;
+            }
+            var player = Core.Find<cPlayer>();
+            var stage = player?.m_Stage;
+            if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null || stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return;
+            var target = WindowGame.NearestEnemy(h.World, player.Transform.Position);
+            if (target == null) return;
+            // Hold the trigger and lay the gun on the target the way a drag would: turn until the
+            // target's head sits under the crosshair (a viewport is about 36 degrees wide, 60 high).
+            if (!player.m_InputDown) player.OnPressDown();
+            var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
+            if (camera == null) return;
+            var head = target.m_HeadshotMarker != null ? target.m_HeadshotMarker.Position : target.Transform.Position + new Vector3(0f, 1.5f, 0f);
+            var vp = camera.WorldToViewportPoint(head - new Vector3(0f, 0.15f, 0f));
+            if (vp.Z <= 0f) return;
+            var yaw = player.m_CameraTargetAnchor_PressDownRotation_Y_Euler;
+            var pitch = player.m_CameraTargetAnchor_PressDownRotation_X_Euler;
+            player.m_CameraTargetAnchor_PressDownRotation_Y_Euler = yaw with { Y = yaw.Y + (vp.X - 0.5f) * 36f * 0.4f };
+            player.m_CameraTargetAnchor_PressDownRotation_X_Euler = pitch with { X = pitch.X - (vp.Y - 0.5f) * 60f * 0.4f };
+            firing++;
+            // The picture is taken once the gun has fired for a while, at a moment with a shot just out
+            // of the muzzle, its streak between the gun and the crosshair.
+            if (firing >= 150 && WindowGame.PictureWanted(options) && ShotInFlight(h.World, stage.BulletSpawn)) WindowGame.ShootNextFrame(h, options);
+        });
         Assert.Equal(0, code);
         Assert.True(firing >= 150, $"only {firing} frames of firing before the run ended");
         var image = ScreenshotImage.Load(path);

@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>
@@ -12,40 +8,21 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class DesktopConventionsTests(DisplayFixture display)
 {
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit(10_000);
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
-    }
-
-    private static string FindGameWindow()
-    {
-        var psi = new ProcessStartInfo("xdotool", "search --name ^Gunline$") { RedirectStandardOutput = true, UseShellExecute = false };
-        using var p = Process.Start(psi)!;
-        var window = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-        p.WaitForExit();
-        Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
-        return window!;
-    }
-
     private static void Key(string key)
     {
-        Xdotool("mousemove", "--window", FindGameWindow(), "10", "10"); // keys go to the window under the pointer
-        Xdotool("key", key);
+        Xdotool.Run("mousemove", "--window", Xdotool.FindGameWindow(), "10", "10"); // keys go to the window under the pointer
+        Xdotool.Run("key", key);
     }
 
     /// <summary>A key held down for a tenth of a second, as a hand presses it, while the game keeps running.</summary>
     private static Task HeldKey(string key)
     {
-        Xdotool("mousemove", "--window", FindGameWindow(), "10", "10");
+        Xdotool.Run("mousemove", "--window", Xdotool.FindGameWindow(), "10", "10");
         return Task.Run(() =>
         {
-            Xdotool("keydown", key);
+            Xdotool.Run("keydown", key);
             Thread.Sleep(100);
-            Xdotool("keyup", key);
+            Xdotool.Run("keyup", key);
         });
     }
 
@@ -87,7 +64,7 @@ public sealed class DesktopConventionsTests(DisplayFixture display)
 
         RunIn(display, data, 20, host =>
         {
-            if (host.FramesDrawn == 5) Xdotool("windowsize", FindGameWindow(), "360", "240");
+            if (host.FramesDrawn == 5) Xdotool.Run("windowsize", Xdotool.FindGameWindow(), "360", "240");
             first = (host.World.Input.ScreenWidth, host.World.Input.ScreenHeight);
         });
         Assert.Equal((360, 240), first);

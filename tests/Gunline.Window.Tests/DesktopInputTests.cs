@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
-using Gunline.Engine;
 
 namespace Gunline.Window.Tests;
 
@@ -31,30 +29,6 @@ public sealed class DesktopInputTests(DisplayFixture display)
         protected override void OnApplicationPause(bool paused) { if (paused) Pauses++; else Resumes++; }
     }
 
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        Process p;
-        try { p = Process.Start(psi)!; }
-        catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException("This test needs xdotool (apt-get install xdotool).", e); }
-        using (p)
-        {
-            p.WaitForExit(10_000);
-            Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
-        }
-    }
-
-    private static string FindGameWindow()
-    {
-        var psi = new ProcessStartInfo("xdotool", "search --name ^Gunline$") { RedirectStandardOutput = true, UseShellExecute = false };
-        using var p = Process.Start(psi)!;
-        var window = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-        p.WaitForExit();
-        Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
-        return window!;
-    }
-
     private sealed class Lifecycle : Behaviour
     {
         public readonly List<string> Events = new();
@@ -73,7 +47,7 @@ public sealed class DesktopInputTests(DisplayFixture display)
         }
         var result = DesktopRun.Run(display, Boot, frames: 600, width: 200, height: 300, onFrame: host =>
         {
-            if (host.FramesDrawn == 5) X11Close.Send(display.Display, long.Parse(FindGameWindow()));
+            if (host.FramesDrawn == 5) X11Close.Send(display.Display, long.Parse(Xdotool.FindGameWindow()));
         });
         Assert.Equal(0, result.ExitCode);
         Assert.InRange(result.FramesDrawn, 5, 100);
@@ -97,7 +71,7 @@ public sealed class DesktopInputTests(DisplayFixture display)
         }
         var result = DesktopRun.Run(display, Boot, frames: 30, screenshotPath: shot, width: 200, height: 300, onFrame: host =>
         {
-            if (host.FramesDrawn == 5) Xdotool("windowsize", FindGameWindow(), "360", "240");
+            if (host.FramesDrawn == 5) Xdotool.Run("windowsize", Xdotool.FindGameWindow(), "360", "240");
             seen = (host.World.Input.ScreenWidth, host.World.Input.ScreenHeight);
         });
         Assert.Equal(0, result.ExitCode);
@@ -120,8 +94,8 @@ public sealed class DesktopInputTests(DisplayFixture display)
         {
             if (host.FramesDrawn == 5 || host.FramesDrawn == 35)
             {
-                Xdotool("mousemove", "--window", FindGameWindow(), "10", "10"); // keys go to the window under the pointer
-                Xdotool("key", "F11");
+                Xdotool.Run("mousemove", "--window", Xdotool.FindGameWindow(), "10", "10"); // keys go to the window under the pointer
+                Xdotool.Run("key", "F11");
             }
             if (host.FramesDrawn == 30 || host.FramesDrawn == 59) sizes.Add((host.World.Input.ScreenWidth, host.World.Input.ScreenHeight));
         });
@@ -168,15 +142,15 @@ public sealed class DesktopInputTests(DisplayFixture display)
             int f = host.FramesDrawn;
             if (f == 5)
             {
-                window = FindGameWindow();
-                Xdotool("mousemove", "--window", window, "100", "300");
+                window = Xdotool.FindGameWindow();
+                Xdotool.Run("mousemove", "--window", window, "100", "300");
             }
-            if (f == 10) Xdotool("mousedown", "1");
-            if (f == 15) Xdotool("mousemove", "--window", window!, "120", "290");
-            if (f == 20) Xdotool("mouseup", "1");
-            if (f == 30) Xdotool("key", "Escape"); // pressed and released at once: must still count
-            if (f == 40) Xdotool("windowfocus", RootWindow());   // focus leaves the game...
-            if (f == 50) Xdotool("windowfocus", window!);        // ...and comes back
+            if (f == 10) Xdotool.Run("mousedown", "1");
+            if (f == 15) Xdotool.Run("mousemove", "--window", window!, "120", "290");
+            if (f == 20) Xdotool.Run("mouseup", "1");
+            if (f == 30) Xdotool.Run("key", "Escape"); // pressed and released at once: must still count
+            if (f == 40) Xdotool.Run("windowfocus", RootWindow());   // focus leaves the game...
+            if (f == 50) Xdotool.Run("windowfocus", window!);        // ...and comes back
         });
         Assert.Equal(0, result.ExitCode);
         var r = rec!;

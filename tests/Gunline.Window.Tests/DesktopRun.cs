@@ -1,6 +1,3 @@
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Gunline.Engine.RaylibBackend;
 
 namespace Gunline.Window.Tests;
 
@@ -77,6 +76,14 @@ public sealed class DisplayFixture : IDisposable
         Directory.CreateDirectory(dir);
         return dir;
     }
+
+    /// <summary>
+    /// Where a test saves its pictures: the folder $GUNLINE_SHOTS names (or <paramref name="keptIn"/>
+    /// inside it), so they can be looked at after the run; else a fresh temp folder.
+    /// </summary>
+    public string ShotFolder(string label, string? keptIn = null) => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
+        ? Directory.CreateDirectory(keptIn == null ? dir : Path.Combine(dir, keptIn)).FullName
+        : NewTempDir(label);
 
     /// <summary>
     /// Runs the built Gunline executable on this display with its own data folder (unless the

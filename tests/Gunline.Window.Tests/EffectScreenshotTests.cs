@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gunline.Content.Pooling;
-using Gunline.Engine;
-using Gunline.Game;
 
 namespace Gunline.Window.Tests;
 
@@ -9,10 +6,6 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class EffectScreenshotTests(DisplayFixture display)
 {
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("effects");
-
     private static readonly eObjectType[] Blasts =
         { eObjectType.TANK_EXPLOSION, eObjectType.BOMB_EXPLOSION, eObjectType.ROCKET_EXPLOSION, eObjectType.HELICOPTER_EXPLOSION };
     // The vehicles' death effects at the scale their kinds play them.
@@ -27,7 +20,7 @@ public sealed class EffectScreenshotTests(DisplayFixture display)
     [Fact]
     public void Catalogue_effects_show_fire_smoke_debris_and_sparks()
     {
-        string path = Path.Combine(ShotFolder(), "effects.png");
+        string path = Path.Combine(display.ShotFolder("effects"), "effects.png");
         Core.ClearRegistry();
         // Particle systems take their seeds from the thread's shared source: the same picture every run.
         GameRandom.SeedShared(1);
@@ -36,13 +29,8 @@ public sealed class EffectScreenshotTests(DisplayFixture display)
         var run = DesktopRun.Run(display, world =>
         {
             var scene = world.SceneManager.ActiveScene;
-            var camera = scene.CreateObject("Main Camera");
-            camera.AddComponent<Camera>().FieldOfView = 50f;
-            camera.Transform.Position = new Vector3(0f, 4f, -9f);
-            camera.Transform.LookAt(new Vector3(0f, 1.5f, 8f));
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
-            sun.AddComponent<Light>();
+            TestScenery.Camera(scene, 50f, new Vector3(0f, 4f, -9f), new Vector3(0f, 1.5f, 8f));
+            TestScenery.Sun(scene);
             var ground = scene.CreateObject("Ground");
             var r = ground.AddComponent<MeshRenderer>();
             r.Mesh = new MeshBuilder { CurrentColor = new Color(0.45f, 0.5f, 0.35f) }.Box(new Vector3(60f, 0.2f, 60f)).ToMesh("ground");

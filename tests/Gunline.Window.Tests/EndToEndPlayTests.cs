@@ -1,12 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Text;
-using Gunline.Content;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-using Gunline.Engine.Services;
-using Gunline.Game;
-using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
@@ -29,15 +22,11 @@ public sealed class EndToEndPlayTests(DisplayFixture display)
 
     private enum Step { Consent, FirstLevelTitle, Fight, Results, Advert, ResultsContinue, Title, Upgrade, StartNext, NextLevel, Pause, Resume, Done }
 
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(Path.Combine(dir, "end-to-end")).FullName
-        : display.NewTempDir("end-to-end");
-
     [Fact]
     public void A_new_player_goes_from_consent_through_a_won_level_and_an_upgrade_into_the_next_level_and_comes_back()
     {
         var data = display.NewTempDir("data");
-        var shots = ShotFolder();
+        var shots = display.ShotFolder("end-to-end", keptIn: "end-to-end");
         var play = new Player(shots);
         var clock = Stopwatch.StartNew();
         Core.ClearRegistry();

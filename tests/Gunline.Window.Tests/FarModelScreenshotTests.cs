@@ -1,9 +1,3 @@
-using System.Numerics;
-using Gunline.Content.Enemies;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-using Gunline.Game;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>
@@ -14,59 +8,28 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class FarModelScreenshotTests(DisplayFixture display)
 {
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("far");
-
     private sealed record Shot(ScreenshotImage Image, RenderStats Stats, List<(int X, int Top, int Bottom)> Figures);
 
     /// <summary>Eight soldiers of the four kinds on sand, one row standing, the other dead, seen from <paramref name="distance"/>.</summary>
     private Shot Fight(string name, float distance, bool allNear = false, bool batching = true, bool backRowDies = true)
     {
         var figures = new List<(int X, int Top, int Bottom)>();
-        string path = Path.Combine(ShotFolder(), name + ".png");
+        string path = Path.Combine(display.ShotFolder("far"), name + ".png");
         Core.ClearRegistry();
-        var kinds = new[] { eEnemyType.BASIC, eEnemyType.BIG, eEnemyType.FAST, eEnemyType.ROCKET_LAUNCHER };
         var enemies = new List<cEnemyBasic>();
         var stats = new RenderStats();
         int frame = 0;
         var run = DesktopRun.Run(display, world =>
         {
             var scene = world.SceneManager.ActiveScene;
-            scene.CreateObject("Settings").AddComponent<cSettings>(); // the enemies' tuning
-            // The level counts their kills, the wave manager hears of their deaths.
-            scene.CreateObject("Level").AddComponent<cLevel>().m_LevelData = new cLevelData();
-            scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
-            Gunline.Content.Pooling.PoolingBuild.Catalogue(scene).m_Pool.CreateObjectsPool(); // the coin a kill drops
+            TestScenery.SoldierStage(scene);
             var settings = world.GetSystem<RenderRegistry>().Settings;
             settings.FogStart = 150f;
             settings.FogEnd = 400f;
-            var camera = scene.CreateObject("Main Camera");
-            camera.AddComponent<Camera>().FieldOfView = 40f;
-            camera.Transform.Position = new Vector3(0f, 1.2f + distance * 0.12f, 10f - distance);
-            camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
-            sun.AddComponent<Light>();
-            var ground = scene.CreateObject("Ground");
-            ground.Layer = 11;
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 0.2f, 200f);
-            ground.Transform.Position = new Vector3(0f, -0.1f, 10f);
-            var r = ground.AddComponent<MeshRenderer>();
-            r.Mesh = new MeshBuilder { CurrentColor = new Color(0.75f, 0.66f, 0.45f) }.Box(new Vector3(200f, 0.2f, 200f)).ToMesh("sand");
-            r.SharedMaterial = new Material("sand", Color.White);
-            for (int i = 0; i < 8; i++)
-            {
-                var go = GameObject.Instantiate(EnemyTemplates.Get(kinds[i % 4])!);
-                var e = go.GetComponent<cEnemyBasic>()!;
-                e.m_StartHP = 1000;
-                float x = -2.4f + (i % 4) * 1.6f;
-                float z = i < 4 ? 8f : 12f;
-                e.Spawn(new Vector3(x, 0f, z), new Vector3(x + 14f, 0f, -20f));
-                e.m_SpeedCurve = Curve.Constant(0.01f);
-                e.m_Speed = 0.01f;
-                enemies.Add(e);
-            }
+            TestScenery.Camera(scene, 40f, new Vector3(0f, 1.2f + distance * 0.12f, 10f - distance), new Vector3(0f, 1f, 10f));
+            TestScenery.Sun(scene);
+            TestScenery.Sand(scene, 200f, 10f);
+            TestScenery.LineUpSoldiers(enemies);
         }, 60, path, width: 540, height: 960, onFrame: host =>
         {
             frame++;
@@ -174,15 +137,12 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
     /// </summary>
     private (ScreenshotImage Image, int EffectDraws, int Objects) Effects(string name, bool batching, bool withParticles = true)
     {
-        string path = Path.Combine(ShotFolder(), name + ".png");
+        string path = Path.Combine(display.ShotFolder("far"), name + ".png");
         int effectDraws = 0, objects = 0, frame = 0;
         var run = DesktopRun.Run(display, world =>
         {
             var scene = world.SceneManager.ActiveScene;
-            var camera = scene.CreateObject("Main Camera");
-            camera.AddComponent<Camera>().FieldOfView = 50f;
-            camera.Transform.Position = new Vector3(0f, 4f, -12f);
-            camera.Transform.LookAt(new Vector3(0f, 2f, 6f));
+            TestScenery.Camera(scene, 50f, new Vector3(0f, 4f, -12f), new Vector3(0f, 2f, 6f));
             var ground = scene.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.1f, 10f);
             var r = ground.AddComponent<MeshRenderer>();
@@ -243,18 +203,9 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
             var settings = world.GetSystem<RenderRegistry>().Settings;
             settings.FogStart = 150f;
             settings.FogEnd = 400f;
-            var camera = scene.CreateObject("Main Camera");
-            camera.AddComponent<Camera>().FieldOfView = 40f;
-            camera.Transform.Position = new Vector3(0f, 1.2f + 75f * 0.12f, 10f - 75f);
-            camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
-            sun.AddComponent<Light>();
-            var ground = scene.CreateObject("Ground");
-            ground.Transform.Position = new Vector3(0f, -0.1f, 10f);
-            var r = ground.AddComponent<MeshRenderer>();
-            r.Mesh = new MeshBuilder { CurrentColor = new Color(0.75f, 0.66f, 0.45f) }.Box(new Vector3(200f, 0.2f, 200f)).ToMesh("sand");
-            r.SharedMaterial = new Material("sand", Color.White);
+            TestScenery.Camera(scene, 40f, new Vector3(0f, 1.2f + 75f * 0.12f, 10f - 75f), new Vector3(0f, 1f, 10f));
+            TestScenery.Sun(scene);
+            TestScenery.Sand(scene, 200f, 10f, solid: false);
         }, 3, path, width: 540, height: 960);
         Assert.Equal(0, run.ExitCode);
         return ScreenshotImage.Load(path);

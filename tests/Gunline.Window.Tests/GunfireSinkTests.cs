@@ -1,13 +1,6 @@
 using System.Diagnostics;
 using Gunline.Content.Audio;
 using Gunline.Content.Scenes;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-using Gunline.Engine.Services;
-using Gunline.Content;
-using System.Numerics;
-using Gunline.Game;
-using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Gunline.Content;
 using Gunline.Content.Scenes;
 using Gunline.Content.Screens;
-using Gunline.Engine;
-using Gunline.Game;
 
 namespace Gunline.Window.Tests;
 

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Gunline.Content;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-using Gunline.Engine.Services;
-using Gunline.Game;
-using Gunline.Services.Offline;
 using Xunit.Abstractions;
 
 namespace Gunline.Window.Tests;
@@ -13,30 +6,6 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class LevelTypeScreenshotTests(DisplayFixture display, ITestOutputHelper output)
 {
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("level-types");
-
-    /// <summary>The nearest live enemy ahead of the player, in any loaded scene.</summary>
-    private static cEnemy? Nearest(World world, Vector3 from, float maxOffX)
-    {
-        var list = new List<cEnemy>();
-        cEnemy? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var scene in world.SceneManager.LoadedScenes)
-        {
-            list.Clear();
-            scene.FindComponents(list, includeInactive: false);
-            foreach (var e in list)
-            {
-                if (e.m_Dead || !e.GameObject.ActiveInHierarchy || e.Transform.Position.Z < from.Z + 4f || MathF.Abs(e.Transform.Position.X - from.X) > maxOffX) continue;
-                float d = Vector3.DistanceSquared(e.Transform.Position, from);
-                if (d < bestDistance) { bestDistance = d; best = e; }
-            }
-        }
-        return best;
-    }
-
     /// <summary>
     /// Lays the gun on the nearest enemy with the trigger held, the way a drag would; only on those
     /// within <paramref name="maxOffX"/> across of the gun.
@@ -45,7 +14,7 @@ public sealed class LevelTypeScreenshotTests(DisplayFixture display, ITestOutput
     {
         var player = Core.Find<cPlayer>();
         if (Core.Find<cGameManager>()?.GetState() != cGameManager.eState.GAMEPLAY || player?.m_Stage?.m_CameraTargetAnchor_Y == null || player.m_Moving) return false;
-        var target = Nearest(world, player.Transform.Position, maxOffX);
+        var target = WindowGame.NearestEnemy(world, player.Transform.Position, maxOffX);
         var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
         if (target == null || camera == null) return false;
         if (!player.m_InputDown) player.OnPressDown();
@@ -98,46 +67,30 @@ public sealed class LevelTypeScreenshotTests(DisplayFixture display, ITestOutput
     /// </summary>
     private ScreenshotImage Run(eLevelType type, string file, Func<DesktopHost, int, bool> shoot, Action<DesktopHost>? each = null, bool adverts = true)
     {
-        string path = Path.Combine(ShotFolder(), file);
+        string path = Path.Combine(display.ShotFolder("level-types"), file);
         string data = display.NewTempDir("level-type-data");
-        Core.ClearRegistry();
-        DataPaths.SetThreadOverride(data);
-        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
-        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 9000, ScreenshotPath = path, ScreenshotFrame = int.MaxValue, QuitAfterScreenshot = true, FixedFrameTime = 1f / 60f };
-        int code, playing = 0;
+        var options = WindowGame.Options(9000, path);
+        int playing = 0;
         bool levelSet = false;
-        try
+        int code = WindowGame.Run(data, options, h =>
         {
-            var world = new World { RethrowExceptions = true };
-            using var host = new DesktopHost(options, world);
-            host.FrameDone += h =>
+            var game = Core.Find<cGameManager>();
+            if (game == null || !WindowGame.PictureWanted(options)) return;
+            if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
             {
-                var game = Core.Find<cGameManager>();
-                if (game == null || options.ScreenshotFrame != int.MaxValue) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
-                {
-                    levelSet = true;
-                    GameRandom.SeedShared(1);
-                    int index = 1;
-                    while (Core.LevelManager.GetLevelData(index)!.m_LevelType != type) index++;
-                    Core.SaveDataManager!.SaveData.m_Level = index;
-                    Core.LevelManager.m_Level = index;
-                }
-                if (Core.Find<cLevel>()?.LevelType != type) return;
-                each?.Invoke(h);
-                if (game.GetState() == cGameManager.eState.GAMEPLAY) playing++;
-                if (!shoot(h, playing)) return;
-                h.World.Time.TimeScale = 0f;
-                options.ScreenshotFrame = h.FramesDrawn + 1;
-            };
-            code = host.Run(w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted, AdvertsAvailable = adverts }));
-        }
-        finally
-        {
-            Core.ClearRegistry();
-            PlayerPrefs.UseOnThisThread(null);
-            DataPaths.SetThreadOverride(null);
-        }
+                levelSet = true;
+                GameRandom.SeedShared(1);
+                int index = 1;
+                while (Core.LevelManager.GetLevelData(index)!.m_LevelType != type) index++;
+                Core.SaveDataManager!.SaveData.m_Level = index;
+                Core.LevelManager.m_Level = index;
+            }
+            if (Core.Find<cLevel>()?.LevelType != type) return;
+            each?.Invoke(h);
+            if (game.GetState() == cGameManager.eState.GAMEPLAY) playing++;
+            if (!shoot(h, playing)) return;
+            WindowGame.ShootNextFrame(h, options);
+        }, new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted, AdvertsAvailable = adverts });
         Assert.Equal(0, code);
         Assert.True(File.Exists(path), $"no picture of the {type} level was taken");
         var image = ScreenshotImage.Load(path);
@@ -181,7 +134,7 @@ public sealed class LevelTypeScreenshotTests(DisplayFixture display, ITestOutput
     [Fact]
     public void Helicopter_level_seen_from_the_gun_over_the_road_and_its_results_after_the_flight()
     {
-        string view = Path.Combine(ShotFolder(), "helicopter_view.png");
+        string view = Path.Combine(display.ShotFolder("level-types"), "helicopter_view.png");
         File.Delete(view);
         float viewZ = 0f;
         int playing = 0;

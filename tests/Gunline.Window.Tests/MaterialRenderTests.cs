@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gunline.Engine;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>The lit shader's terms, each measured on a flat quad facing the camera.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gunline.Engine;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gunline.Content.Levels;
-using Gunline.Engine;
-using Gunline.Game;
 
 namespace Gunline.Window.Tests;
 
@@ -9,47 +6,37 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class StageScreenshotTests(DisplayFixture display)
 {
-    /// <summary>Screenshots are kept here when the variable names a folder (to look at them), else in a temp folder.</summary>
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("stages");
-
     private static (double R, double G, double B) Shoot(DisplayFixture display, string path, int levelIndex, bool debug)
     {
-        Core.ClearRegistry();
         // The level manager reads the saved level and the stages their settings: a private data folder.
-        var data = display.NewTempDir("data");
-        DataPaths.SetThreadOverride(data);
-        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
-        var run = DesktopRun.Run(display, world =>
+        DesktopRun.Result run;
+        using (new GameDataScope(display.NewTempDir("data")))
         {
-            LevelContent.Register(world);
-            var scene = world.SceneManager.ActiveScene;
-            scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
-            scene.CreateObject("Settings").AddComponent<cSettings>();
-            var camera = scene.CreateObject("Main Camera");
-            camera.AddComponent<Camera>().FieldOfView = 55f;
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.8f, 0f);
-            sun.AddComponent<Light>();
-            world.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
-            world.GetSystem<DebugDraw>().Enabled = debug;
-            var manager = scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
-            manager.m_Level = levelIndex;
-            manager.TrySpawnLevel();
-        }, 90, path, onFrame: host =>
-        {
-            // Behind the gun of the first stage, looking down the road.
-            var stage = Core.Find<cLevel>()?.m_Stages.Count > 0 ? Core.Level.m_Stages[0] : null;
-            var camera = Camera.Main;
-            if (stage == null || camera == null) return;
-            var gun = stage.m_CameraTargetAnchor_Y!.Position;
-            camera.Transform.Position = gun + new Vector3(0f, 1.5f, -3.8f);
-            camera.Transform.LookAt(gun + new Vector3(0f, -0.6f, 30f));
-        });
-        Core.ClearRegistry();
-        PlayerPrefs.UseOnThisThread(null);
-        DataPaths.SetThreadOverride(null);
+            run = DesktopRun.Run(display, world =>
+            {
+                LevelContent.Register(world);
+                var scene = world.SceneManager.ActiveScene;
+                scene.CreateObject("SaveData").AddComponent<cSaveDataManager>();
+                scene.CreateObject("Settings").AddComponent<cSettings>();
+                var camera = scene.CreateObject("Main Camera");
+                camera.AddComponent<Camera>().FieldOfView = 55f;
+                TestScenery.Sun(scene, 0.5f, 0.8f);
+                world.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
+                world.GetSystem<DebugDraw>().Enabled = debug;
+                var manager = scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
+                manager.m_Level = levelIndex;
+                manager.TrySpawnLevel();
+            }, 90, path, onFrame: host =>
+            {
+                // Behind the gun of the first stage, looking down the road.
+                var stage = Core.Find<cLevel>()?.m_Stages.Count > 0 ? Core.Level.m_Stages[0] : null;
+                var camera = Camera.Main;
+                if (stage == null || camera == null) return;
+                var gun = stage.m_CameraTargetAnchor_Y!.Position;
+                camera.Transform.Position = gun + new Vector3(0f, 1.5f, -3.8f);
+                camera.Transform.LookAt(gun + new Vector3(0f, -0.6f, 30f));
+            });
+        }
         Assert.Equal(0, run.ExitCode);
         var image = ScreenshotImage.Load(path);
         // A scene, not a flat fill: many colours in the sky, the scenery and the gun.
@@ -64,7 +51,7 @@ public sealed class StageScreenshotTests(DisplayFixture display)
     [InlineData("jungle", 10, 33)]
     public void A_stage_of_each_zone_by_day_and_by_night(string zone, int dayLevel, int nightLevel)
     {
-        string folder = ShotFolder();
+        string folder = display.ShotFolder("stages");
         var day = Shoot(display, Path.Combine(folder, zone + "_day.png"), dayLevel, false);
         var night = Shoot(display, Path.Combine(folder, zone + "_night.png"), nightLevel, true);
         double dayLight = day.R + day.G + day.B, nightLight = night.R + night.G + night.B;

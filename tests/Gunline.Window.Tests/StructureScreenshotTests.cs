@@ -1,12 +1,5 @@
-using System.Numerics;
-using Gunline.Content;
 using Gunline.Content.Enemies;
 using Gunline.Content.Stages;
-using Gunline.Engine;
-using Gunline.Engine.RaylibBackend;
-using Gunline.Engine.Services;
-using Gunline.Game;
-using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
@@ -17,34 +10,19 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class StructureScreenshotTests(DisplayFixture display)
 {
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("structures");
-
     /// <summary>A lit field of sand seen by a camera at <paramref name="eye"/>.</summary>
     private static void Field(Scene scene, Vector3 eye, Vector3 look, float fieldOfView)
     {
         scene.CreateObject("Settings").AddComponent<cSettings>(); // the enemies' tuning
-        var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent<Camera>().FieldOfView = fieldOfView;
-        camera.Transform.Position = eye;
-        camera.Transform.LookAt(look);
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
-        sun.AddComponent<Light>();
-        var ground = scene.CreateObject("Ground");
-        ground.Layer = 11;
-        ground.AddComponent<BoxCollider>().Size = new Vector3(120f, 0.2f, 120f);
-        ground.Transform.Position = new Vector3(0f, -0.1f, 20f);
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = new MeshBuilder { CurrentColor = new Color(0.75f, 0.66f, 0.45f) }.Box(new Vector3(120f, 0.2f, 120f)).ToMesh("sand");
-        r.SharedMaterial = new Material("sand", Color.White);
+        TestScenery.Camera(scene, fieldOfView, eye, look);
+        TestScenery.Sun(scene);
+        TestScenery.Sand(scene, 120f, 20f);
     }
 
     [Fact]
     public void Paratroopers_float_down_under_their_canopies_and_one_plunges_with_his_shot_away()
     {
-        string path = Path.Combine(ShotFolder(), "paratroopers.png");
+        string path = Path.Combine(display.ShotFolder("structures"), "paratroopers.png");
         Core.ClearRegistry();
         var drops = new List<cEnemyParatrooper>();
         int frame = 0;
@@ -79,7 +57,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
     [Fact]
     public void A_watch_tower_up_close_beside_a_fallen_one_and_a_supply_depot()
     {
-        string path = Path.Combine(ShotFolder(), "towers-close.png");
+        string path = Path.Combine(display.ShotFolder("structures"), "towers-close.png");
         Core.ClearRegistry();
         cStructure? fallen = null;
         var run = DesktopRun.Run(display, world =>
@@ -114,7 +92,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
     [Fact]
     public void Soldiers_stop_at_a_friendly_bunker_and_shoot_it_down_to_smoke()
     {
-        string path = Path.Combine(ShotFolder(), "bunker-under-fire.png");
+        string path = Path.Combine(display.ShotFolder("structures"), "bunker-under-fire.png");
         Core.ClearRegistry();
         cStructure? bunker = null;
         var soldiers = new List<cEnemyBasic>();
@@ -150,7 +128,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
             frame++;
             if (requested || frame < 260) return;
             // A moment with a shot on its way from a rifle to the bunker, between two hit flashes.
-            if (bunker!.m_EmissionValue > 0.05f) return;
+            if (bunker!.m_HitFlash.m_Value > 0.05f) return;
             var list = new List<cBullet>();
             host.World.SceneManager.ActiveScene.FindComponents(list, includeInactive: false);
             foreach (var b in list)
@@ -199,104 +177,89 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
     [Fact]
     public void The_watch_tower_wave_warns_to_destroy_the_tower_and_the_tower_falls_into_its_wreck()
     {
-        string standing = Path.Combine(ShotFolder(), "watch-tower.png");
-        string wreck = Path.Combine(ShotFolder(), "watch-tower-wreck.png");
+        string standing = Path.Combine(display.ShotFolder("structures"), "watch-tower.png");
+        string wreck = Path.Combine(display.ShotFolder("structures"), "watch-tower-wreck.png");
         string data = display.NewTempDir("tower-data");
-        Core.ClearRegistry();
-        DataPaths.SetThreadOverride(data);
-        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
-        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 6000, FixedFrameTime = 1f / 60f };
-        int code, onTowerStage = 0, afterFall = -1;
+        var options = WindowGame.Options(6000);
+        int onTowerStage = 0, afterFall = -1;
         string seen = "";
         bool levelSet = false, forced = false, warned = false, shotStanding = false, shotWreck = false;
         cStructure? tower = null;
-        try
+        int code = WindowGame.Run(data, options, h =>
         {
-            var world = new World { RethrowExceptions = true };
-            using var host = new DesktopHost(options, world);
-            host.FrameDone += h =>
+            var game = Core.Find<cGameManager>();
+            if (game == null || shotWreck) return;
+            if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
             {
-                var game = Core.Find<cGameManager>();
-                if (game == null || shotWreck) return;
-                if (!levelSet && game.GetState() == cGameManager.eState.LOADING_LEVEL && Core.Find<cLevelManager>() != null)
+                levelSet = true;
+                GameRandom.SeedShared(3);
+                var (level, before) = TowerLevel(Core.LevelManager);
+                var save = Core.SaveDataManager.SaveData;
+                save.m_Level = level;
+                Core.LevelManager.m_Level = level;
+                // The rotation comes round to the tower on the next eligible stage.
+                save.m_SpecialWaveChance = 1f;
+                save.m_LastSpecialWaveType = (int)before;
+            }
+            var player = Core.Find<cPlayer>();
+            if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null) return;
+            var level0 = Core.Find<cLevel>();
+            if (!forced && !player.m_Moving && level0.m_StageIndex == 0)
+            {
+                // The first stage is not the point here: on to the second.
+                forced = true;
+                Core.WaveManager.CheckLevelResolution(true);
+                tower = level0.m_CurrentStage!.m_WatchTower as cStructure;
+                return;
+            }
+            if (tower == null || player.m_Moving || player.m_Stage != level0.m_CurrentStage) return;
+            var screen = Core.Find<cGameplayScreen>();
+            warned |= screen.m_SpecialWaveWarningHolder != null && screen.m_SpecialWaveWarningHolder.ActiveInHierarchy
+                && screen.m_SpecialWaveWarningText?.Value == cGameplayScreen.TEXT_WATCH_TOWER;
+            onTowerStage++;
+            if (onTowerStage == 2)
+            {
+                var wm = Core.Find<cWaveManager>();
+                seen = "structures " + wm.m_Structures.Count + " tower active " + tower.GameObject.ActiveInHierarchy + " at " + tower.Transform.Position
+                    + " waves " + string.Join(",", wm.m_Waves.ConvertAll(w => w.m_WaveData.Name + ":" + w.m_IsSpawning))
+                    + " stage " + level0.m_StageIndex + " " + level0.m_CurrentStage!.m_StageData!.Name + " save " + Core.SaveDataManager.SaveData.m_LastSpecialWaveType;
+            }
+            if (!shotStanding && onTowerStage == 40)
+            {
+                // The first look at it, with the warning up, before the gun opens fire.
+                h.RequestScreenshot(standing);
+                shotStanding = true;
+                return;
+            }
+            if (!shotStanding) return;
+            // Then lay the gun on the tower and keep firing at it.
+            if (!player.m_InputDown) player.OnPressDown();
+            var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
+            if (camera != null && !tower.IsDestroyed())
+            {
+                var vp = camera.WorldToViewportPoint(tower.Transform.Position + new Vector3(0f, 5f, 0f));
+                if (vp.Z > 0f)
                 {
-                    levelSet = true;
-                    GameRandom.SeedShared(3);
-                    var (level, before) = TowerLevel(Core.LevelManager);
-                    var save = Core.SaveDataManager.SaveData;
-                    save.m_Level = level;
-                    Core.LevelManager.m_Level = level;
-                    // The rotation comes round to the tower on the next eligible stage.
-                    save.m_SpecialWaveChance = 1f;
-                    save.m_LastSpecialWaveType = (int)before;
+                    var yaw = player.m_CameraTargetAnchor_PressDownRotation_Y_Euler;
+                    var pitch = player.m_CameraTargetAnchor_PressDownRotation_X_Euler;
+                    player.m_CameraTargetAnchor_PressDownRotation_Y_Euler = yaw with { Y = yaw.Y + (vp.X - 0.5f) * 36f * 0.3f };
+                    player.m_CameraTargetAnchor_PressDownRotation_X_Euler = pitch with { X = pitch.X - (vp.Y - 0.5f) * 60f * 0.3f };
                 }
-                var player = Core.Find<cPlayer>();
-                if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null) return;
-                var level0 = Core.Find<cLevel>();
-                if (!forced && !player.m_Moving && level0.m_StageIndex == 0)
-                {
-                    // The first stage is not the point here: on to the second.
-                    forced = true;
-                    Core.WaveManager.CheckLevelResolution(true);
-                    tower = level0.m_CurrentStage!.m_WatchTower as cStructure;
-                    return;
-                }
-                if (tower == null || player.m_Moving || player.m_Stage != level0.m_CurrentStage) return;
-                var screen = Core.Find<cGameplayScreen>();
-                warned |= screen.m_SpecialWaveWarningHolder != null && screen.m_SpecialWaveWarningHolder.ActiveInHierarchy
-                    && screen.m_SpecialWaveWarningText?.Value == cGameplayScreen.TEXT_WATCH_TOWER;
-                onTowerStage++;
-                if (onTowerStage == 2)
-                {
-                    var wm = Core.Find<cWaveManager>();
-                    seen = "structures " + wm.m_Structures.Count + " tower active " + tower.GameObject.ActiveInHierarchy + " at " + tower.Transform.Position
-                        + " waves " + string.Join(",", wm.m_Waves.ConvertAll(w => w.m_WaveData.Name + ":" + w.m_IsSpawning))
-                        + " stage " + level0.m_StageIndex + " " + level0.m_CurrentStage!.m_StageData!.Name + " save " + Core.SaveDataManager.SaveData.m_LastSpecialWaveType;
-                }
-                if (!shotStanding && onTowerStage == 40)
-                {
-                    // The first look at it, with the warning up, before the gun opens fire.
-                    h.RequestScreenshot(standing);
-                    shotStanding = true;
-                    return;
-                }
-                if (!shotStanding) return;
-                // Then lay the gun on the tower and keep firing at it.
-                if (!player.m_InputDown) player.OnPressDown();
-                var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
-                if (camera != null && !tower.IsDestroyed())
-                {
-                    var vp = camera.WorldToViewportPoint(tower.Transform.Position + new Vector3(0f, 5f, 0f));
-                    if (vp.Z > 0f)
-                    {
-                        var yaw = player.m_CameraTargetAnchor_PressDownRotation_Y_Euler;
-                        var pitch = player.m_CameraTargetAnchor_PressDownRotation_X_Euler;
-                        player.m_CameraTargetAnchor_PressDownRotation_Y_Euler = yaw with { Y = yaw.Y + (vp.X - 0.5f) * 36f * 0.3f };
-                        player.m_CameraTargetAnchor_PressDownRotation_X_Euler = pitch with { X = pitch.X - (vp.Y - 0.5f) * 60f * 0.3f };
-                    }
-                }
-                if (afterFall < 0 && onTowerStage > 240)
-                {
-                    // The player's fire would get there; the picture does not need to wait for it.
-                    tower.Hit(tower.GetHP(), true);
-                    if (player.m_InputDown) player.OnPressUp();
-                    afterFall = onTowerStage;
-                }
-                if (afterFall >= 0 && onTowerStage == afterFall + 150)
-                {
-                    h.RequestScreenshot(wreck);
-                    shotWreck = true;
-                    options.MaxFrames = h.FramesDrawn + 2;
-                }
-            };
-            code = host.Run(w => GameBoot.Register(w, new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted }));
-        }
-        finally
-        {
-            Core.ClearRegistry();
-            PlayerPrefs.UseOnThisThread(null);
-            DataPaths.SetThreadOverride(null);
-        }
+            }
+            if (afterFall < 0 && onTowerStage > 240)
+            {
+                // The player's fire would get there; the picture does not need to wait for it.
+                tower.Hit(tower.GetHP(), true);
+                if (player.m_InputDown) player.OnPressUp();
+                afterFall = onTowerStage;
+            }
+            if (afterFall >= 0 && onTowerStage == afterFall + 150)
+            {
+                h.RequestScreenshot(wreck);
+                shotWreck = true;
+                options.MaxFrames = h.FramesDrawn + 2;
+            }
+        });
         Assert.Equal(0, code);
         Assert.True(shotWreck, $"the run ended first (tower stage frames {onTowerStage})");
         Assert.True(warned, "\"Destroy The Tower!\" was not shown: " + seen);

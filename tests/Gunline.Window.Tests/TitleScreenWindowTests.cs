@@ -1,9 +1,4 @@
-using Gunline.Content;
 using Gunline.Content.Screens;
-using Gunline.Engine;
-using Gunline.Engine.Services;
-using Gunline.Game;
-using Gunline.Services.Offline;
 
 namespace Gunline.Window.Tests;
 
@@ -29,11 +24,8 @@ public sealed class TitleScreenWindowTests(DisplayFixture display)
         int chapterLevels = -1;
         string activeLevelText = "";
         cGameManager.eState end = cGameManager.eState.LOADING;
-        Core.ClearRegistry();
-        DataPaths.SetThreadOverride(data);
-        PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)));
         DesktopRun.Result run;
-        try
+        using (new GameDataScope(data))
         {
             var options = new OfflineServicesOptions { PresetConsent = ConsentAnswer.Accepted };
             run = DesktopRun.Run(display, w => GameBoot.Register(w, options), 420, shot, width, height, host =>
@@ -70,12 +62,6 @@ public sealed class TitleScreenWindowTests(DisplayFixture display)
                 texts["active"] = map.m_Markers[3].m_StateActive.m_LevelText!.Value;
                 texts["dots"] = map.m_LineRenderer!.ShownCount.ToString();
             });
-        }
-        finally
-        {
-            Core.ClearRegistry();
-            PlayerPrefs.UseOnThisThread(null);
-            DataPaths.SetThreadOverride(null);
         }
         var keep = Environment.GetEnvironmentVariable("GUNLINE_KEEP_SHOTS");
         if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, $"title-{width}x{height}.png"), true);

@@ -1,31 +1,9 @@
-using System.Diagnostics;
-using Gunline.Engine;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>Real X pointer and keys drive the UI test screen through the desktop host: click, disabled button, slider drag, typing.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class UIDesktopInputTests(DisplayFixture display)
 {
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit(10_000);
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
-    }
-
-    private static string FindWindow()
-    {
-        var psi = new ProcessStartInfo("xdotool", "search --name ^Gunline$") { RedirectStandardOutput = true, UseShellExecute = false };
-        using var p = Process.Start(psi)!;
-        var id = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-        p.WaitForExit();
-        Assert.False(string.IsNullOrEmpty(id), "the game window was not found");
-        return id!;
-    }
-
     [Fact]
     public void Clicks_drags_and_typing_reach_the_controls()
     {
@@ -61,22 +39,22 @@ public sealed class UIDesktopInputTests(DisplayFixture display)
         {
             switch (host.FramesDrawn)
             {
-                case 5: window = FindWindow(); Xdotool(At("play")); break;
-                case 8: Xdotool("mousedown", "1"); break;
-                case 12: Xdotool("mouseup", "1"); break;
-                case 16: Xdotool(At("locked")); break;
-                case 18: Xdotool("mousedown", "1"); break;
-                case 22: Xdotool("mouseup", "1"); break;
-                case 26: Xdotool(At("slider", 0.2f)); break;
-                case 28: Xdotool("mousedown", "1"); break;
-                case 32: Xdotool(At("slider", 0.9f)); break;
-                case 36: Xdotool("mouseup", "1"); break;
-                case 40: Xdotool(At("field")); break;
-                case 42: Xdotool("mousedown", "1"); break;
-                case 46: Xdotool("mouseup", "1"); break;
-                case 50: Xdotool("type", "--delay", "20", "Ace"); break;
-                case 60: Xdotool("key", "BackSpace"); break;
-                case 66: Xdotool("key", "Return"); break;
+                case 5: window = Xdotool.FindGameWindow(); Xdotool.Run(At("play")); break;
+                case 8: Xdotool.Run("mousedown", "1"); break;
+                case 12: Xdotool.Run("mouseup", "1"); break;
+                case 16: Xdotool.Run(At("locked")); break;
+                case 18: Xdotool.Run("mousedown", "1"); break;
+                case 22: Xdotool.Run("mouseup", "1"); break;
+                case 26: Xdotool.Run(At("slider", 0.2f)); break;
+                case 28: Xdotool.Run("mousedown", "1"); break;
+                case 32: Xdotool.Run(At("slider", 0.9f)); break;
+                case 36: Xdotool.Run("mouseup", "1"); break;
+                case 40: Xdotool.Run(At("field")); break;
+                case 42: Xdotool.Run("mousedown", "1"); break;
+                case 46: Xdotool.Run("mouseup", "1"); break;
+                case 50: Xdotool.Run("type", "--delay", "20", "Ace"); break;
+                case 60: Xdotool.Run("key", "BackSpace"); break;
+                case 66: Xdotool.Run("key", "Return"); break;
             }
         });
         Assert.Equal(0, result.ExitCode);

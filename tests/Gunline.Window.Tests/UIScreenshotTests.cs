@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gunline.Engine;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>The UI test screen drawn by the desktop renderer: panels, buttons, slider, both scripts and the coin.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gunline.Content;
-using Gunline.Engine;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>The painted UI sprites: all there, clean edges, tintable glyphs, and the coin reachable from text markup.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gunline.Content;
-using Gunline.Engine;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gunline.Content.Enemies;
-using Gunline.Engine;
-using Gunline.Game;
 
 namespace Gunline.Window.Tests;
 
@@ -9,14 +6,10 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class VehicleModelScreenshotTests(DisplayFixture display)
 {
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("vehicle-models");
-
     [Fact]
     public void Tank_and_armoured_car_show_their_parts_close_up()
     {
-        string path = Path.Combine(ShotFolder(), "vehicle_models.png");
+        string path = Path.Combine(display.ShotFolder("vehicle-models"), "vehicle_models.png");
         Core.ClearRegistry();
         cEnemyTank? tank = null;
         cEnemyHummer? car = null;
@@ -24,20 +17,9 @@ public sealed class VehicleModelScreenshotTests(DisplayFixture display)
         {
             var scene = world.SceneManager.ActiveScene;
             scene.CreateObject("Settings").AddComponent<cSettings>(); // the vehicles' tuning
-            var camera = scene.CreateObject("Main Camera");
-            camera.AddComponent<Camera>().FieldOfView = 40f;
-            camera.Transform.Position = new Vector3(0f, 7f, -9f);
-            camera.Transform.LookAt(new Vector3(0f, 1f, 14f));
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
-            sun.AddComponent<Light>();
-            var ground = scene.CreateObject("Ground");
-            ground.Layer = 11;
-            ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 0.2f, 80f);
-            ground.Transform.Position = new Vector3(0f, -0.1f, 10f);
-            var r = ground.AddComponent<MeshRenderer>();
-            r.Mesh = new MeshBuilder { CurrentColor = new Color(0.75f, 0.66f, 0.45f) }.Box(new Vector3(80f, 0.2f, 80f)).ToMesh("sand");
-            r.SharedMaterial = new Material("sand", Color.White);
+            TestScenery.Camera(scene, 40f, new Vector3(0f, 7f, -9f), new Vector3(0f, 1f, 14f));
+            TestScenery.Sun(scene);
+            TestScenery.Sand(scene, 80f, 10f);
             // Player stand-in to the left: the turret turns towards it.
             scene.CreateObject(cEnemyContext.PLAYER_OBJECT_NAME).Transform.Position = new Vector3(-30f, 0f, 10f);
             tank = GameObject.Instantiate(VehicleTemplates.Tank).GetComponent<cEnemyTank>()!;

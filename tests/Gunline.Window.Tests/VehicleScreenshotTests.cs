@@ -1,9 +1,3 @@
-using System.Numerics;
-using Gunline.Content.Levels;
-using Gunline.Content.Pooling;
-using Gunline.Engine;
-using Gunline.Game;
-
 namespace Gunline.Window.Tests;
 
 /// <summary>
@@ -14,53 +8,20 @@ namespace Gunline.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class VehicleScreenshotTests(DisplayFixture display)
 {
-    private string ShotFolder() => Environment.GetEnvironmentVariable("GUNLINE_SHOTS") is { Length: > 0 } dir
-        ? Directory.CreateDirectory(dir).FullName
-        : display.NewTempDir("vehicles");
-
     [Fact]
     public void Tanks_and_an_armoured_car_fight_at_the_gun_and_a_tank_leaves_a_wreck()
     {
-        string folder = ShotFolder();
+        string folder = display.ShotFolder("vehicles");
         string fight = Path.Combine(folder, "vehicles_fight.png");
         string wreck = Path.Combine(folder, "tank_wreck.png");
         Core.ClearRegistry();
-        cGameManager? game = null;
         int playFrame = 0;
         var vehicles = new List<cEnemyVehicle>();
         bool done = false;
-        var run = DesktopRun.Run(display, world =>
+        var stage = new TestLevel();
+        var run = DesktopRun.Run(display, world => stage.Boot(world, 3), 6000, null, onFrame: host =>
         {
-            LevelContent.Register(world);
-            world.GetSystem<cWaveDataStore>().Library = cWaveDataLoader.Load(Application.ContentPath);
-            var scene = world.SceneManager.ActiveScene;
-            scene.CreateObject("Main Camera").AddComponent<Camera>().FieldOfView = 55f;
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.8f, 0f);
-            sun.AddComponent<Light>();
-            scene.CreateObject("SaveDataManager").AddComponent<cSaveDataManager>();
-            scene.CreateObject("Settings").AddComponent<cSettings>();
-            scene.CreateObject("TimeManager").AddComponent<cTimeManager>();
-            scene.CreateObject("InputManager").AddComponent<cInputManager>(); // the gunner's input
-            world.GetSystem<NavigationSystem>().Graph.Configure(Vector3.Zero, 1, 1, 2f);
-            var levels = scene.CreateObject("LevelManager").AddComponent<cLevelManager>();
-            game = scene.CreateObject("GameManager").AddComponent<cGameManager>();
-            PoolingBuild.Catalogue(scene).m_Pool.CreateObjectsPool();
-            PoolingBuild.EnemyPools(scene);
-            scene.CreateObject("WaveManager").AddComponent<cWaveManager>();
-            levels.m_Level = 3;
-            levels.TrySpawnLevel();
-        }, 6000, null, onFrame: host =>
-        {
-            var level = Core.Find<cLevel>();
-            if (level == null || level.m_Stages.Count == 0 || game == null) return;
-            if (game.GetState() != cGameManager.eState.GAMEPLAY && Core.Find<cLevelManager>()?.GetLoadingState() == cLevelManager.eLoadingState.NONE)
-                game.SetState(cGameManager.eState.GAMEPLAY);
-            var gun = level.m_Stages[0].m_CameraTargetAnchor_Y!.Position;
-            var camera = Camera.Main!;
-            camera.Transform.Position = gun + new Vector3(0f, 1.6f, -3.5f);
-            camera.Transform.LookAt(gun + new Vector3(0f, -0.5f, 30f));
-            if (game.GetState() != cGameManager.eState.GAMEPLAY) return;
+            if (stage.Frame() is not { } gun) return;
             playFrame++;
             var ground = new Vector3(gun.X, 0f, gun.Z);
             if (playFrame == 1)

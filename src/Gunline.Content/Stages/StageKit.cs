@@ -150,9 +150,11 @@ public static class StageKit
         AddSpawnPoint(drop, new Vector3(0f, 0f, 90f), s_Infantry, new Vector2(12f, 4f), new Vector3(0f, 0f, -71f), new Vector3(10f, 0.5f, 4f));
         var vehicles = Group(holder, 3);
         // Two lanes, one either side of the gun: armour heads a little outwards, so a car that is
-        // not stopped races past the gun instead of ramming it and sticking there.
-        AddSpawnPoint(vehicles, new Vector3(-4f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(-2.5f, 0f, -64f), new Vector3(5f, 0.5f, 10f));
-        AddSpawnPoint(vehicles, new Vector3(4f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(2.5f, 0f, -64f), new Vector3(5f, 0.5f, 10f));
+        // not stopped races past the gun instead of ramming it and sticking there. A little only:
+        // from a lane's inner edge to its target's outer edge a tank still meets the attack volume
+        // (a wider target let it slip past the volume's end and leave play without a shot).
+        AddSpawnPoint(vehicles, new Vector3(-4f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(-1.5f, 0f, -64f), new Vector3(3f, 0.5f, 10f));
+        AddSpawnPoint(vehicles, new Vector3(4f, 0f, 96f), s_GroundVehicles, new Vector2(8f, 3f), new Vector3(1.5f, 0f, -64f), new Vector3(3f, 0.5f, 10f));
         // Vehicle and air waves bring soldiers along: they come up the road beside the armour.
         AddSpawnPoint(vehicles, new Vector3(0f, 0f, 88f), s_Infantry, new Vector2(16f, 6f), new Vector3(0f, 0f, -69f), new Vector3(10f, 0.5f, 4f));
         // Flyers start on the ground's level and take their flying height from their own data. The

@@ -8,9 +8,11 @@ namespace Gunline.Engine;
 internal sealed class AnimationEventDispatcher
 {
     private readonly Dictionary<string, Action> _actions = new(StringComparer.Ordinal);
-    private readonly List<IAnimationEventReceiver> _receivers = new();
-    private readonly List<AnimationEvent> _pending = new();
-    private readonly List<AnimationEvent> _delivering = new();
+    // Room for a step's few events from the start: a pooled figure's first footstep or blow in a
+    // fight then allocates nothing (an empty list makes its array on the first add).
+    private readonly List<IAnimationEventReceiver> _receivers = new(4);
+    private readonly List<AnimationEvent> _pending = new(8);
+    private readonly List<AnimationEvent> _delivering = new(8);
 
     public void Bind(string name, Action action) => _actions[name] = action;
     public void Unbind(string name) => _actions.Remove(name);

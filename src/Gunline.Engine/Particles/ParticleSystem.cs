@@ -24,8 +24,9 @@ public sealed class ParticleSystem : MeshRenderer
     /// <summary>Eight vertices per round particle (four per square one) in a mesh of at most 65,535 vertices.</summary>
     public const int ParticleLimit = Mesh.MaxVertices / 8;
 
-    // The buffer is made on the first emission: pools hold hundreds of effects that must not
-    // each carry a full buffer of their default size until it is cut down.
+    // The buffer is made when the size is set (a designer's effect, made as its pool fills, so
+    // its first play in a fight allocates nothing), else on the first emission: pools hold
+    // hundreds of effects that must not each carry a full buffer of the default size.
     private Particle[] _particles = Array.Empty<Particle>();
     private int _maxParticles = 1000;
     private int _count;
@@ -94,7 +95,7 @@ public sealed class ParticleSystem : MeshRenderer
             int n = Math.Clamp(value, 1, ParticleLimit);
             if (n == _maxParticles) return;
             _maxParticles = n;
-            _particles = Array.Empty<Particle>();
+            _particles = new Particle[n];
             _count = 0;
             _sortKeys = Array.Empty<float>();
             _sortOrder = Array.Empty<int>();

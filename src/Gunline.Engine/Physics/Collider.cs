@@ -59,6 +59,8 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            // Made with the template (pools fill before play), not on the trigger's first overlap.
+            if (value) { StaticPairs ??= new(16); StaticPairsNext ??= new(16); }
             if (Id > 0) System!.Rebuild(this);
         }
     }

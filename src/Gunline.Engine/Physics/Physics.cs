@@ -34,6 +34,9 @@ public static class Physics
 
     public static void SyncTransforms() => Q?.SyncTransforms();
 
+    /// <summary>Makes the physics objects of a freshly built copy now, so its first activation makes none (see <see cref="PhysicsSystem.Prepare"/>).</summary>
+    public static void Prepare(GameObject root) => S?.Prepare(root);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {

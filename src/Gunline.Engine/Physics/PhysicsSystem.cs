@@ -16,9 +16,10 @@ namespace Gunline.Engine;
 public sealed class PhysicsSystem : WorldSystem
 {
     private JWorld _world = null!;
-    private readonly List<Collider> _colliders = new(256);
-    private readonly List<Collider> _triggers = new(32);
-    private readonly List<Rigidbody> _bodies = new(64);
+    // Sized past a heavy wave's peak (soldiers, wrecks, shots and blasts at once): registering never grows them in play.
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly List<Collider> _triggers = new(128);
+    private readonly List<Rigidbody> _bodies = new(512);
     private readonly List<CharacterJoint> _joints = new(16);
     // Bodies joined by a joint do not collide with each other (limbs of one ragdoll overlap at the joints).
     private readonly HashSet<(ulong, ulong)> _jointPairs = new();
@@ -33,10 +34,10 @@ public sealed class PhysicsSystem : WorldSystem
     // Contacts and trigger overlaps of this step and the last one, keyed by the collider id pair.
     private Dictionary<long, ContactRecord> _contacts = new(256);
     private Dictionary<long, ContactRecord> _contactsPrevious = new(256);
-    private Dictionary<long, TriggerRecord> _overlaps = new(128);
-    private Dictionary<long, TriggerRecord> _overlapsPrevious = new(128);
-    private readonly List<PendingEvent> _events = new(64);
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private Dictionary<long, TriggerRecord> _overlaps = new(256);
+    private Dictionary<long, TriggerRecord> _overlapsPrevious = new(256);
+    private readonly List<PendingEvent> _events = new(256);
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly Collision _collision = new();
 
@@ -96,6 +97,7 @@ public sealed class PhysicsSystem : WorldSystem
             BroadPhaseFilter = new BroadFilter(this),
             NarrowPhaseFilter = new NarrowFilter(this),
         };
+        JitterReserve.FillPools(_world);
     }
 
     protected internal override void OnShutdown()
@@ -313,6 +315,7 @@ public sealed class PhysicsSystem : WorldSystem
         rb.Body = body;
         rb.ApplySettings(body);
         if (!rb.IsKinematic) body.SetActivationState(true);
+        JitterReserve.Body(body);
         rb.SyncedVersion = t.Version;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
@@ -429,6 +432,74 @@ public sealed class PhysicsSystem : WorldSystem
             if (c.Id > 0 && !_disposed) Attach(c);
         }
         _scratchColliders.Clear();
+    }
+
+    // ------------------------------------------------------------------ preparing pooled copies
+
+    private readonly List<Collider> _prepareColliders = new(16);
+    private readonly List<Rigidbody> _prepareBodies = new(8);
+
+    /// <summary>
+    /// Makes the Jitter objects of every collider and body under <paramref name="root"/>, active
+    /// or not, as they wait for their first activation: shapes, the bodies they will ride on, and
+    /// room in those bodies' contact sets. For pools filling before play: a copy built inactive
+    /// (an explosion volume, a wreck's loose part) otherwise makes them on its first spawn, in play.
+    /// </summary>
+    public void Prepare(GameObject root)
+    {
+        if (_disposed || root.IsDestroyed) return;
+        root.GetComponentsInChildren(_prepareBodies, includeInactive: true);
+        for (int i = 0; i < _prepareBodies.Count; i++)
+        {
+            var rb = _prepareBodies[i];
+            if (rb.IsDestroyed || rb.Body != null || rb.CachedBody != null) continue;
+            // Parked as an inactive body is: static, no shapes, until it registers.
+            var body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = rb;
+            rb.CachedBody = body;
+            JitterReserve.Body(body);
+        }
+        _prepareBodies.Clear();
+        root.GetComponentsInChildren(_prepareColliders, includeInactive: true);
+        for (int i = 0; i < _prepareColliders.Count; i++) PrepareCollider(_prepareColliders[i]);
+        _prepareColliders.Clear();
+        JitterReserve.TopUpIslands(_world);
+    }
+
+    private void PrepareCollider(Collider c)
+    {
+        if (c.IsDestroyed || c.Id > 0) return;
+        c.GetFrame(out var pos, out var rot, out var scale);
+        if (!float.IsFinite(pos.X + pos.Y + pos.Z) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W) || !float.IsFinite(scale.X + scale.Y + scale.Z)) return;
+        if (c.CachedShape == null || c.CachedShapeVersion != c.ShapeVersion)
+        {
+            c.CachedShape = new ColliderShape(c, c.CreateShape(scale), JVector.Zero, JMatrix.Identity);
+            c.CachedShapeVersion = c.ShapeVersion;
+            c.CachedScale = scale;
+        }
+        if (c.StaticBody != null || WillFindBody(c)) return;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        c.StaticBody = body;
+    }
+
+    // Whether the collider finds its body when it is switched on: one on a parent (switched on
+    // first), or one before it on its own object. A body after it on its object joins it only
+    // once its own turn comes, and until then the collider sits on a static body.
+    private static bool WillFindBody(Collider c)
+    {
+        var own = c.GameObject.ComponentList;
+        for (int i = 0; i < own.Count && own[i] != c; i++)
+            if (own[i] is Rigidbody rb && !rb.IsDestroyed) return true;
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed) return true;
+        }
+        return false;
     }
 
     /// <summary>A destroyed collider or body gives its parked Jitter objects back.</summary>

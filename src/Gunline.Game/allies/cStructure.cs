@@ -28,10 +28,7 @@ public class cStructure : Behaviour, IWaveStructure
     public List<GameObject> m_EnableOnDestroy = new();
     public Renderer[] m_Renderers = Array.Empty<Renderer>();
     public Material?[] m_Materials = Array.Empty<Material?>();
-    public MaterialPropertyBlock m_MaterialPropertyBlock = null!;
-    public readonly string m_EmissionID = ShaderProperty.EmissionColor;
-    public Color m_EmissionColor = new(0f, 0f, 0f, 1f);
-    public float m_EmissionValue;
+    public sHitFlash m_HitFlash;
     public Material? m_DeathMaterial;
 
     // ---------------------------------------------------------------- Explode
@@ -98,7 +95,7 @@ public class cStructure : Behaviour, IWaveStructure
         {
             m_Materials = new Material?[m_Renderers.Length];
             for (int i = 0; i < m_Renderers.Length; i++) m_Materials[i] = m_Renderers[i].SharedMaterial;
-            m_MaterialPropertyBlock = new MaterialPropertyBlock();
+            m_HitFlash.m_Block = new MaterialPropertyBlock();
         }
         m_SetUp = true;
         RefreshFX(1f);
@@ -125,7 +122,7 @@ public class cStructure : Behaviour, IWaveStructure
         if (friendlyUnit) Haptics.Play(HapticPattern.HeavyImpact);
         m_HP.DecreaseHP(damage);
         Core.Find<cWaveManager>()?.StructureHit();
-        m_EmissionValue = 0.5f;
+        m_HitFlash.Hit();
         RefreshFX(m_HP.GetHPPercentage());
     }
 
@@ -223,11 +220,7 @@ public class cStructure : Behaviour, IWaveStructure
         if (!IsGameplay()) return;
         float dt = Time.DeltaTime;
 
-        if (m_EmissionValue != 0f)
-        {
-            m_EmissionValue = MathUtil.MoveTowards(m_EmissionValue, 0f, 2f * dt);
-            WriteEmission(MathUtil.Clamp01(m_EmissionValue));
-        }
+        m_HitFlash.Fade(m_Renderers, dt);
 
         if (IsDestroyed())
         {
@@ -303,20 +296,6 @@ public class cStructure : Behaviour, IWaveStructure
         m_Weapon.Fire(launcher.Position + launcher.Up * MISSILE_AIM_HEIGHT, m_Damage);
         cEnemyContext.PlaySound2D(cAudioManager.Sound.TANK_FIRE);
         m_AttackTimer = NextCooldown(m_FireRate);
-    }
-
-    private void WriteEmission(float v)
-    {
-        m_EmissionColor = new Color(v, v, v, 1f);
-        var block = m_MaterialPropertyBlock;
-        if (block == null) return;
-        for (int i = 0; i < m_Renderers.Length; i++)
-        {
-            var r = m_Renderers[i];
-            r.GetPropertyBlock(block);
-            block.SetColor(m_EmissionID, m_EmissionColor);
-            r.SetPropertyBlock(block);
-        }
     }
 
     private static float NextCooldown(Vector2 rate) => 1f / MathF.Max(1e-4f, rate.RandomValue());

@@ -355,7 +355,11 @@ public sealed class cSoakRun
         int n = 0;
         var catalogue = Core.Find<cObjectDataManager>();
         if (catalogue != null)
-            foreach (var holder in catalogue.Transform.Children) n += holder.ChildCount;
+        {
+            // By index: the benchmark counts every frame, and an interface's enumerator is an allocation.
+            var holders = catalogue.Transform.Children;
+            for (int i = 0; i < holders.Count; i++) n += holders[i].ChildCount;
+        }
         var pools = Core.Find<cPoolingManager>();
         if (pools != null)
             for (var k = eEnemyType.BASIC; k < eEnemyType.COUNT; k++) n += pools.GetEnemyPool(k)?.Transform.ChildCount ?? 0;

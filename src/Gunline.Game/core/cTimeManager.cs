@@ -14,13 +14,15 @@ public class cTimeManager : Behaviour
     /// <summary>Factor on the engine's (already time-scaled) frame time. A designer value.</summary>
     public float m_TimeMultiplier = 1f;
 
-    private readonly List<IUpdateTime> m_UpdateReceivers = new();
-    private readonly List<IResumeTime> m_ResumeReceivers = new();
-    private readonly List<IUpdateIntervals> m_IntervalReceivers = new();
-    private readonly List<float> m_IntervalTimers = new();
-    private readonly HashSet<IUpdateTime> m_UpdateForRemoval = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<IUpdateIntervals> m_IntervalForRemoval = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<IUpdateTime> m_ReceiversRegistered = new(ReferenceEqualityComparer.Instance);
+    // Shots and rockets register as they fly: room for a heavy wave's worth, so it never grows in play.
+    private const int RECEIVERS = 128;
+    private readonly List<IUpdateTime> m_UpdateReceivers = new(RECEIVERS);
+    private readonly List<IResumeTime> m_ResumeReceivers = new(RECEIVERS);
+    private readonly List<IUpdateIntervals> m_IntervalReceivers = new(RECEIVERS);
+    private readonly List<float> m_IntervalTimers = new(RECEIVERS);
+    private readonly HashSet<IUpdateTime> m_UpdateForRemoval = new(RECEIVERS, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<IUpdateIntervals> m_IntervalForRemoval = new(RECEIVERS, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<IUpdateTime> m_ReceiversRegistered = new(RECEIVERS, ReferenceEqualityComparer.Instance);
     private readonly HashSet<IGlobalEvent> m_RegisteredEvents = new(ReferenceEqualityComparer.Instance);
     private readonly List<IGlobalEvent> m_GlobalEvents = new(64);
     private readonly List<eGlobalEvents> m_GlobalEventsType = new(64);

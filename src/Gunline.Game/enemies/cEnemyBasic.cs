@@ -54,10 +54,7 @@ public class cEnemyBasic : cEnemy
     public readonly int m_AnimID_DeathType = Animator.StringToHash("DeathType");
     public Renderer[] m_Renderers = Array.Empty<Renderer>();
     public Material?[] m_Materials = Array.Empty<Material?>();
-    public MaterialPropertyBlock m_MaterialPropertyBlock = null!;
-    public readonly string m_EmissionID = ShaderProperty.EmissionColor;
-    public Color m_EmissionColor = new(0f, 0f, 0f, 1f);
-    public float m_EmissionValue;
+    public sHitFlash m_HitFlash;
     public Material? m_DeathMaterial;
 
     // ---------------------------------------------------------------- Weapon and attacks
@@ -113,7 +110,7 @@ public class cEnemyBasic : cEnemy
             m_Renderers = m_MeshHolder.GameObject.GetComponentsInChildren<Renderer>(true);
         m_Materials = new Material?[m_Renderers.Length];
         for (int i = 0; i < m_Renderers.Length; i++) m_Materials[i] = m_Renderers[i].Material;
-        m_MaterialPropertyBlock = new MaterialPropertyBlock();
+        m_HitFlash.Init(m_Renderers);
     }
 
     // ---------------------------------------------------------------- spawn
@@ -155,8 +152,7 @@ public class cEnemyBasic : cEnemy
         }
 
         for (int i = 0; i < m_Renderers.Length; i++) m_Renderers[i].Material = m_Materials[i];
-        m_EmissionValue = 0f;
-        WriteEmission(0f);
+        m_HitFlash.Clear(m_Renderers);
 
         m_HitRecoilTimer = 0f;
         m_Attacking = false;
@@ -265,32 +261,13 @@ public class cEnemyBasic : cEnemy
             if (m_MeshHolder != null) m_MeshHolder.LocalPosition = m_MeshHolderPosition;
         }
 
-        // Hit flash.
-        if (m_EmissionValue != 0f)
-        {
-            m_EmissionValue = MathUtil.MoveTowards(m_EmissionValue, 0f, 2f * dt);
-            WriteEmission(MathUtil.Clamp01(m_EmissionValue));
-        }
+        m_HitFlash.Fade(m_Renderers, dt);
 
         if (m_Dead) return;
 
         UpdateRangedAttack(dt);
         UpdateObstacle(dt);
         UpdateTargetAttack(dt);
-    }
-
-    protected void WriteEmission(float v)
-    {
-        m_EmissionColor = new Color(v, v, v, 1f);
-        var block = m_MaterialPropertyBlock;
-        if (block == null) return;
-        for (int i = 0; i < m_Renderers.Length; i++)
-        {
-            var r = m_Renderers[i];
-            r.GetPropertyBlock(block);
-            block.SetColor(m_EmissionID, m_EmissionColor);
-            r.SetPropertyBlock(block);
-        }
     }
 
     /// <summary>Shots at the player on the fire-rate cooldown, while in the ranged-attack state.</summary>
@@ -441,7 +418,7 @@ public class cEnemyBasic : cEnemy
         m_Animator?.SetTrigger(m_AnimID_TakeDamage);
         m_MeshHolderScale = new Vector3(1.1f, 1.1f, 1.1f);
         if (m_MeshHolder != null) m_MeshHolder.LocalScale = m_MeshHolderScale;
-        m_EmissionValue = 0.5f;
+        m_HitFlash.Hit();
         m_HitRecoilTimer = HIT_RECOIL_DURATION;
     }
 

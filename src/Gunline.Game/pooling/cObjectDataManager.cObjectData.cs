@@ -12,14 +12,20 @@ public partial class cObjectDataManager
         public Func<GameObject>? Template;
         /// <summary>Copies made when the game starts; 0 makes none and no holder.</summary>
         public int PoolSize;
+        /// <summary>
+        /// A cosmetic effect (nothing of play hangs on the object): with every copy out, the one
+        /// that went out first is taken back and played again, rather than a copy made in play.
+        /// </summary>
+        public bool Recycle;
 
         public cObjectData() { }
 
-        public cObjectData(eObjectType type, Func<GameObject>? template, int poolSize)
+        public cObjectData(eObjectType type, Func<GameObject>? template, int poolSize, bool recycle = false)
         {
             Type = type;
             Template = template;
             PoolSize = poolSize;
+            Recycle = recycle;
         }
     }
 }

@@ -7,7 +7,9 @@ public partial class cObjectDataManager
 {
     /// <summary>
     /// One first-in first-out queue per object type. Objects wait inactive under their type's
-    /// holder; a queue that runs dry makes a new copy, so the pool grows by what play needs.
+    /// holder. A queue that runs dry takes back its oldest copy still out when the type recycles
+    /// (cosmetic effects); otherwise, or with no copy out, it makes a new copy and warns, so the
+    /// pool grows by what play needs and no spawn is lost.
     /// </summary>
     public class cPool
     {
@@ -17,6 +19,8 @@ public partial class cObjectDataManager
         public readonly HashSet<GameObject> m_ObjectsContainer = new();
         public readonly cObjectDataManager m_Manager;
         public readonly Dictionary<eObjectType, Transform> m_TypeToHolder = new();
+        // Copies of recycling types that are out, oldest first (none for other types).
+        private readonly List<GameObject>?[] m_Out = new List<GameObject>?[TYPE_COUNT];
 
         public cPool(cObjectDataManager manager)
         {
@@ -36,6 +40,7 @@ public partial class cObjectDataManager
                 if (record.PoolSize == 0) continue;
                 var holder = new GameObject(record.Type + "_Holder", m_Manager.Transform).Transform;
                 m_TypeToHolder[record.Type] = holder;
+                if (record.Recycle && IsPooledType(record.Type)) m_Out[(int)record.Type] = new List<GameObject>(record.PoolSize);
                 for (int k = 0; k < record.PoolSize; k++)
                 {
                     if (record.Template == null)
@@ -43,7 +48,10 @@ public partial class cObjectDataManager
                         Core.LogError("Object pool: no template for " + record.Type);
                         continue;
                     }
-                    Push(GameObject.Instantiate(record.Template, holder), record.Type);
+                    var copy = GameObject.Instantiate(record.Template, holder);
+                    Physics.Prepare(copy);
+                    if (IsPooledType(record.Type)) m_Made[(int)record.Type]++;
+                    Push(copy, record.Type);
                 }
             }
         }
@@ -57,11 +65,23 @@ public partial class cObjectDataManager
                 return null;
             }
             var queue = m_ObjectsPool[(int)type];
+            var out_ = m_Out[(int)type];
             if (queue.Count > 0)
             {
                 var waiting = queue.Dequeue();
                 m_ObjectsContainer.Remove(waiting);
+                out_?.Add(waiting);
                 return waiting;
+            }
+            if (out_ != null && out_.Count > 0)
+            {
+                // Every copy is out: the oldest is cut short and goes out again, as if just pushed.
+                var oldest = out_[0];
+                out_.RemoveAt(0);
+                if (oldest.ActiveSelf) oldest.SetActive(false);
+                ResetPose(oldest);
+                out_.Add(oldest);
+                return oldest;
             }
 
             var record = m_Manager.GetObjectData(type);
@@ -70,8 +90,18 @@ public partial class cObjectDataManager
                 Core.LogError("Object pool: no template for " + type);
                 return null;
             }
-            return GameObject.Instantiate(record.Template, HolderOf(type));
+            var copy = GameObject.Instantiate(record.Template, HolderOf(type));
+            Physics.Prepare(copy);
+            out_?.Add(copy);
+            Core.LogWarning("Object pool: " + type + " ran dry and made a copy in play (" + (CountMade(type) + 1) + " made)");
+            m_Made[(int)type]++;
+            return copy;
         }
+
+        private readonly int[] m_Made = new int[TYPE_COUNT];
+
+        /// <summary>Copies of a type made so far, at start and in play.</summary>
+        public int CountMade(eObjectType type) => IsPooledType(type) ? m_Made[(int)type] : 0;
 
         /// <summary>Gives an object back: inactive, at rest under its current parent, at the end of its type's queue.</summary>
         public void Push(GameObject obj, eObjectType type)
@@ -88,12 +118,18 @@ public partial class cObjectDataManager
                 return;
             }
             m_ObjectsContainer.Add(obj);
+            m_Out[(int)type]?.Remove(obj);
             if (obj.ActiveSelf) obj.SetActive(false);
+            ResetPose(obj);
+            m_ObjectsPool[(int)type].Enqueue(obj);
+        }
+
+        private static void ResetPose(GameObject obj)
+        {
             var t = obj.Transform;
             t.LocalPosition = Vector3.Zero;
             t.LocalRotation = Quaternion.Identity;
             t.LocalScale = Vector3.One;
-            m_ObjectsPool[(int)type].Enqueue(obj);
         }
 
         /// <summary>Objects of a type waiting in the queue.</summary>

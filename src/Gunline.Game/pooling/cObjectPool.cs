@@ -31,7 +31,13 @@ public class cObjectPool : Behaviour
         }
         else
         {
-            for (int i = 0; i < m_InitialPoolSize; i++) Push(GameObject.Instantiate(m_PooledObjectTemplate, Transform));
+            for (int i = 0; i < m_InitialPoolSize; i++)
+            {
+                var copy = GameObject.Instantiate(m_PooledObjectTemplate, Transform);
+                Physics.Prepare(copy);
+                m_Made++;
+                Push(copy);
+            }
         }
         m_Initialised = true;
     }
@@ -54,7 +60,12 @@ public class cObjectPool : Behaviour
                 Core.LogError("Object pool " + Name + " is empty and has no template");
                 return null;
             }
-            Push(GameObject.Instantiate(m_PooledObjectTemplate, Transform));
+            var copy = GameObject.Instantiate(m_PooledObjectTemplate, Transform);
+            Physics.Prepare(copy);
+            m_Made++;
+            // Growing in play is a sizing miss a developer should see (no spawn is lost for it).
+            Core.LogWarning("Object pool " + Name + " ran dry and made a copy in play (" + m_Made + " made)");
+            Push(copy);
         }
         var obj = m_Pool.Pop();
         if (m_TrackActiveObjects) m_ActiveObjects?.Add(obj);
@@ -81,4 +92,49 @@ public class cObjectPool : Behaviour
     }
 
     public int CountWaiting => m_Pool.Count;
+
+    /// <summary>Copies made a few a frame, up front, up to this total (see <see cref="Reserve"/>).</summary>
+    public int m_ReserveTo;
+    /// <summary>Reserved copies made per frame: spread out so that no frame makes many.</summary>
+    public const int RESERVE_PER_FRAME = 2;
+
+    /// <summary>
+    /// Asks for <paramref name="total"/> copies made in all, made over the next frames (a wave is
+    /// coming that may have that many out at once); a pool already that big does nothing.
+    /// </summary>
+    public void Reserve(int total)
+    {
+        if (total > m_ReserveTo) m_ReserveTo = total;
+    }
+
+    protected override void Update()
+    {
+        if (m_Made >= m_ReserveTo || m_PooledObjectTemplate == null) return;
+        for (int i = 0; i < RESERVE_PER_FRAME && m_Made < m_ReserveTo; i++)
+        {
+            var copy = GameObject.Instantiate(m_PooledObjectTemplate, Transform);
+            Physics.Prepare(copy);
+            m_Made++;
+            PushUnder(copy);
+        }
+    }
+
+    private readonly List<GameObject> m_Lifted = new();
+
+    // A reserved copy waits under the ones already out once: those go out again first, and a
+    // copy that has never played is taken only when they run out (its first spawn costs a little).
+    private void PushUnder(GameObject obj)
+    {
+        obj.SetActive(false);
+        m_Lifted.Clear();
+        while (m_Pool.Count > 0) m_Lifted.Add(m_Pool.Pop());
+        m_Pool.Push(obj);
+        for (int i = m_Lifted.Count - 1; i >= 0; i--) m_Pool.Push(m_Lifted[i]);
+        m_Lifted.Clear();
+    }
+
+    private int m_Made;
+
+    /// <summary>Copies made so far, at start and in play.</summary>
+    public int CountMade => m_Made;
 }

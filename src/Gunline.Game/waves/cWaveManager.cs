@@ -224,6 +224,37 @@ public partial class cWaveManager : Behaviour
         m_Waves.Add(wave);
         m_TotalEnemies += wave.m_TargetTotalSpawnCount;
         m_TotalHP += wave.m_TotalWaveHP;
+        ReservePools(wave);
+    }
+
+    /// <summary>Enemies a pool makes up front for a wave, at most: beyond it, a pool grows as play needs.</summary>
+    public const int MAX_RESERVED_PER_KIND = 128;
+
+    /// <summary>
+    /// Sizes each kind's pool for the wave before it spawns: what is out now (alive or lying dead)
+    /// plus what the wave may still send, up to <see cref="MAX_RESERVED_PER_KIND"/>. Copies are
+    /// made a few a frame, not when a spawn finds the pool empty in the middle of a fight.
+    /// Unlimited entries (a tower's defenders) have no such bound and reserve nothing.
+    /// </summary>
+    private static void ReservePools(cWave wave)
+    {
+        var pools = Core.Find<cPoolingManager>();
+        if (pools == null) return;
+        Span<int> coming = stackalloc int[(int)eEnemyType.COUNT];
+        for (int i = 0; i < wave.m_WaveEnemies.Count; i++)
+        {
+            var entry = wave.m_WaveEnemies[i];
+            if (entry.m_Unlimited || (uint)entry.m_EnemyType >= (uint)coming.Length) continue;
+            coming[(int)entry.m_EnemyType] += entry.m_TargetSpawnCount;
+        }
+        for (int k = 0; k < coming.Length; k++)
+        {
+            if (coming[k] <= 0) continue;
+            var pool = pools.GetEnemyPool((eEnemyType)k);
+            if (pool == null || !pool.m_Initialised) continue;
+            int out_ = pool.CountMade - pool.CountWaiting;
+            pool.Reserve((int)Math.Min((long)out_ + coming[k], MAX_RESERVED_PER_KIND));
+        }
     }
 
     // ------------------------------------------------------------------ play

@@ -67,7 +67,7 @@ public class InfantryCombatTests
         var s = a.Soldier(new Vector3(0f, 0f, 40f), Vector3.Zero, startHP: 5);
         s.Hit(1, false, true);
         Assert.Equal(1.1f, s.m_MeshHolder!.LocalScale.X, 4);
-        Assert.Equal(0.5f, s.m_EmissionValue);
+        Assert.Equal(0.5f, s.m_HitFlash.m_Value);
         a.G.Step();
         var renderer = s.m_Renderers[0];
         Assert.True(renderer.PropertyBlock.TryGetColor(ShaderProperty.EmissionColor, out var flash));

@@ -9,11 +9,7 @@ public class GameplayScreenTests
     {
         var rig = new HudRig();
         rig.Save.m_Level = savedLevel;
-        rig.Level(type);
-        rig.GM.m_State = cGameManager.eState.GAMEPLAY;
-        rig.UI.ShowPage(ePage.GAMEPLAY_SCREEN);
-        rig.Hud.LevelStart();
-        rig.Settle();
+        rig.StartPlaying(type);
         return rig;
     }
 

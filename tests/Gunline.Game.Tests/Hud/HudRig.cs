@@ -89,6 +89,16 @@ public sealed class HudRig : IDisposable
     /// <summary>A level object with the given type (and an onboarding stage when asked), as the level catalogue would leave it.</summary>
     public cLevel Level(eLevelType type = eLevelType.NORMAL, bool onboarding = false) => Game.AddLevel(type, onboarding);
 
+    /// <summary>A level of the given type under way: the game in play, the gameplay page up and started, settled.</summary>
+    public void StartPlaying(eLevelType type = eLevelType.NORMAL)
+    {
+        Level(type);
+        GM.m_State = cGameManager.eState.GAMEPLAY;
+        UI.ShowPage(ePage.GAMEPLAY_SCREEN);
+        Hud.LevelStart();
+        Settle();
+    }
+
     /// <summary>Clicks a button by tapping its middle on screen, as a player would.</summary>
     public void Tap(Button button)
     {

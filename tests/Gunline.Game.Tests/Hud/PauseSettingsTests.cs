@@ -10,11 +10,7 @@ public class PauseSettingsTests
     {
         var rig = new HudRig(services: services, audio: audio, dataFolder: dataFolder);
         rig.Save.m_Level = 9;
-        rig.Level();
-        rig.GM.m_State = cGameManager.eState.GAMEPLAY;
-        rig.UI.ShowPage(ePage.GAMEPLAY_SCREEN);
-        rig.Hud.LevelStart();
-        rig.Settle();
+        rig.StartPlaying();
         return rig;
     }
 

@@ -45,6 +45,26 @@ public class EnemyPoolTests
     }
 
     [Fact]
+    public void A_reserve_is_made_a_few_copies_a_frame_and_waits_under_the_copies_that_have_played()
+    {
+        using var w = new GameTestWorld();
+        var pool = Pool(w, Soldier, 2, track: false);
+        var played = pool.Pop()!;
+        pool.Push(played);
+
+        pool.Reserve(7);
+        pool.Reserve(5); // a smaller ask changes nothing
+        w.Step(1);
+        Assert.Equal(2 + cObjectPool.RESERVE_PER_FRAME, pool.CountMade);
+        w.Step(5);
+        Assert.Equal(7, pool.CountMade);
+        Assert.Equal(7, pool.CountWaiting);
+        Assert.Equal(7, pool.Transform.ChildCount);
+        // The copies that have been out already go out first.
+        Assert.Same(played, pool.Pop());
+    }
+
+    [Fact]
     public void Empty_pool_grows_on_pop_and_peeks_nothing()
     {
         using var w = new GameTestWorld();

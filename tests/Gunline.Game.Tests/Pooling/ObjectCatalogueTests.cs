@@ -42,7 +42,13 @@ public class ObjectCatalogueTests
             Assert.Same(made[i], popped);
             Assert.False(popped.ActiveSelf);
         }
-        var fresh = catalogue.m_Pool.Pop(eObjectType.COIN_FX)!;
+        GameObject fresh;
+        using (var log = new LogCapture())
+        {
+            fresh = catalogue.m_Pool.Pop(eObjectType.COIN_FX)!;
+            // Growing in play is a sizing miss a developer should see.
+            Assert.Equal(1, log.Count(LogLevel.Warning, "Object pool: COIN_FX ran dry and made a copy in play (4 made)"));
+        }
         Assert.DoesNotContain(fresh, made);
         Assert.Same(holder, fresh.Transform.Parent);
         Assert.True(fresh.ActiveSelf); // as the template made it
@@ -58,6 +64,40 @@ public class ObjectCatalogueTests
         Assert.Equal(Quaternion.Identity, fresh.Transform.LocalRotation);
         Assert.Same(holder, fresh.Transform.Parent);
         Assert.Same(fresh, catalogue.m_Pool.Pop(eObjectType.COIN_FX));
+    }
+
+    [Fact]
+    public void A_cosmetic_pool_with_every_copy_out_takes_back_the_oldest_still_out_instead_of_growing()
+    {
+        using var w = new GameTestWorld();
+        var catalogue = Catalogue(w, new cObjectData(eObjectType.COIN_FX, Marker, 3, recycle: true));
+        catalogue.m_Pool.CreateObjectsPool();
+        var holder = catalogue.Transform.Find("COIN_FX_Holder")!;
+
+        var out_ = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            out_[i] = catalogue.m_Pool.Pop(eObjectType.COIN_FX)!;
+            out_[i].Transform.LocalPosition = new Vector3(i + 1, 0f, 0f);
+            out_[i].SetActive(true); // playing
+        }
+        // The first one finished and came back: it is the next out, not a stolen one.
+        catalogue.m_Pool.Push(out_[0], eObjectType.COIN_FX);
+        Assert.Same(out_[0], catalogue.m_Pool.Pop(eObjectType.COIN_FX));
+        out_[0].SetActive(true);
+
+        // Every copy is out now: the one out longest (the second) is cut short, at rest and switched off.
+        var again = catalogue.m_Pool.Pop(eObjectType.COIN_FX)!;
+        Assert.Same(out_[1], again);
+        Assert.False(again.ActiveSelf);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalPosition);
+        Assert.Same(out_[2], catalogue.m_Pool.Pop(eObjectType.COIN_FX));
+        Assert.Equal(3, holder.ChildCount);
+        Assert.Equal(3, catalogue.m_Pool.CountMade(eObjectType.COIN_FX));
+
+        // A copy pushed while it was out counts as back; pushing it again only warns.
+        catalogue.m_Pool.Push(again, eObjectType.COIN_FX);
+        Assert.Same(again, catalogue.m_Pool.Pop(eObjectType.COIN_FX));
     }
 
     [Fact]

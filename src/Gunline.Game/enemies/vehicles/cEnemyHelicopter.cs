@@ -10,7 +10,7 @@ namespace Gunline.Game;
 /// its two hover heights, kicked back a little by the volley. While it flies in it shrugs off
 /// most damage. Shot down, it falls burning, throwing off rotor, tail and doors.
 /// </summary>
-public class cEnemyHelicopter : cEnemyVehicle
+public class cEnemyHelicopter : cEnemyStrafingFlyer
 {
     public enum eHelicopterPhase
     {
@@ -29,8 +29,6 @@ public class cEnemyHelicopter : cEnemyVehicle
     public const float HEIGHT_HOLD_GAIN = 2f;
     public const float PASSED_PLAYER_DISTANCE = 50f;
 
-    public float m_WaitTimer;
-    public bool m_FaceForward;
     public eHelicopterPhase m_Phase;
     public float m_HelicopterIntroDamageDampening = 0.25f;
     /// <summary>The two hover heights it alternates between after each volley.</summary>
@@ -46,8 +44,6 @@ public class cEnemyHelicopter : cEnemyVehicle
     public cWeapon? m_Gun;
     public Vector2 m_GunFireRate = new(4f, 6f);
     public int m_GunDamage = 1;
-    public bool m_Attacking;
-    public float m_AttackTimer;
     /// <summary>Carried with the data; the wait before a volley is drawn like the pause between sweeps.</summary>
     public Vector2 m_RocketsWaitDuration = new(1f, 1f);
     public cWeapon[] m_Rockets = Array.Empty<cWeapon>();
@@ -72,22 +68,14 @@ public class cEnemyHelicopter : cEnemyVehicle
     {
         base.Spawn(position, target);
         m_Phase = eHelicopterPhase.INTRO;
-        if (m_Rigidbody != null)
-        {
-            m_Rigidbody.UseGravity = false;
-            m_Rigidbody.FreezeRotation = true;
-        }
-        m_WaitTimer = 0f;
         // It flies to the target as given: its hover line may lie anywhere in depth.
         m_TargetPosition = target;
         m_Direction = Flat(target - position);
-        m_FaceForward = false;
         if (m_Direction != Vector3.Zero)
         {
             m_Rotation = MathUtil.LookRotation(m_Direction);
             ApplyRotation();
         }
-        m_Attacking = false;
     }
 
     // ---------------------------------------------------------------- flight
@@ -119,11 +107,10 @@ public class cEnemyHelicopter : cEnemyVehicle
     private void FlyIn(Vector3 position, float dt)
     {
         // Arrived in depth: stop coming nearer, climb and turn to face the player.
-        if ((m_Direction.Z > 0f && position.Z >= m_TargetPosition.Z) || (m_Direction.Z < 0f && position.Z <= m_TargetPosition.Z))
+        if (ReachedTargetDepth(position))
         {
-            m_Direction.Z = 0f;
+            StopInDepth();
             m_TargetPosition.Y += ARRIVAL_CLIMB;
-            m_Direction = cFlight.NormalizedOrZero(m_Direction);
             m_FaceForward = true;
         }
         // Stopped and facing the player: the first sweep goes to a random side (without the gun).
@@ -132,36 +119,24 @@ public class cEnemyHelicopter : cEnemyVehicle
             m_Phase = eHelicopterPhase.SHOOTING;
             m_TargetPosition.X = m_ShootingArenaHalfWidth * Core.RandomSign();
             m_TargetPosition.Z = position.Z;
-            m_Direction = cFlight.NormalizedOrZero(m_TargetPosition - position);
+            m_Direction = NormalizedOrZero(m_TargetPosition - position);
         }
         m_Velocity = new Vector3(m_Direction.X * m_Speed, CurrentVerticalVelocity(), m_Direction.Z * m_Speed);
-        if (m_FaceForward) TurnBodyTowards(s_FacePlayerSide, dt);
-        else TurnTowardDirection(dt);
+        TurnForFlight(dt);
     }
 
     private void Sweep(Vector3 position, float dt)
     {
         // End of a sweep: stop and wait for the volley.
-        if (m_Direction.Z == 0f &&
-            ((m_Direction.X > 0f && position.X >= m_TargetPosition.X) || (m_Direction.X < 0f && position.X <= m_TargetPosition.X)))
+        if (ReachedLegEnd(position))
         {
-            m_Direction.X = 0f;
-            m_Direction = cFlight.NormalizedOrZero(m_Direction);
+            StopSideways();
             m_WaitTimer = GetRocketsWaitDuration();
             m_Attacking = false;
             m_Phase = eHelicopterPhase.ROCKETS;
         }
         // End of the pause after a volley: sweep to the other side with the gun.
-        if (m_WaitTimer > 0f)
-        {
-            m_WaitTimer -= dt;
-            if (m_WaitTimer <= 0f)
-            {
-                m_TargetPosition.X = m_TargetPosition.X >= 0f ? -m_ShootingArenaHalfWidth : m_ShootingArenaHalfWidth;
-                m_Direction.X = m_TargetPosition.X > position.X ? 1f : -1f;
-                m_Attacking = true;
-            }
-        }
+        CountDownPause(position, m_ShootingArenaHalfWidth, dt);
         float vz = m_Rigidbody?.Velocity.Z ?? m_Velocity.Z;
         // The depth hold: back to the hover line, never faster than the rate allows.
         vz = MathUtil.MoveTowards(vz, m_ShootingAttackSpeed * (m_TargetPosition.Z - position.Z), DEPTH_HOLD_RATE * dt);
@@ -203,21 +178,15 @@ public class cEnemyHelicopter : cEnemyVehicle
 
     // ---------------------------------------------------------------- waits
 
-    public float GetShootingWaitDuration() => cFlight.DrawWait(m_ShootingWaitDuration, m_ShootingWaitLimitCurve);
+    public float GetShootingWaitDuration() => DrawWait(m_ShootingWaitDuration, m_ShootingWaitLimitCurve);
 
     /// <summary>Drawn like the pause between sweeps (see <see cref="m_RocketsWaitDuration"/>).</summary>
-    public float GetRocketsWaitDuration() => cFlight.DrawWait(m_ShootingWaitDuration, m_ShootingWaitLimitCurve);
+    public float GetRocketsWaitDuration() => DrawWait(m_ShootingWaitDuration, m_ShootingWaitLimitCurve);
 
 
     // ---------------------------------------------------------------- gun
 
-    protected override void UpdateAttack(float dt)
-    {
-        if (!m_Attacking || m_Gun == null) return;
-        m_AttackTimer -= dt;
-        if (m_AttackTimer > 0f) return;
-        m_AttackTimer = FireStrafingGun(m_Gun, m_GunDamage, m_GunFireRate);
-    }
+    protected override void UpdateAttack(float dt) => UpdateStrafingGun(m_Gun, m_GunDamage, m_GunFireRate, dt);
 
     // ---------------------------------------------------------------- damage and wreck
 
@@ -226,20 +195,7 @@ public class cEnemyHelicopter : cEnemyVehicle
 
     protected override void Wreck()
     {
-        var rb = m_Rigidbody;
-        if (rb != null)
-        {
-            // It falls with the way it was flying, thrown and spun by the blast.
-            rb.IsKinematic = false;
-            rb.UseGravity = true;
-            rb.Constraints = RigidbodyConstraints.None;
-            var rnd = GameRandom.Shared;
-            rb.AddForce(rnd.OnUnitSphere() * WRECK_PART_IMPULSE, ForceMode.Impulse);
-            rb.AddTorque(rnd.OnUnitSphere() * WRECK_TORQUE, ForceMode.Impulse);
-        }
+        TumbleBody();
         BreakDeathParts();
     }
-
-    private static readonly Quaternion s_FacePlayerSide = MathUtil.LookRotation(-Vector3.UnitZ);
-
 }

@@ -8,18 +8,13 @@ namespace Gunline.Game;
 /// sweeps from end to end firing at the player's line, pausing at each end. Every hit it survives
 /// stops it dead for half a second. Shot down, it tumbles to the ground.
 /// </summary>
-public class cEnemyShooterDrone : cEnemyVehicle
+public class cEnemyShooterDrone : cEnemyStrafingFlyer
 {
     public const float HIT_RECOIL_DURATION = 0.5f;
 
     public float m_HitRecoilTimer;
-    public float m_WaitTimer;
-    /// <summary>Set once it has reached the hover line and turned to the player.</summary>
-    public bool m_FaceForward;
     public cWeapon? m_Weapon;
-    public bool m_Attacking;
     public Vector2 m_FireRate = new(2f, 3f);
-    public float m_AttackTimer;
     /// <summary>Carried with the data; no step reads it.</summary>
     public float m_AttackAccuracy = 1f;
     public int m_Damage = 1;
@@ -47,24 +42,16 @@ public class cEnemyShooterDrone : cEnemyVehicle
     public override void Spawn(Vector3 position, Vector3 target)
     {
         base.Spawn(position, target);
-        if (m_Rigidbody != null)
-        {
-            m_Rigidbody.UseGravity = false;
-            m_Rigidbody.FreezeRotation = true;
-        }
         // Its hover line ends on its own side of the arena.
         m_TargetPosition = new Vector3(
             position.X >= 0f ? m_ShooterArenaHalfWidth : -m_ShooterArenaHalfWidth,
             target.Y + GameRandom.Shared.Range(m_ShooterDroneHeightOffset.X, m_ShooterDroneHeightOffset.Y),
             target.Z);
-        m_WaitTimer = 0f;
         m_HitRecoilTimer = 0f;
         m_Velocity = Vector3.Zero;
         m_Direction = Flat(m_TargetPosition - position);
-        m_FaceForward = false;
         m_Rotation = MathUtil.LookRotation(-Vector3.UnitZ);
         ApplyRotation();
-        m_Attacking = false;
     }
 
     protected override void FixedUpdate()
@@ -75,17 +62,11 @@ public class cEnemyShooterDrone : cEnemyVehicle
         Vector3 position = Transform.Position;
 
         // Arrived in depth: from here on it only moves sideways.
-        if ((m_Direction.Z > 0f && position.Z >= m_TargetPosition.Z) || (m_Direction.Z < 0f && position.Z <= m_TargetPosition.Z))
-        {
-            m_Direction.Z = 0f;
-            m_Direction = cFlight.NormalizedOrZero(m_Direction);
-        }
+        if (ReachedTargetDepth(position)) StopInDepth();
         // End of a leg: stop and wait (a little longer the first time, at its own end).
-        if (m_Direction.Z == 0f &&
-            ((m_Direction.X > 0f && position.X >= m_TargetPosition.X) || (m_Direction.X < 0f && position.X <= m_TargetPosition.X)))
+        if (ReachedLegEnd(position))
         {
-            m_Direction.X = 0f;
-            m_Direction = cFlight.NormalizedOrZero(m_Direction);
+            StopSideways();
             if (m_FaceForward) m_WaitTimer = GetShooterWaitDuration();
             else
             {
@@ -95,16 +76,7 @@ public class cEnemyShooterDrone : cEnemyVehicle
             m_Attacking = false;
         }
         // End of a pause: sweep to the other end, gun firing.
-        if (m_WaitTimer > 0f)
-        {
-            m_WaitTimer -= dt;
-            if (m_WaitTimer <= 0f)
-            {
-                m_TargetPosition.X = m_TargetPosition.X >= 0f ? -m_ShooterArenaHalfWidth : m_ShooterArenaHalfWidth;
-                m_Direction.X = m_TargetPosition.X > position.X ? 1f : -1f;
-                m_Attacking = true;
-            }
-        }
+        CountDownPause(position, m_ShooterArenaHalfWidth, dt);
 
         float speed = m_FaceForward ? m_ShooterAttackSpeed : m_Speed;
         m_Velocity = new Vector3(m_Direction.X * speed, 0f, m_Direction.Z * speed);
@@ -117,42 +89,22 @@ public class cEnemyShooterDrone : cEnemyVehicle
         m_Velocity.Y = (m_TargetPosition.Y - position.Y) * m_ShooterAttackSpeed;
         ApplyVelocity();
 
-        if (m_Direction != Vector3.Zero)
-        {
-            if (m_FaceForward) TurnBodyTowards(s_FacePlayerSide, dt);
-            else TurnTowardDirection(dt);
-        }
+        if (m_Direction != Vector3.Zero) TurnForFlight(dt);
         LeanModel(m_ShooterAttackSpeed, dt);
         if (HasPassedPlayer(position)) Death();
     }
 
-    public float GetShooterInitialWaitDuration() => cFlight.DrawWait(m_ShooterInitialWaitDuration, m_ShooterInitialWaitLimitCurve);
+    public float GetShooterInitialWaitDuration() => DrawWait(m_ShooterInitialWaitDuration, m_ShooterInitialWaitLimitCurve);
 
-    public float GetShooterWaitDuration() => cFlight.DrawWait(m_ShooterWaitDuration, m_ShooterWaitLimitCurve);
+    public float GetShooterWaitDuration() => DrawWait(m_ShooterWaitDuration, m_ShooterWaitLimitCurve);
 
-    protected override void UpdateAttack(float dt)
-    {
-        if (!m_Attacking || m_Weapon == null) return;
-        m_AttackTimer -= dt;
-        if (m_AttackTimer > 0f) return;
-        m_AttackTimer = FireStrafingGun(m_Weapon, m_Damage, m_FireRate);
-    }
+    protected override void UpdateAttack(float dt) => UpdateStrafingGun(m_Weapon, m_Damage, m_FireRate, dt);
 
     protected override void OnHitAlive() => m_HitRecoilTimer = HIT_RECOIL_DURATION;
 
     protected override void Wreck()
     {
         if (m_Collider != null) m_Collider.Enabled = true;
-        var rb = m_Rigidbody;
-        if (rb == null) return;
-        rb.IsKinematic = false;
-        rb.UseGravity = true;
-        rb.Constraints = RigidbodyConstraints.None;
-        var rnd = GameRandom.Shared;
-        rb.AddForce(rnd.OnUnitSphere() * WRECK_PART_IMPULSE, ForceMode.Impulse);
-        rb.AddTorque(rnd.OnUnitSphere() * WRECK_TORQUE, ForceMode.Impulse);
+        TumbleBody();
     }
-
-    private static readonly Quaternion s_FacePlayerSide = MathUtil.LookRotation(-Vector3.UnitZ);
-
 }

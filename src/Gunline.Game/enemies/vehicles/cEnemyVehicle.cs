@@ -22,8 +22,7 @@ public class cEnemyVehicle : cEnemy
     /// <summary>Fade of the engine loop when the vehicle leaves play or is put away.</summary>
     public const float ENGINE_FADE_OUT = 0.2f;
     public const float HIT_PULSE_SCALE = 1.1f;
-    public const float HIT_FLASH = 0.5f;
-    /// <summary>How fast the hit pulse and flash die away, per second.</summary>
+    /// <summary>How fast the hit pulse dies away, per second.</summary>
     public const float HIT_RECOVERY_SPEED = 2f;
     public const float WRECK_PART_IMPULSE = 5f;
     public const float WRECK_TORQUE = 360f;
@@ -48,10 +47,7 @@ public class cEnemyVehicle : cEnemy
     public Quaternion m_MeshHolderRotation = Quaternion.Identity;
     public Renderer[] m_Renderers = Array.Empty<Renderer>();
     public Material?[] m_Materials = Array.Empty<Material?>();
-    public MaterialPropertyBlock m_MaterialPropertyBlock = null!;
-    public readonly string m_EmissionID = ShaderProperty.EmissionColor;
-    public Color m_EmissionColor = new(0f, 0f, 0f, 1f);
-    public float m_EmissionValue;
+    public sHitFlash m_HitFlash;
     public Material? m_DeathMaterial;
     public cDecal? m_Decal;
 
@@ -97,7 +93,7 @@ public class cEnemyVehicle : cEnemy
         if (m_Renderers.Length == 0 && m_MeshHolder != null) m_Renderers = ModelRenderers(m_MeshHolder);
         m_Materials = new Material?[m_Renderers.Length];
         for (int i = 0; i < m_Renderers.Length; i++) m_Materials[i] = m_Renderers[i].Material;
-        m_MaterialPropertyBlock = new MaterialPropertyBlock();
+        m_HitFlash.Init(m_Renderers);
         // Room for the placements up front: recording them at death allocates nothing.
         m_DeathExplosionObjectPositions = new Vector3[m_DeathExplosionObjects.Length];
         m_DeathExplosionObjectRotations = new Quaternion[m_DeathExplosionObjects.Length];
@@ -170,8 +166,7 @@ public class cEnemyVehicle : cEnemy
             m_MeshHolder.GameObject.SetActive(true);
         }
         for (int i = 0; i < m_Renderers.Length; i++) m_Renderers[i].Material = m_Materials[i];
-        m_EmissionValue = 0f;
-        WriteEmission(0f);
+        m_HitFlash.Clear(m_Renderers);
     }
 
     /// <summary>Parts hidden in the wreck come back; parts flung off at the last death go back where they were, held by the body again.</summary>
@@ -265,50 +260,11 @@ public class cEnemyVehicle : cEnemy
             m_MeshHolderScale = new Vector3(s, s, s);
             if (m_MeshHolder != null) m_MeshHolder.LocalScale = m_MeshHolderScale;
         }
-        if (m_EmissionValue != 0f)
-        {
-            m_EmissionValue = MathUtil.MoveTowards(m_EmissionValue, 0f, HIT_RECOVERY_SPEED * dt);
-            WriteEmission(MathUtil.Clamp01(m_EmissionValue));
-        }
+        m_HitFlash.Fade(m_Renderers, dt);
     }
 
     /// <summary>The kind's weapons, every frame while alive. The family has none.</summary>
     protected virtual void UpdateAttack(float dt) { }
-
-    /// <summary>Flyers lean their model into their motion: nose down coming on, banked going sideways.</summary>
-    protected void LeanModel(float sideSpeed, float dt)
-    {
-        var model = m_MeshHolder;
-        if (model == null) return;
-        m_MeshHolderRotation = cFlight.Lean(model.LocalRotation, m_Velocity, m_Speed, sideSpeed, dt);
-        model.LocalRotation = m_MeshHolderRotation;
-    }
-
-    /// <summary>
-    /// One shot of a strafing gun, aimed straight ahead of the flyer at the player's line so the
-    /// stream walks across as it sweeps. Returns the wait before the next shot.
-    /// </summary>
-    protected float FireStrafingGun(cWeapon gun, int damage, Vector2 fireRate)
-    {
-        Vector3 p = GetPlayerTransform()?.Position ?? Vector3.Zero;
-        gun.Fire(new Vector3(Transform.Position.X, p.Y, p.Z), damage);
-        cEnemyContext.PlaySound2D(cAudioManager.Sound.DRONE_FIRE);
-        return 1f / MathF.Max(1e-4f, GameRandom.Shared.Range(fireRate.X, fireRate.Y));
-    }
-
-    protected void WriteEmission(float v)
-    {
-        m_EmissionColor = new Color(v, v, v, 1f);
-        var block = m_MaterialPropertyBlock;
-        if (block == null) return;
-        for (int i = 0; i < m_Renderers.Length; i++)
-        {
-            var r = m_Renderers[i];
-            r.GetPropertyBlock(block);
-            block.SetColor(m_EmissionID, m_EmissionColor);
-            r.SetPropertyBlock(block);
-        }
-    }
 
     // ---------------------------------------------------------------- damage
 
@@ -329,7 +285,7 @@ public class cEnemyVehicle : cEnemy
 
         m_MeshHolderScale = s_PulseScale;
         if (m_MeshHolder != null) m_MeshHolder.LocalScale = m_MeshHolderScale;
-        m_EmissionValue = HIT_FLASH;
+        m_HitFlash.Hit();
         OnHitAlive();
     }
 

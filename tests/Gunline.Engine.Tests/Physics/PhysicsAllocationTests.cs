@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Gunline.Engine.Tests;
+
+public class PhysicsAllocationTests
+{
+    [Fact]
+    public void Piles_shoved_together_again_allocate_nothing_while_their_contacts_and_islands_grow()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), TestLayers.Walkable);
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 16; i++) balls.Add(PhysicsScene.Ball(w, "Ball" + i, Vector3.Zero));
+        var blade = PhysicsScene.Box(w, "Blade", Vector3.Zero, new Vector3(0.5f, 2f, 4f));
+        var pusher = blade.GameObject.AddComponent<Rigidbody>();
+        pusher.IsKinematic = true;
+
+        // The first shove pays for what a first time costs (code paths, Jitter's buffers reaching
+        // their working size); the second, from the same start, is the steady figure. Each shove
+        // pushes one pile of balls into another: islands merge into one and every ball gains contacts.
+        Shove(w, balls, pusher);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Shove(w, balls, pusher);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var first = balls[0].Transform.Position;
+        Assert.True(first.X > 4f, $"the blade should have shoved the first pile into the second (first ball at {first})");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_prepared_copy_built_inactive_joins_physics_on_its_first_activation_with_what_was_made_for_it()
+    {
+        using var w = PhysicsScene.NewWorld();
+        // A blast volume without a body, and a shot with one, both built switched off as pool templates are.
+        var blast = w.Create("Blast");
+        blast.SetActive(false);
+        var volume = blast.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        var shot = w.Create("Shot");
+        shot.SetActive(false);
+        var shotBody = shot.AddComponent<Rigidbody>();
+        var shotCollider = shot.AddComponent<SphereCollider>();
+
+        Physics.Prepare(blast);
+        Physics.Prepare(shot);
+        var shape = volume.CachedShape;
+        var staticBody = volume.StaticBody;
+        var parked = shotBody.CachedBody;
+        Assert.NotNull(shape);
+        Assert.NotNull(staticBody);
+        Assert.NotNull(parked);
+        Assert.NotNull(shotCollider.CachedShape);
+        Assert.Null(shotCollider.StaticBody); // it rides on its body, switched on before it
+
+        blast.SetActive(true);
+        shot.SetActive(true);
+        Assert.Same(shape, volume.Shape);
+        Assert.Same(staticBody, volume.Body);
+        Assert.Same(parked, shotBody.Body);
+        Assert.Same(parked, shotCollider.Body);
+    }
+
+    private static void Shove(TestWorld w, List<Rigidbody> balls, Rigidbody pusher)
+    {
+        pusher.Transform.Position = new Vector3(-2f, 1f, 0.5f);
+        for (int i = 0; i < balls.Count; i++)
+        {
+            int pile = i / 8, k = i % 8;
+            balls[i].Transform.Position = new Vector3(pile * 6f + (k % 4) * 1.01f, 0.5f, (k / 4) * 1.01f);
+            balls[i].Velocity = Vector3.Zero;
+        }
+        w.Step(30);
+        for (int i = 0; i < 200; i++)
+        {
+            pusher.MovePosition(new Vector3(-2f + i * 0.05f, 1f, 0.5f));
+            w.Step();
+        }
+    }
+}
