@@ -33,6 +33,13 @@ public class cHP : Behaviour
     /// <summary>True when no owner of any kind is set: the player's own hit points.</summary>
     public bool IsPlayerOwned => m_Player != null || (m_Enemy == null && m_Obstacle == null && m_Structure == null && m_OnDeath == null);
 
+    // The bar's own material copy is taken with the template (pools fill before play), not on
+    // the first spawn: a copy's first time out in a fight then makes nothing.
+    protected override void Awake()
+    {
+        if (m_Renderer != null) m_Material = m_Renderer.Material;
+    }
+
     public void Spawn(int startHP)
     {
         m_MaxHP = startHP;

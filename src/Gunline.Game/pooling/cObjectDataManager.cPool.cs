@@ -95,6 +95,11 @@ public partial class cObjectDataManager
             out_?.Add(copy);
             Core.LogWarning("Object pool: " + type + " ran dry and made a copy in play (" + (CountMade(type) + 1) + " made)");
             m_Made[(int)type]++;
+            // Room for it to come back: the push then grows nothing.
+            queue.EnsureCapacity(m_Made[(int)type]);
+            int made = 0;
+            for (int i = 0; i < TYPE_COUNT; i++) made += m_Made[i];
+            m_ObjectsContainer.EnsureCapacity(made);
             return copy;
         }
 

@@ -38,8 +38,17 @@ public class cObjectPool : Behaviour
                 m_Made++;
                 Push(copy);
             }
+            MakeRoom();
         }
         m_Initialised = true;
+    }
+
+    // Room for every copy made, in the stack and the list of those out, as each is made: a copy
+    // coming back later (all of them back at once after a peak) then grows neither.
+    private void MakeRoom()
+    {
+        m_Pool.EnsureCapacity(m_Made);
+        m_ActiveObjects?.EnsureCapacity(m_Made);
     }
 
     public void Push(GameObject obj)
@@ -63,6 +72,7 @@ public class cObjectPool : Behaviour
             var copy = GameObject.Instantiate(m_PooledObjectTemplate, Transform);
             Physics.Prepare(copy);
             m_Made++;
+            MakeRoom();
             // Growing in play is a sizing miss a developer should see (no spawn is lost for it).
             Core.LogWarning("Object pool " + Name + " ran dry and made a copy in play (" + m_Made + " made)");
             Push(copy);
@@ -115,6 +125,7 @@ public class cObjectPool : Behaviour
             var copy = GameObject.Instantiate(m_PooledObjectTemplate, Transform);
             Physics.Prepare(copy);
             m_Made++;
+            MakeRoom();
             PushUnder(copy);
         }
     }
