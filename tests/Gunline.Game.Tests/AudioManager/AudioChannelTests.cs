@@ -23,7 +23,7 @@ public sealed class AudioChannelTests
         Assert.True(m.IsSoundPlaying(ids[1]));
         Assert.True(m.IsSoundPlaying(extra));
         Assert.True(rig.Channel(extra)!.m_AudioSource!.IsPlaying);
-        Assert.Equal(1, log.Count(LogLevel.Warning, "No free audio channels found (oldest non-looping sound was stopped), consider increasing the number of audio channels..."));
+        Assert.Equal(LogCapture.Warned(1), log.Count(LogLevel.Warning, "No free audio channels found (oldest non-looping sound was stopped), consider increasing the number of audio channels..."));
         // Ids never repeat, so the cut sound's id cannot reach the channel that now plays another.
         Assert.Equal(ids.Count + 1, new HashSet<int>(ids) { extra }.Count);
     }

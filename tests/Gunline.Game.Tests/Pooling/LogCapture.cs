@@ -10,6 +10,18 @@ public sealed class LogCapture : IDisposable
 
     public LogCapture() => Log.Written += Listen;
 
+    /// <summary>
+    /// How many times a warning logged <paramref name="times"/> times in a development build is
+    /// seen: Release builds drop warning calls from the game altogether, and the tests are built
+    /// in the same configuration as the game.
+    /// </summary>
+    public static int Warned(int times) =>
+#if DEVELOPMENT
+        times;
+#else
+        0;
+#endif
+
     private void Listen(LogLevel level, string message)
     {
         if (Environment.CurrentManagedThreadId == m_Thread) Lines.Add((level, message));

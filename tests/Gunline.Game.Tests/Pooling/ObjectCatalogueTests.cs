@@ -47,7 +47,7 @@ public class ObjectCatalogueTests
         {
             fresh = catalogue.m_Pool.Pop(eObjectType.COIN_FX)!;
             // Growing in play is a sizing miss a developer should see.
-            Assert.Equal(1, log.Count(LogLevel.Warning, "Object pool: COIN_FX ran dry and made a copy in play (4 made)"));
+            Assert.Equal(LogCapture.Warned(1), log.Count(LogLevel.Warning, "Object pool: COIN_FX ran dry and made a copy in play (4 made)"));
         }
         Assert.DoesNotContain(fresh, made);
         Assert.Same(holder, fresh.Transform.Parent);
@@ -112,7 +112,7 @@ public class ObjectCatalogueTests
         catalogue.m_Pool.Push(obj, eObjectType.IMPACT_ROCK_FX);
         catalogue.m_Pool.Push(obj, eObjectType.IMPACT_ROCK_FX);
 
-        Assert.Equal(1, log.Count(LogLevel.Warning, "Object already in the pool! " + obj.Name));
+        Assert.Equal(LogCapture.Warned(1), log.Count(LogLevel.Warning, "Object already in the pool! " + obj.Name));
         Assert.Equal(1, catalogue.m_Pool.CountWaiting(eObjectType.IMPACT_ROCK_FX));
         Assert.Same(obj, catalogue.m_Pool.Pop(eObjectType.IMPACT_ROCK_FX));
         Assert.NotSame(obj, catalogue.m_Pool.Pop(eObjectType.IMPACT_ROCK_FX));
@@ -133,7 +133,7 @@ public class ObjectCatalogueTests
         Assert.Equal(1, log.Count(LogLevel.Error, "DUPLICATE ENTRY FOUND: GRENADE"));
         Assert.Same(first, catalogue.GetObjectData(eObjectType.GRENADE));
         Assert.Same(first, catalogue.GetObjectData(eObjectType.PICKUP_FIRERATE));
-        Assert.Equal(1, log.Count(LogLevel.Warning, "Object data not found: PICKUP_FIRERATE"));
+        Assert.Equal(LogCapture.Warned(1), log.Count(LogLevel.Warning, "Object data not found: PICKUP_FIRERATE"));
 
         catalogue.m_Pool.CreateObjectsPool();
         // A record without a template: one error per copy it should have had.
