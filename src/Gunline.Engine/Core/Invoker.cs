@@ -13,7 +13,9 @@ public sealed class Invoker
     }
 
     private readonly World _world;
-    private readonly List<Entry> _entries = new();
+    // Room for a heavy fight's delayed calls (every blast schedules two, every wreck and pickup
+    // its own): the list otherwise grows the first time play reaches a new peak.
+    private readonly List<Entry> _entries = new(256);
     private bool _processing;
 
     internal Invoker(World world) { _world = world; }

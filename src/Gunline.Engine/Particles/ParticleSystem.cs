@@ -218,9 +218,18 @@ public sealed class ParticleSystem : MeshRenderer
     public void RefreshChildren()
     {
         _childrenKnown = true;
-        GameObject.GetComponentsInChildren(_children, includeInactive: true);
-        _children.Remove(this);
+        // Found in a shared list first: most pooled effects have no child systems, and filling
+        // their own list with only themselves would make its array on their first play in a fight.
+        var found = t_Found ??= new List<ParticleSystem>(16);
+        GameObject.GetComponentsInChildren(found, includeInactive: true);
+        found.Remove(this);
+        _children.Clear();
+        if (_children.Capacity < found.Count) _children.Capacity = found.Count;
+        for (int i = 0; i < found.Count; i++) _children.Add(found[i]);
+        found.Clear();
     }
+
+    [ThreadStatic] private static List<ParticleSystem>? t_Found;
 
     // ------------------------------------------------------------------ control
 

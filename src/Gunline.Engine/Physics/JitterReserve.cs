@@ -23,8 +23,10 @@ internal static class JitterReserve
     public const int PooledArbiters = 256;
     /// <summary>Bodies an island holds without growing: a ragdoll with a few soldiers against it.</summary>
     public const int IslandBodies = 40;
-    /// <summary>Contacts and connections of one moving body without growing.</summary>
-    public const int BodyContacts = 8;
+    /// <summary>Contacts of one moving body without growing (a wreck resting on its loose parts and the soldiers beside it).</summary>
+    public const int BodyContacts = 16;
+    /// <summary>Bodies one moving body is connected to without growing (a wreck and its loose parts joined by their contacts).</summary>
+    public const int BodyConnections = 16;
     /// <summary>Contact pairs each shard of the world's pair table holds without growing (17 shards).</summary>
     public const int ArbitersPerShard = 32;
     /// <summary>Pairs handed to the solver or retired in one step without growing its lists.</summary>
@@ -124,7 +126,7 @@ internal static class JitterReserve
         try
         {
             Contacts(body).EnsureCapacity(BodyContacts);
-            Connections(body).EnsureCapacity(BodyContacts);
+            Connections(body).EnsureCapacity(BodyConnections);
             var island = IslandOf(body);
             if (island != null) Bodies(island).EnsureCapacity(IslandBodies);
         }

@@ -25,14 +25,19 @@ public class cExplosionTrigger : Behaviour
 
     // A building is made of several colliders: each blast hurts it once.
     private readonly List<cStructure> m_StructuresHit = new(2);
-    private Action? m_DisableColliderCall;
-    private Action? m_PushToPoolCall;
+    private readonly Action m_DisableColliderCall;
+    private readonly Action m_PushToPoolCall;
+
+    public cExplosionTrigger()
+    {
+        // Made with the copy when its pool fills, not in Awake on its first blast in play.
+        m_DisableColliderCall = DisableCollider;
+        m_PushToPoolCall = PushToPool;
+    }
 
     protected override void Awake()
     {
         m_Collider ??= GetComponent<Collider>();
-        m_DisableColliderCall = DisableCollider;
-        m_PushToPoolCall = PushToPool;
     }
 
     public void Spawn(float size, int damage, bool playerInflicted)
@@ -44,8 +49,8 @@ public class cExplosionTrigger : Behaviour
         m_HelperSource = null;
         if (m_Collider != null) m_Collider.Enabled = true;
         GameObject.SetActive(true);
-        Invoke(m_DisableColliderCall!, OPEN_DURATION);
-        Invoke(m_PushToPoolCall!, POOL_DELAY);
+        Invoke(m_DisableColliderCall, OPEN_DURATION);
+        Invoke(m_PushToPoolCall, POOL_DELAY);
     }
 
     public void DisableCollider()

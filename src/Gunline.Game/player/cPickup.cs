@@ -46,7 +46,13 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
     private float m_Scale = 1f;
     // Five times 2 to 5, made once so a drop builds no string.
     private static readonly string[] s_ValueLabels = { "+10", "+15", "+20", "+25" };
-    private Action? m_DespawnAction;
+    private readonly Action m_DespawnAction;
+
+    public cPickup()
+    {
+        // Made with the copy when its pool fills, not on its first collection in play.
+        m_DespawnAction = Despawn;
+    }
 
     protected override void Awake()
     {
@@ -183,7 +189,7 @@ public class cPickup : Behaviour, IWavePickup, IOffscreenIndicator
             if (m_Rigidbody != null) m_Rigidbody.IsKinematic = true;
             m_Parachute?.Landed();
         }
-        Invoke(m_DespawnAction ??= Despawn, DESPAWN_DELAY);
+        Invoke(m_DespawnAction, DESPAWN_DELAY);
     }
 
     /// <summary>

@@ -50,6 +50,7 @@ public partial class cObjectDataManager
                     }
                     var copy = GameObject.Instantiate(record.Template, holder);
                     Physics.Prepare(copy);
+                    PrepareEffects(copy);
                     if (IsPooledType(record.Type)) m_Made[(int)record.Type]++;
                     Push(copy, record.Type);
                 }
@@ -92,6 +93,7 @@ public partial class cObjectDataManager
             }
             var copy = GameObject.Instantiate(record.Template, HolderOf(type));
             Physics.Prepare(copy);
+            PrepareEffects(copy);
             out_?.Add(copy);
             Core.LogWarning("Object pool: " + type + " ran dry and made a copy in play (" + (CountMade(type) + 1) + " made)");
             m_Made[(int)type]++;
@@ -127,6 +129,16 @@ public partial class cObjectDataManager
             if (obj.ActiveSelf) obj.SetActive(false);
             ResetPose(obj);
             m_ObjectsPool[(int)type].Enqueue(obj);
+        }
+
+        private readonly List<ParticleSystem> m_PrepareEffects = new(8);
+
+        // Each effect finds its child systems as the copy is made, not on its first play in a fight.
+        private void PrepareEffects(GameObject copy)
+        {
+            copy.GetComponentsInChildren(m_PrepareEffects, includeInactive: true);
+            for (int i = 0; i < m_PrepareEffects.Count; i++) m_PrepareEffects[i].RefreshChildren();
+            m_PrepareEffects.Clear();
         }
 
         private static void ResetPose(GameObject obj)

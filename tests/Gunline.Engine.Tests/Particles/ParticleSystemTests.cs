@@ -19,6 +19,34 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Child_systems_found_ahead_are_counted_without_allocating_and_a_lone_system_keeps_no_array()
+    {
+        using var w = new TestWorld();
+        var lone = Spawn(w, _ => { }, name: "lone");
+        var root = Spawn(w, _ => { }, name: "root");
+        var child = Spawn(w, _ => { }, root.Transform, "sparks");
+        Spawn(w, _ => { }, child.Transform, "embers");
+
+        // As a pool does for each copy it makes: children found before the effect plays.
+        lone.RefreshChildren();
+        root.RefreshChildren();
+        Assert.Empty(lone.Children);
+        Assert.Equal(2, root.Children.Count);
+        Assert.DoesNotContain(root, root.Children);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = lone.GetParticleCount(withChildren: true) + root.GetParticleCount(withChildren: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, n);
+
+        // A lone system that finds its children lazily, on its first count, makes no list array either.
+        var late = Spawn(w, _ => { }, name: "late");
+        before = GC.GetAllocatedBytesForCurrentThread();
+        late.GetParticleCount(withChildren: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_burst_effect_with_a_child_reports_no_live_particles_after_its_lifetime()
     {
         using var w = new TestWorld();
