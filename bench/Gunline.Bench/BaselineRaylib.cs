@@ -8,15 +8,28 @@ namespace Gunline.Bench;
 
 /// <summary>
 /// The plain Raylib program the window figure is compared with: raylib's own meshes, material
-/// and DrawMesh, the game's lit shader source, the snapshot's meshes and matrices, nothing else
+/// and DrawMesh, the game's lit shader source, the snapshots' meshes and matrices, nothing else
 /// (no simulation, no scene graph, no UI). Same window size and multisampling rule as the game.
+/// The snapshots are frames spread over the game's measured stretch, each drawn for an equal
+/// share of the frames, so both sides draw the same fight and not one moment of it.
 /// </summary>
 public static unsafe class BaselineRaylib
 {
     public sealed record Result(double[] Samples, int DrawCalls);
 
-    public static Result Run(DrawSnapshot snap, int frames, int warmup)
+    private sealed class Frame
     {
+        public required DrawSnapshot Snap;
+        public required Mesh[] Meshes;
+        public required Matrix4x4[] Models;
+        public Matrix4x4 Projection, View;
+        public Color Clear;
+    }
+
+    public static Result Run(IReadOnlyList<DrawSnapshot> snaps, int frames, int warmup)
+    {
+        if (snaps.Count == 0) throw new ArgumentException("no frame to draw", nameof(snaps));
+        var snap = snaps[0];
         // Multisampling as the game chooses it: off on a software renderer, on with a GPU.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(snap.Width, snap.Height, "Gunline baseline");
@@ -32,37 +45,53 @@ public static unsafe class BaselineRaylib
         material.Shader = shader;
         int locEmission = Raylib.GetShaderLocation(shader, "emission"), locUnlit = Raylib.GetShaderLocation(shader, "unlit"),
             locTwoSided = Raylib.GetShaderLocation(shader, "twoSided"), locFill = Raylib.GetShaderLocation(shader, "fill");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), snap.LightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), snap.LightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), snap.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), snap.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), snap.FogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cameraPos"), snap.CameraPos, ShaderUniformDataType.Vec3);
+        int locLightDir = Raylib.GetShaderLocation(shader, "lightDir"), locLightColor = Raylib.GetShaderLocation(shader, "lightColor"),
+            locAmbient = Raylib.GetShaderLocation(shader, "ambient"), locFogColor = Raylib.GetShaderLocation(shader, "fogColor"),
+            locFogRange = Raylib.GetShaderLocation(shader, "fogRange"), locCameraPos = Raylib.GetShaderLocation(shader, "cameraPos");
         Raylib.SetShaderValue(shader, locFill, 1e9f, ShaderUniformDataType.Float);
 
         var uploaded = new Dictionary<Gunline.Engine.Mesh, Mesh>(ReferenceEqualityComparer.Instance);
-        var meshes = new Mesh[snap.Items.Count];
-        var models = new Matrix4x4[snap.Items.Count];
-        for (int i = 0; i < snap.Items.Count; i++)
+        var prepared = new List<Frame>();
+        int draws = 0;
+        foreach (var s in snaps)
         {
-            var item = snap.Items[i];
-            if (!uploaded.TryGetValue(item.Mesh, out var m)) uploaded[item.Mesh] = m = Upload(item.Mesh);
-            meshes[i] = m;
-            models[i] = Matrix4x4.Transpose(item.Model); // raylib's matrices are the transpose of System.Numerics'
+            var meshes = new Mesh[s.Items.Count];
+            var models = new Matrix4x4[s.Items.Count];
+            for (int i = 0; i < s.Items.Count; i++)
+            {
+                var item = s.Items[i];
+                if (!uploaded.TryGetValue(item.Mesh, out var m)) uploaded[item.Mesh] = m = Upload(item.Mesh);
+                meshes[i] = m;
+                models[i] = Matrix4x4.Transpose(item.Model); // raylib's matrices are the transpose of System.Numerics'
+            }
+            draws += meshes.Length;
+            prepared.Add(new Frame
+            {
+                Snap = s, Meshes = meshes, Models = models, Clear = RaylibRenderer.ToRaylib(s.Background),
+                Projection = Matrix4x4.Transpose(s.Projection), View = Matrix4x4.Transpose(s.View),
+            });
         }
-        var clear = RaylibRenderer.ToRaylib(snap.Background);
-        var projection = Matrix4x4.Transpose(snap.Projection);
-        var view = Matrix4x4.Transpose(snap.View);
         var samples = new double[frames];
         var watch = new Stopwatch();
         for (int f = 0; f < warmup + frames; f++)
         {
+            // Warm-up on the first frame, then each snapshot for its share of the measured frames.
+            var frame = prepared[f < warmup ? 0 : Math.Min(prepared.Count - 1, (f - warmup) * prepared.Count / frames)];
+            snap = frame.Snap;
+            var meshes = frame.Meshes;
+            var models = frame.Models;
             watch.Restart();
+            Raylib.SetShaderValue(shader, locLightDir, snap.LightDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locLightColor, snap.LightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locAmbient, snap.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locFogColor, snap.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locFogRange, snap.FogRange, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, locCameraPos, snap.CameraPos, ShaderUniformDataType.Vec3);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(clear);
+            Raylib.ClearBackground(frame.Clear);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(view);
+            Rlgl.SetMatrixProjection(frame.Projection);
+            Rlgl.SetMatrixModelView(frame.View);
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
             bool blending = false;
@@ -88,7 +117,7 @@ public static unsafe class BaselineRaylib
         foreach (var m in uploaded.Values) Raylib.UnloadMesh(m);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
-        return new Result(samples, meshes.Length);
+        return new Result(samples, draws / prepared.Count);
     }
 
     private static Mesh Upload(Gunline.Engine.Mesh source)

@@ -8,7 +8,8 @@ namespace Gunline.Bench;
 /// <summary>
 /// Steers a running game into the heavy wave for the window figure: from the title into a
 /// level (unless a bot does the pressing), lays the heavy wave on, keeps it full, then times
-/// frame after frame (frame to frame, drawing included) and keeps a snapshot of the last one.
+/// frame after frame (frame to frame, drawing included) and keeps snapshots of frames spread
+/// over the measured stretch, the last frame's among them.
 /// </summary>
 public sealed class PlayDriver : WorldSystem
 {
@@ -26,7 +27,11 @@ public sealed class PlayDriver : WorldSystem
     /// <summary>Lay a vehicle wave on instead of the infantry heavy wave.</summary>
     public bool Vehicles { get; set; }
     public double[] Samples = Array.Empty<double>();
+    /// <summary>The last measured frame's snapshot.</summary>
     public DrawSnapshot? Snapshot { get; private set; }
+    /// <summary>Snapshots taken evenly over the measured frames (the last is <see cref="Snapshot"/>).</summary>
+    public List<DrawSnapshot> Snapshots { get; } = new();
+    public int SnapshotCount { get; set; } = 10;
     public bool Done { get; private set; }
     public double MeanAlive => _frames == 0 ? 0 : (double)_alive / _frames;
     public double MeanProjectiles => _frames == 0 ? 0 : (double)_projectiles / _frames;
@@ -76,11 +81,18 @@ public sealed class PlayDriver : WorldSystem
         var timings = World.GetSystem<FrameTimings>();
         _simMs += timings.SimulationMilliseconds;
         _renderMs += timings.RenderMilliseconds;
+        if (_frames % Math.Max(1, MeasureFrames / SnapshotCount) == 0 && _frames < MeasureFrames)
+        {
+            // What the fight looks like at this point, for plain Raylib to draw too; not charged to the game's frame.
+            Snapshots.Add(DrawSnapshot.Take(World, World.Input.ScreenWidth, World.Input.ScreenHeight));
+            _watch.Restart();
+        }
         if (_frames < MeasureFrames) return;
         // The last frame drawn, for a look at the fight being measured (the back buffer still holds it).
         var shot = Environment.GetEnvironmentVariable("GUNLINE_BENCH_SHOT");
         if (!string.IsNullOrEmpty(shot) && !Application.IsHeadless) Gunline.Engine.RaylibBackend.RaylibRenderer.SaveScreenshot(shot, out _);
         Snapshot = DrawSnapshot.Take(World, World.Input.ScreenWidth, World.Input.ScreenHeight);
+        Snapshots.Add(Snapshot);
         Done = true;
         World.Quit(0);
     }

@@ -11,7 +11,7 @@ public static class WindowFpsBench
 {
     public static void Run(BenchReport report)
     {
-        report.Section("window: heavy wave at 540x960, the game against plain Raylib drawing the same frame");
+        report.Section("window: heavy wave at 540x960, the game against plain Raylib drawing the same frames");
         using var display = XDisplay.Open(out var problem);
         if (display == null)
         {
@@ -54,7 +54,7 @@ public static class WindowFpsBench
             report.Key("window fps, heavy wave 540x960", double.IsNaN(fps) ? "n/a" : $"{fps:0.#} fps", ">= 30",
                 $"the bot playing, uncapped, mean over 400 frames after warm-up, frame to frame incl. simulation, HUD and swap; {Environment.ProcessorCount} cores, Mesa llvmpipe on {display.How}");
             report.Key("frame time vs plain Raylib", double.IsNaN(ratio) ? "n/a" : $"{ratio:0.00}x", "< 0.5",
-                "same child process, then a raylib window drawing the last frame's meshes one DrawMesh each with the game's full shader source, 400 frames");
+                "same child process, then a raylib window drawing the meshes of 10 frames spread over the game's measured ones, one DrawMesh each with the game's full shader source, 40 frames each");
             report.Key("draws / triangles a frame, heavy wave", $"{run.Get("game_draw_calls"):0} / {run.Get("game_triangles_drawn") / 1000:0.#}k", "fewest",
                 $"mean over the measured frames, as the renderer counts them (plain Raylib draws {run.Get("game_draws"):0} meshes)");
         }
@@ -133,7 +133,7 @@ public static class WindowFpsBench
         ChildRun.Report("game_triangles", allTriangles);
         foreach (var (name, count) in owners) ChildRun.Report("draws_by:" + name, count);
         foreach (var (name, count) in triangles) ChildRun.Report("tris_by:" + name, count);
-        var baseline = BaselineRaylib.Run(driver.Snapshot, driver.MeasureFrames, 60);
+        var baseline = BaselineRaylib.Run(driver.Snapshots, driver.MeasureFrames, 60);
         Report("baseline", baseline.Samples);
         return 0;
     }

@@ -19,6 +19,16 @@ public sealed class DesktopHost : GameHost
     private double _loopSeconds;
     private bool _screenshotTaken;
 
+    // On a software renderer the CPU's other cores shade a frame's pixels once its draws are
+    // handed over, and the swap waits for them. Shown only after the next frame is simulated,
+    // the frame is shaded while that simulation runs. That adds the simulation's few
+    // milliseconds to what the player sees, not a frame. With a GPU the swap waits for the
+    // display instead and this would add a whole frame, so it is for software renderers only.
+    private bool _presentLate;
+    private bool _presentPending;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+    private double _lastLoopTop, _lastPresent;
+
     public DesktopHost(DesktopOptions? options = null, World? world = null) : base(world)
     {
         _options = options ?? new DesktopOptions();
@@ -31,7 +41,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>Called after each frame's real input is read; tests and tools can add to or replace it here.</summary>
     public event Action<InputState>? InputProvider;
 
-    /// <summary>Called after every frame is drawn and shown.</summary>
+    /// <summary>Called after every frame is drawn (on a software renderer it is shown after the next frame's simulation).</summary>
     public event Action<DesktopHost>? FrameDone;
 
     /// <summary>The renderer, once the window is open.</summary>
@@ -78,12 +88,14 @@ public sealed class DesktopHost : GameHost
             bool closedByUser = false;
             while (!World.QuitRequested)
             {
+                // Shown late, the frame is swapped without EndDrawing, which would poll: poll here, once a frame.
+                if (_presentLate) Raylib.PollInputEvents();
                 if (Raylib.WindowShouldClose()) { closedByUser = true; break; }
                 TrackFocus();
                 if (Application.TargetFrameRate != _appliedFrameRate) ApplyFrameRate();
                 if (Application.VSync != _appliedVSync) ApplyVSync();
                 if (_toggleFullscreen) { _toggleFullscreen = false; ToggleFullscreen(); }
-                float dt = Raylib.GetFrameTime();
+                float dt = _presentLate ? LoopSeconds() : Raylib.GetFrameTime();
                 if (_framesDrawn == 0 || dt <= 0f) dt = 1f / 60f;
                 RunFrame(_options.FixedFrameTime ?? MathF.Min(dt, 0.25f));
                 _loopSeconds += dt;
@@ -103,6 +115,8 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>The OpenGL renderer string of the window's context.</summary>
     public string GlRenderer { get; private set; } = "";
+    /// <summary>Whether each frame is shown after the next one is simulated (see <see cref="DesktopOptions.PresentLate"/>).</summary>
+    public bool PresentsLate => _presentLate;
     /// <summary>Whether the window was opened with multisampling.</summary>
     public bool Antialiased { get; private set; }
 
@@ -136,6 +150,8 @@ public sealed class DesktopHost : GameHost
             InitWindow(msaa);
         }
         Antialiased = msaa;
+        _presentLate = GlRendererInfo.IsSoftware(GlRenderer) && _options.PresentLate != false;
+        _clock.Restart();
         Log.Info($"OpenGL renderer: {(GlRenderer.Length > 0 ? GlRenderer : "unknown")}; anti-aliasing {(msaa ? "on" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         Raylib.SetWindowMinSize(160, 160);
@@ -384,6 +400,7 @@ public sealed class DesktopHost : GameHost
         World.TryGetSystem<PerfOverlay>()?.Draw(list, World.GetSystem<RenderRegistry>().Stats, World.GetSystem<FrameTimings>());
         // The notice of the last screenshot is drawn only after that picture was read back.
         if (!_screenshotKey) DrawNotice(list);
+        if (_presentPending) Present();
         Raylib.BeginDrawing();
         _renderer.DrawFrame(World);
         _framesDrawn++;
@@ -422,7 +439,40 @@ public sealed class DesktopHost : GameHost
                 Log.Error($"Screenshot: {problem}");
             }
         }
-        Raylib.EndDrawing();
+        if (_presentLate)
+        {
+            // Hand the frame over now; it is swapped in after the next frame's simulation.
+            Rlgl.DrawRenderBatchActive();
+            GlRendererInfo.Flush();
+            _presentPending = true;
+        }
+        else Raylib.EndDrawing();
+    }
+
+    /// <summary>Swaps in the frame drawn last, then holds to the frame rate the game asked for (EndDrawing's job otherwise).</summary>
+    private void Present()
+    {
+        _presentPending = false;
+        Raylib.SwapScreenBuffer();
+        double now = _clock.Elapsed.TotalSeconds;
+        if (_appliedFrameRate > 0)
+        {
+            double wait = 1.0 / _appliedFrameRate - (now - _lastPresent);
+            if (wait > 0)
+            {
+                Raylib.WaitTime(wait);
+                now = _clock.Elapsed.TotalSeconds;
+            }
+        }
+        _lastPresent = now;
+    }
+
+    /// <summary>Real seconds since the last pass of the frame loop.</summary>
+    private float LoopSeconds()
+    {
+        double now = _clock.Elapsed.TotalSeconds, dt = now - _lastLoopTop;
+        _lastLoopTop = now;
+        return (float)dt;
     }
 
     public override void Dispose()

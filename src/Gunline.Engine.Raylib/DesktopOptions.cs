@@ -19,6 +19,11 @@ public sealed class DesktopOptions
     /// with a GPU, off when the OpenGL renderer is a software one.
     /// </summary>
     public bool? Antialias { get; set; }
+    /// <summary>
+    /// Show each frame after the next one is simulated, so a software renderer shades it during
+    /// that simulation. Null: on with a software renderer, off with a GPU; false: never.
+    /// </summary>
+    public bool? PresentLate { get; set; }
     /// <summary>PNG to save of frame <see cref="ScreenshotFrame"/> (1 = the first frame drawn).</summary>
     public string? ScreenshotPath { get; set; }
     public int ScreenshotFrame { get; set; } = 1;

@@ -28,6 +28,21 @@ public static class GlRendererInfo
         return "";
     }
 
+    private static unsafe delegate* unmanaged<void> s_flush;
+    private static bool s_flushLooked;
+
+    /// <summary>glFlush: hands what was drawn so far to the driver without waiting for it.</summary>
+    public static unsafe void Flush()
+    {
+        if (!s_flushLooked)
+        {
+            s_flushLooked = true;
+            foreach (var name in LibraryNames())
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn)) { s_flush = (delegate* unmanaged<void>)fn; break; }
+        }
+        if (s_flush != null) s_flush();
+    }
+
     /// <summary>True when the renderer string names a renderer that draws on the CPU.</summary>
     public static bool IsSoftware(string renderer)
     {

@@ -370,6 +370,10 @@ public sealed class RaylibRenderer : IDisposable
         if (_lit.Count > 0) DrawLeanBatches(viewProj, lightDir, lightColor, ambient, fogColor, s, camPos);
         if (_unlitOpaque.Count > 0) DrawUnlitBatches(viewProj);
         Rlgl.EnableShader(_shader.Id);
+        // Hand the opaque pass to the driver: a software renderer shades it on its other cores
+        // while this thread sorts and streams the effects. Each hand-over costs a whole pass over
+        // the screen's tiles there, so the frame has no other until its end.
+        GlRendererInfo.Flush();
 
         if (_transparentCount > 0) DrawTransparent(viewProj, width, height);
         _streamStates.Clear();

@@ -162,4 +162,37 @@ public sealed class DesktopConventionsTests(DisplayFixture display)
         Assert.Contains("llvmpipe", renderer);
         Assert.Equal(expected, antialiased);
     }
+
+    [Theory]
+    [InlineData(null, true)] // left to the renderer: llvmpipe here, so shown late
+    [InlineData(false, false)]
+    public void Either_way_of_showing_frames_keeps_the_frame_rate_asked_for_and_real_frame_times(bool? asked, bool late)
+    {
+        int before = Application.TargetFrameRate;
+        bool vsync = Application.VSync;
+        Application.TargetFrameRate = 20;
+        Application.VSync = false;
+        try
+        {
+            bool presentsLate = !late;
+            float gameSeconds = 0f;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var result = DesktopRun.Run(display, w => Scene(w, Color.Blue), 25, width: 200, height: 300, onFrame: host =>
+            {
+                presentsLate = host.PresentsLate;
+                if (host.FramesDrawn > 5) gameSeconds += host.World.Time.UnscaledDeltaTime;
+            }, configure: o => { o.PresentLate = asked; o.FixedFrameTime = null; });
+            watch.Stop();
+            Assert.Equal(0, result.ExitCode);
+            Assert.Equal(late, presentsLate);
+            // 20 frames after the first five at 20 a second: a second of game time, and no faster in real time.
+            Assert.InRange(gameSeconds, 0.85f, 1.3f);
+            Assert.True(watch.Elapsed.TotalSeconds >= 1.1, $"25 frames at 20 a second took {watch.Elapsed.TotalSeconds:0.00} s");
+        }
+        finally
+        {
+            Application.TargetFrameRate = before;
+            Application.VSync = vsync;
+        }
+    }
 }
