@@ -122,6 +122,22 @@ public static class LeanShader
         """;
 
     /// <summary>
+    /// <see cref="DiscFragment"/> for effects without a glow: nothing is added, so the glow's
+    /// varying is not read and the linker drops it.
+    /// </summary>
+    public const string PlainDiscFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = clamp(1.0 - length(fragUv * 2.0 - 1.0) * (32.0 / 31.0), 0.0, 1.0);
+            finalColor = vec4(1.0, 1.0, 1.0, a * a * (3.0 - 2.0 * a)) * fragColor;
+        }
+        """;
+
+    /// <summary>
     /// Opaque unlit meshes (health bars): as <see cref="UnlitFragment"/>, drawn only where u, read
     /// on a -2..2 scale, is at most the copy's fill (the w of its fifth vec4).
     /// </summary>

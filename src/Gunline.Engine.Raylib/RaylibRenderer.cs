@@ -111,8 +111,10 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    // Textured effects, and those on the soft round particle texture, whose disc the shader works out itself.
-    private readonly EffectProgram _unlit, _disc;
+    // Textured effects, and those on the soft round particle texture, whose disc the shader works
+    // out itself (with a glow added, or without: most smoke has none, and a piled-up cloud shades
+    // every pixel of it a hundred times over).
+    private readonly EffectProgram _unlit, _disc, _discPlain;
     private uint _discTextureId;
     private readonly Dictionary<uint, int> _textureSlots = new();
     private readonly int _lViewProj, _lCopies, _lEmission, _lLit, _lLightDir, _lLightColor, _lAmbient, _lFogColor, _lFogParams, _lCameraPos;
@@ -189,6 +191,7 @@ public sealed class RaylibRenderer : IDisposable
         _lFogColor = LeanLoc("fogColor"); _lFogParams = LeanLoc("fogParams"); _lCameraPos = LeanLoc("cameraPos");
         _unlit = new EffectProgram(LeanShader.UnlitVertex, LeanShader.UnlitFragment, "unlit effects");
         _disc = new EffectProgram(LeanShader.UnlitVertex, LeanShader.DiscFragment, "round effects");
+        _discPlain = new EffectProgram(LeanShader.UnlitVertex, LeanShader.PlainDiscFragment, "round effects without glow");
         _unlitFill = Raylib.LoadShaderFromMemory(LeanShader.UnlitFillVertex, LeanShader.UnlitFillFragment);
         if (_unlitFill.Id == 0 || _unlitFill.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The unlit shader did not compile (OpenGL 3.3 is needed).");
@@ -523,7 +526,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableDepthMask();
         BlendMode current = BlendMode.Opaque;
         uint program = _shader.Id;
-        _unlit.Ready = _disc.Ready = false;
+        _unlit.Ready = _disc.Ready = _discPlain.Ready = false;
         _discTextureId = SyncTexture(ParticleMaterials.SoftCircle).Id;
         Rlgl.EnableShader(program);
         int i = 0;
@@ -539,7 +542,7 @@ public sealed class RaylibRenderer : IDisposable
             }
             if (item.Pooled)
             {
-                DrawStreamRun(ref i, UseEffectProgram(item.TextureId, ref program, viewProj));
+                DrawStreamRun(ref i, UseEffectProgram(item.TextureId, item.Emission, ref program, viewProj));
                 continue;
             }
             if (!item.Lean)
@@ -550,7 +553,7 @@ public sealed class RaylibRenderer : IDisposable
                 i++;
                 continue;
             }
-            var fx = UseEffectProgram(item.TextureId, ref program, viewProj);
+            var fx = UseEffectProgram(item.TextureId, item.Emission, ref program, viewProj);
             var gpu = item.Gpu;
             uint texture = item.TextureId;
             bool twoSided = item.Material.DoubleSided;
@@ -585,10 +588,10 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Binds the effects program for a texture (the round one or any other) and sends its frame uniforms on first use.</summary>
-    private EffectProgram UseEffectProgram(uint texture, ref uint program, Matrix4x4 viewProj)
+    /// <summary>Binds the effects program for a texture (the round one or any other) and a glow, and sends its frame uniforms on first use.</summary>
+    private EffectProgram UseEffectProgram(uint texture, Vector3 emission, ref uint program, Matrix4x4 viewProj)
     {
-        var fx = texture == _discTextureId ? _disc : _unlit;
+        var fx = texture != _discTextureId ? _unlit : emission == Vector3.Zero ? _discPlain : _disc;
         if (program != fx.Shader.Id) { program = fx.Shader.Id; Rlgl.EnableShader(program); }
         if (!fx.Ready)
         {
@@ -1155,6 +1158,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.UnloadShader(_lean);
         Raylib.UnloadShader(_unlit.Shader);
         Raylib.UnloadShader(_disc.Shader);
+        Raylib.UnloadShader(_discPlain.Shader);
         Raylib.UnloadShader(_unlitFill);
         foreach (var stream in _streams) stream.Release();
         _streams.Clear();

@@ -152,6 +152,9 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
             var fire = ParticleMaterials.Additive(new Color(1f, 0.6f, 0.2f), ParticleMaterials.SoftCircle);
             var spark = ParticleMaterials.Additive(new Color(0.4f, 0.7f, 1f), ParticleMaterials.SoftCircle);
             var smoke = ParticleMaterials.Alpha(new Color(0.5f, 0.5f, 0.5f, 0.7f), ParticleMaterials.SoftCircle);
+            // Lit from inside: the round effects' shader with a glow added, where the others have none.
+            var glowingSmoke = ParticleMaterials.Alpha(new Color(0.5f, 0.5f, 0.5f, 0.7f), ParticleMaterials.SoftCircle);
+            glowingSmoke.EmissionColor = new Color(0.3f, 0.12f, 0f);
             for (int i = 0; i < 12; i++)
             {
                 var go = scene.CreateObject("Effect " + i);
@@ -164,7 +167,7 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
                 ps.StartSpeed = new FloatRange(2.5f);
                 ps.StartSize = new FloatRange(1.4f);
                 ps.EmissionRate = 40f;
-                ps.SharedMaterial = i == 4 || i == 9 ? smoke : i % 2 == 0 ? fire : spark;
+                ps.SharedMaterial = i == 4 ? smoke : i == 9 ? glowingSmoke : i % 2 == 0 ? fire : spark;
                 ps.Stop(clear: true); // it started on being added, with a seed of its own
                 ps.Play();
             }
