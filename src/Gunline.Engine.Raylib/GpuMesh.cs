@@ -36,6 +36,10 @@ internal sealed class GpuMesh
     public int Version = -1;
     public bool Dynamic;
 
+    // The faceted copy (see Faceted), made on first use for the mesh's version it was made of.
+    private GpuMesh? _faceted;
+    private int _facetedVersion = -1;
+
     /// <summary>Brings the GPU copy up to date with the mesh; returns false when there is nothing to draw.</summary>
     public static GpuMesh? Sync(Mesh mesh, ref Vertex[] scratch)
     {
@@ -76,14 +80,38 @@ internal sealed class GpuMesh
 
     private static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
-    private unsafe void Upload(Mesh mesh, Vertex[] vertices, int vc, int ic)
+    /// <summary>
+    /// A copy of a fixed mesh of flat faces whose faces share corners (see SharedCorners), for the
+    /// faceted lean shader: a software renderer pays for every corner, and this copy has a half to
+    /// a third as many. Null when the mesh has smooth faces or sharing would save little.
+    /// </summary>
+    public static GpuMesh? Faceted(Mesh mesh, GpuMesh plain)
+    {
+        if (plain._facetedVersion == mesh.Version) return plain._faceted;
+        plain._facetedVersion = mesh.Version;
+        plain._faceted?.Release();
+        plain._faceted = null;
+        if (!SharedCorners.Share(mesh, out var source, out var indices)) return null;
+        var plainVertices = new Vertex[mesh.VertexCount];
+        Fill(mesh, plainVertices, mesh.VertexCount);
+        var vertices = new Vertex[source.Length];
+        for (int k = 0; k < source.Length; k++) vertices[k] = plainVertices[source[k]];
+        var gpu = new GpuMesh();
+        gpu.Upload(mesh, vertices, vertices.Length, indices, indices.Length);
+        gpu.Version = mesh.Version;
+        return plain._faceted = gpu;
+    }
+
+    private unsafe void Upload(Mesh mesh, Vertex[] vertices, int vc, int ic) => Upload(mesh, vertices, vc, mesh.Indices, ic);
+
+    private unsafe void Upload(Mesh mesh, Vertex[] vertices, int vc, ushort[] indexArray, int ic)
     {
         bool dynamic = mesh.Dynamic;
         // Dynamic meshes get their whole array capacity so they rarely need new buffers.
         int wantV = dynamic ? Math.Max(vc, mesh.Vertices.Length) : vc;
         int wantI = dynamic ? Math.Max(ic, mesh.Indices.Length) : ic;
         fixed (Vertex* vp = vertices)
-        fixed (ushort* ip = mesh.Indices)
+        fixed (ushort* ip = indexArray)
         {
             if (Vao == 0 || vc > VertexCapacity || ic > IndexCapacity || dynamic != Dynamic)
             {
@@ -176,6 +204,9 @@ internal sealed class GpuMesh
 
     public void Release()
     {
+        _faceted?.Release();
+        _faceted = null;
+        _facetedVersion = -1;
         if (Vao != 0) Rlgl.UnloadVertexArray(Vao);
         if (Vbo != 0) Rlgl.UnloadVertexBuffer(Vbo);
         if (Ebo != 0) Rlgl.UnloadVertexBuffer(Ebo);

@@ -64,6 +64,61 @@ public static class LeanShader
         """;
 
     /// <summary>
+    /// <see cref="Vertex"/> for faceted copies (shared corners, see GpuMesh.Faceted): the face's
+    /// lit colour comes from its last corner alone, and the fog is worked out per pixel from the
+    /// position, so faces of any size take this shader.
+    /// </summary>
+    public static readonly string FacetedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        uniform vec4 copies[{{MaxCopies * Vec4PerCopy}}];
+        uniform vec3 emission;
+        uniform float lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        flat out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            int b = gl_InstanceID * {{Vec4PerCopy}};
+            vec4 r0 = copies[b], r1 = copies[b + 1], r2 = copies[b + 2];
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
+            vec3 c0 = vec3(r0.x, r1.x, r2.x), c1 = vec3(r0.y, r1.y, r2.y), c2 = vec3(r0.z, r1.z, r2.z);
+            vec3 x12 = cross(c1, c2);
+            vec3 n = x12 * vertexNormal.x + cross(c2, c0) * vertexNormal.y + cross(c0, c1) * vertexNormal.z;
+            n = normalize(n) * sign(dot(c0, x12));
+            float diffuse = max(dot(n, lightDir), 0.0);
+            vec4 base = copies[b + 3] * vertexColor;
+            vec3 rgb = base.rgb * mix(vec3(1.0), ambient + lightColor * diffuse, lit) + emission;
+            vec4 overlay = copies[b + 4];
+            fragColor = vec4(mix(rgb, overlay.rgb, clamp(overlay.a, 0.0, 1.0)), base.a);
+            fragWorld = world;
+            gl_Position = viewProj * vec4(world, 1.0);
+        }
+        """;
+
+    public const string FacetedFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        in vec3 fragWorld;
+        uniform float lit;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;     // end, 1 / (end - start), 1 when fog is on
+        uniform vec3 cameraPos;
+        out vec4 finalColor;
+        void main()
+        {
+            float f = clamp((fogParams.x - distance(fragWorld, cameraPos)) * fogParams.y, 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, mix(fogColor, fragColor.rgb, f), fogParams.z * lit), fragColor.a);
+        }
+        """;
+
+    /// <summary>
     /// Unlit effects (particles, decals, tracers): texture times colour plus emission, copies
     /// batched like the lit meshes. Per copy: three model rows, the colour, the emission (rgb).
     /// </summary>

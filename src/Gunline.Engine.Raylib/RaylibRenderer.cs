@@ -90,7 +90,7 @@ public sealed class RaylibRenderer : IDisposable
     private ShaderState _state;
 
     // The lean shader and its batches of copies.
-    private readonly Shader _lean, _unlitFill;
+    private readonly Shader _unlitFill;
     private readonly int _fViewProj, _fCopies, _fTexture;
 
     /// <summary>An effects program and its uniforms; the view-projection is sent once a frame, on first use.</summary>
@@ -117,7 +117,27 @@ public sealed class RaylibRenderer : IDisposable
     private readonly EffectProgram _unlit, _disc, _discPlain;
     private uint _discTextureId;
     private readonly Dictionary<uint, int> _textureSlots = new();
-    private readonly int _lViewProj, _lCopies, _lEmission, _lLit, _lLightDir, _lLightColor, _lAmbient, _lFogColor, _lFogParams, _lCameraPos;
+    /// <summary>A lean program and where its uniforms are.</summary>
+    private sealed class LeanProgram
+    {
+        public readonly Shader Shader;
+        public readonly int ViewProj, Copies, Emission, Lit, LightDir, LightColor, Ambient, FogColor, FogParams, CameraPos;
+
+        public LeanProgram(string vertex, string fragment, string what)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException($"The {what} shader did not compile (OpenGL 3.3 is needed).");
+            int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+            ViewProj = Loc("viewProj"); Copies = Loc("copies"); Emission = Loc("emission"); Lit = Loc("lit");
+            LightDir = Loc("lightDir"); LightColor = Loc("lightColor"); Ambient = Loc("ambient");
+            FogColor = Loc("fogColor"); FogParams = Loc("fogParams"); CameraPos = Loc("cameraPos");
+        }
+    }
+
+    // Plain opaque meshes, and the faceted copies of flat-faced ones (sorted after the others).
+    private readonly LeanProgram _leanSmooth, _leanFaceted;
+    private const ulong FacetedKey = 1UL << 63;
     private readonly CopyQueue _lit = new(), _unlitOpaque = new();
     private readonly float[] _copies = new float[LeanShader.MaxCopies * LeanShader.Vec4PerCopy * 4];
     private readonly Dictionary<Vector4, int> _batchStates = new();
@@ -183,12 +203,8 @@ public sealed class RaylibRenderer : IDisposable
         _locTexture = Loc("texture0"); _locUnlit = Loc("unlit"); _locLightDir = Loc("lightDir"); _locLightColor = Loc("lightColor");
         _locAmbient = Loc("ambient"); _locFogColor = Loc("fogColor"); _locFogRange = Loc("fogRange"); _locCameraPos = Loc("cameraPos");
         _locFill = Loc("fill"); _locOverlay = Loc("overlay"); _locTwoSided = Loc("twoSided");
-        _lean = Raylib.LoadShaderFromMemory(LeanShader.Vertex, LeanShader.Fragment);
-        if (_lean.Id == 0 || _lean.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lean shader did not compile (OpenGL 3.3 is needed).");
-        _lViewProj = LeanLoc("viewProj"); _lCopies = LeanLoc("copies"); _lEmission = LeanLoc("emission"); _lLit = LeanLoc("lit");
-        _lLightDir = LeanLoc("lightDir"); _lLightColor = LeanLoc("lightColor"); _lAmbient = LeanLoc("ambient");
-        _lFogColor = LeanLoc("fogColor"); _lFogParams = LeanLoc("fogParams"); _lCameraPos = LeanLoc("cameraPos");
+        _leanSmooth = new LeanProgram(LeanShader.Vertex, LeanShader.Fragment, "lean");
+        _leanFaceted = new LeanProgram(LeanShader.FacetedVertex, LeanShader.FacetedFragment, "faceted lean");
         _unlit = new EffectProgram(LeanShader.UnlitVertex, LeanShader.UnlitFragment, "unlit effects");
         _disc = new EffectProgram(LeanShader.UnlitVertex, LeanShader.DiscFragment, "round effects");
         _discPlain = new EffectProgram(LeanShader.UnlitVertex, LeanShader.PlainDiscFragment, "round effects without glow");
@@ -202,7 +218,6 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
-    private int LeanLoc(string name) => Raylib.GetShaderLocation(_lean, name);
 
     /// <summary>Draws everything of the world's current frame.</summary>
     public void DrawFrame(World world)
@@ -367,7 +382,9 @@ public sealed class RaylibRenderer : IDisposable
                 continue;
             }
             if (Batching && TryQueueLean(r, mat, mesh, gpu)) continue;
+            long tqa = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawOne(r, mat, gpu, viewProj);
+            if (_frame % 100 == 0) Console.Error.WriteLine($"ONE {r.GameObject.Name} tris={mesh.TriangleCount} verts={mesh.VertexCount} ms={System.Diagnostics.Stopwatch.GetElapsedTime(tqa).TotalMilliseconds:0.000} edge={mesh.LongestEdge:0.0}");
         }
 
         if (_lit.Count > 0) DrawLeanBatches(viewProj, lightDir, lightColor, ambient, fogColor, s, camPos);
@@ -721,8 +738,6 @@ public sealed class RaylibRenderer : IDisposable
     private bool TryQueueLean(Renderer r, Material mat, Mesh mesh, GpuMesh gpu)
     {
         if (mesh.Dynamic) return false;
-        // Per-vertex fog would smear across long triangles: those keep the full shader's per-pixel fog.
-        if (!mat.Unlit && mesh.LongestEdge * MaxScale(r.DrawMatrix) > LeanMaxEdge) return false;
         var color = mat.Color;
         var emission = mat.EmissionColor;
         var texture = mat.MainTexture;
@@ -754,6 +769,11 @@ public sealed class RaylibRenderer : IDisposable
             return true;
         }
         if (mat.DoubleSided || texture != null || fill < 1e8f) return false;
+        // Flat faces are drawn from their shared-corner copy, fogged per pixel. Otherwise per-vertex
+        // fog would smear across long triangles: those keep the full shader's per-pixel fog.
+        var faceted = GpuMesh.Faceted(mesh, gpu);
+        if (faceted == null && mesh.LongestEdge * MaxScale(r.DrawMatrix) > LeanMaxEdge) return false;
+        if (faceted != null) gpu = faceted;
         // Copies share a draw when they share the mesh and the emission.
         var state = new Vector4(emission.R, emission.G, emission.B, 1f);
         if (!_batchStates.TryGetValue(state, out int stateId))
@@ -762,7 +782,7 @@ public sealed class RaylibRenderer : IDisposable
             _batchStateValues.Add(state);
             _batchStates[state] = stateId;
         }
-        ref var item = ref _lit.Add((ulong)(uint)gpu.Id << 32 | (uint)stateId);
+        ref var item = ref _lit.Add((faceted != null ? FacetedKey : 0UL) | (ulong)(uint)gpu.Id << 32 | (uint)stateId);
         item = new LeanItem
         {
             Gpu = gpu, Model = r.DrawMatrix, Color = color.ToVector4(),
@@ -832,21 +852,39 @@ public sealed class RaylibRenderer : IDisposable
 
     private unsafe void DrawLeanBatches(Matrix4x4 viewProj, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, RenderSettings s, Vector3 camPos)
     {
-        Rlgl.EnableShader(_lean.Id);
-        Rlgl.SetUniformMatrix(_lViewProj, Matrix4x4.Transpose(viewProj));
-        SetVec3(_lLightDir, lightDir);
-        SetVec3(_lLightColor, lightColor);
-        SetVec3(_lAmbient, ambient);
-        SetVec3(_lFogColor, fogColor);
-        bool fog = s.Fog && s.FogEnd > s.FogStart;
-        SetVec3(_lFogParams, fog ? new Vector3(s.FogEnd, 1f / (s.FogEnd - s.FogStart), 1f) : Vector3.Zero);
-        SetVec3(_lCameraPos, camPos);
-
         var q = _lit;
         q.Sort();
+        int split = 0;
+        while (split < q.Count && (q.Keys[split] & FacetedKey) == 0) split++;
+        bool fog = s.Fog && s.FogEnd > s.FogStart;
+        var fogParams = fog ? new Vector3(s.FogEnd, 1f / (s.FogEnd - s.FogStart), 1f) : Vector3.Zero;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int from = pass == 0 ? 0 : split, to = pass == 0 ? split : q.Count;
+            if (from == to) continue;
+            var p = pass == 0 ? _leanSmooth : _leanFaceted;
+            Rlgl.EnableShader(p.Shader.Id);
+            Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(viewProj));
+            SetVec3(p.LightDir, lightDir);
+            SetVec3(p.LightColor, lightColor);
+            SetVec3(p.Ambient, ambient);
+            SetVec3(p.FogColor, fogColor);
+            SetVec3(p.FogParams, fogParams);
+            SetVec3(p.CameraPos, camPos);
+            DrawLeanRange(p, from, to);
+        }
+        _batchStates.Clear();
+        _batchStateValues.Clear();
+        q.Count = 0;
+    }
+
+    /// <summary>Draws the sorted lean queue's entries <paramref name="from"/> to <paramref name="to"/> with one program, copies of a mesh and emission together.</summary>
+    private unsafe void DrawLeanRange(LeanProgram p, int from, int to)
+    {
+        var q = _lit;
         int stateNow = -1;
-        int i = 0;
-        while (i < q.Count)
+        int i = from;
+        while (i < to)
         {
             ulong key = q.Keys[i];
             var gpu = q.Items[q.Order[i]].Gpu;
@@ -855,20 +893,20 @@ public sealed class RaylibRenderer : IDisposable
             {
                 stateNow = stateId;
                 var st = _batchStateValues[stateId];
-                SetVec3(_lEmission, new Vector3(st.X, st.Y, st.Z));
-                SetFloat(_lLit, st.W);
+                SetVec3(p.Emission, new Vector3(st.X, st.Y, st.Z));
+                SetFloat(p.Lit, st.W);
             }
             int n = 0;
             fixed (float* f = _copies)
             {
-                while (i < q.Count && q.Keys[i] == key && n < LeanShader.MaxCopies)
+                while (i < to && q.Keys[i] == key && n < LeanShader.MaxCopies)
                 {
                     ref var item = ref q.Items[q.Order[i]];
                     WriteCopy(f + n * LeanShader.Vec4PerCopy * 4, item.Model, item.Color, item.Extra);
                     item.Gpu = null!; // drop the reference until next frame
                     n++; i++;
                 }
-                Rlgl.SetUniform(_lCopies, f, (int)ShaderUniformDataType.Vec4, n * LeanShader.Vec4PerCopy);
+                Rlgl.SetUniform(p.Copies, f, (int)ShaderUniformDataType.Vec4, n * LeanShader.Vec4PerCopy);
             }
             gpu.DrawInstanced(n);
             DrawCalls++;
@@ -876,9 +914,6 @@ public sealed class RaylibRenderer : IDisposable
             Stats.Triangles += n * (gpu.IndexCount / 3);
             Stats.Vertices += n * gpu.VertexCount;
         }
-        _batchStates.Clear();
-        _batchStateValues.Clear();
-        q.Count = 0;
     }
 
     private GpuMesh? SyncMesh(Mesh mesh)
@@ -1155,7 +1190,8 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var atlas in _atlases.Values) atlas.Dispose();
         _atlases.Clear();
         Raylib.UnloadShader(_shader);
-        Raylib.UnloadShader(_lean);
+        Raylib.UnloadShader(_leanSmooth.Shader);
+        Raylib.UnloadShader(_leanFaceted.Shader);
         Raylib.UnloadShader(_unlit.Shader);
         Raylib.UnloadShader(_disc.Shader);
         Raylib.UnloadShader(_discPlain.Shader);

@@ -118,6 +118,63 @@ public sealed class FarModelScreenshotTests(DisplayFixture display)
         }
     }
 
+    /// <summary>Rolling low-poly hills, faces 15 m across (three corners each, every face its own colour), running into the fog.</summary>
+    private ScreenshotImage Hills(string name, bool batching)
+    {
+        string path = Path.Combine(display.ShotFolder("far"), name + ".png");
+        var run = DesktopRun.Run(display, world =>
+        {
+            var scene = world.SceneManager.ActiveScene;
+            var settings = world.GetSystem<RenderRegistry>().Settings;
+            settings.FogStart = 40f;
+            settings.FogEnd = 160f;
+            TestScenery.Camera(scene, 50f, new Vector3(0f, 14f, -20f), new Vector3(0f, 2f, 60f));
+            TestScenery.Sun(scene);
+            var b = new MeshBuilder();
+            Vector3 P(int x, int z) => new(x * 15f - 90f, 4f * MathF.Sin(x * 1.3f) + 3f * MathF.Cos(z * 0.7f), z * 15f - 10f);
+            void Face(Vector3 p0, Vector3 p1, Vector3 p2)
+            {
+                var n = Mesh.FaceNormal(p0, p1, p2);
+                if (n.Y < 0f) { (p1, p2) = (p2, p1); n = -n; } // facing up, to the camera
+                b.AddTriangle(b.AddVertex(p0, n, default), b.AddVertex(p1, n, default), b.AddVertex(p2, n, default), n);
+            }
+            for (int x = 0; x < 12; x++)
+                for (int z = 0; z < 14; z++)
+                {
+                    b.CurrentColor = new Color(0.45f + 0.02f * (x % 5), 0.6f - 0.03f * (z % 4), 0.3f);
+                    Face(P(x, z), P(x, z + 1), P(x + 1, z));
+                    b.CurrentColor = new Color(0.5f, 0.55f + 0.02f * (x % 3), 0.28f + 0.02f * (z % 5));
+                    Face(P(x + 1, z), P(x, z + 1), P(x + 1, z + 1));
+                }
+            var r = scene.CreateObject("Hills").AddComponent<MeshRenderer>();
+            r.Mesh = b.ToMesh("hills");
+            r.SharedMaterial = new Material("hills", Color.White);
+        }, 3, path, width: 540, height: 960, onFrame: host => host.Renderer!.Batching = batching);
+        Assert.Equal(0, run.ExitCode);
+        return ScreenshotImage.Load(path);
+    }
+
+    [Fact]
+    public void Flat_faces_from_shared_corners_look_like_their_own_corners_into_the_fog()
+    {
+        var shared = Hills("hills-shared-corners", batching: true);
+        var own = Hills("hills-own-corners", batching: false);
+        int differing = 0;
+        double sum = 0;
+        for (int y = 0; y < own.Height; y++)
+            for (int x = 0; x < own.Width; x++)
+            {
+                var a = shared.Pixel(x, y); var b = own.Pixel(x, y);
+                int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                sum += d;
+                if (d > 8) differing++;
+            }
+        double mean = sum / (own.Width * own.Height);
+        Assert.True(own.DistinctColors() > 200, "the hills show their faces and the fog's shades");
+        Assert.True(mean < 1.0, $"mean difference {mean:0.00}");
+        Assert.True(differing < own.Width * own.Height / 100, $"{differing} pixels differ by more than 8");
+    }
+
     [Fact]
     public void Batched_copies_look_like_one_draw_at_a_time()
     {
