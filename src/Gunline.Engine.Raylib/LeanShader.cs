@@ -14,7 +14,11 @@ public static class LeanShader
     /// <summary>Per copy: three rows of the model matrix, the colour, the overlay (rgb, blend).</summary>
     public const int Vec4PerCopy = 5;
 
-    public static readonly string Vertex = $$"""
+    /// <summary>
+    /// What both lit vertex stages share: the inputs and lighting uniforms, and
+    /// <c>litCopy</c>, which places a vertex by its copy and lights it, overlay included.
+    /// </summary>
+    private static readonly string LitCopy = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -29,13 +33,12 @@ public static class LeanShader
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // end, 1 / (end - start), 1 when fog is on
         uniform vec3 cameraPos;
-        out vec4 fragColor;
-        void main()
+        vec4 litCopy(out vec3 world)
         {
             int b = gl_InstanceID * {{Vec4PerCopy}};
             vec4 r0 = copies[b], r1 = copies[b + 1], r2 = copies[b + 2];
             vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
+            world = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
             // Normals through the cofactor of the model's 3x3 part: right under any scale.
             vec3 c0 = vec3(r0.x, r1.x, r2.x), c1 = vec3(r0.y, r1.y, r2.y), c2 = vec3(r0.z, r1.z, r2.z);
             vec3 x12 = cross(c1, c2);
@@ -45,10 +48,19 @@ public static class LeanShader
             vec4 base = copies[b + 3] * vertexColor;
             vec3 rgb = base.rgb * mix(vec3(1.0), ambient + lightColor * diffuse, lit) + emission;
             vec4 overlay = copies[b + 4];
-            rgb = mix(rgb, overlay.rgb, clamp(overlay.a, 0.0, 1.0));
+            return vec4(mix(rgb, overlay.rgb, clamp(overlay.a, 0.0, 1.0)), base.a);
+        }
+
+        """;
+
+    public static readonly string Vertex = LitCopy + """
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 world;
+            vec4 c = litCopy(world);
             float f = clamp((fogParams.x - distance(world, cameraPos)) * fogParams.y, 0.0, 1.0);
-            rgb = mix(rgb, mix(fogColor, rgb, f), fogParams.z * lit);
-            fragColor = vec4(rgb, base.a);
+            fragColor = vec4(mix(c.rgb, mix(fogColor, c.rgb, f), fogParams.z * lit), c.a);
             gl_Position = viewProj * vec4(world, 1.0);
         }
         """;
@@ -68,37 +80,13 @@ public static class LeanShader
     /// lit colour comes from its last corner alone, and the fog is worked out per pixel from the
     /// position, so faces of any size take this shader.
     /// </summary>
-    public static readonly string FacetedVertex = $$"""
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 viewProj;
-        uniform vec4 copies[{{MaxCopies * Vec4PerCopy}}];
-        uniform vec3 emission;
-        uniform float lit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
+    public static readonly string FacetedVertex = LitCopy + """
         flat out vec4 fragColor;
         out vec3 fragWorld;
         void main()
         {
-            int b = gl_InstanceID * {{Vec4PerCopy}};
-            vec4 r0 = copies[b], r1 = copies[b + 1], r2 = copies[b + 2];
-            vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
-            vec3 c0 = vec3(r0.x, r1.x, r2.x), c1 = vec3(r0.y, r1.y, r2.y), c2 = vec3(r0.z, r1.z, r2.z);
-            vec3 x12 = cross(c1, c2);
-            vec3 n = x12 * vertexNormal.x + cross(c2, c0) * vertexNormal.y + cross(c0, c1) * vertexNormal.z;
-            n = normalize(n) * sign(dot(c0, x12));
-            float diffuse = max(dot(n, lightDir), 0.0);
-            vec4 base = copies[b + 3] * vertexColor;
-            vec3 rgb = base.rgb * mix(vec3(1.0), ambient + lightColor * diffuse, lit) + emission;
-            vec4 overlay = copies[b + 4];
-            fragColor = vec4(mix(rgb, overlay.rgb, clamp(overlay.a, 0.0, 1.0)), base.a);
-            fragWorld = world;
-            gl_Position = viewProj * vec4(world, 1.0);
+            fragColor = litCopy(fragWorld);
+            gl_Position = viewProj * vec4(fragWorld, 1.0);
         }
         """;
 
