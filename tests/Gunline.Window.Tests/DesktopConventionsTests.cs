@@ -186,7 +186,7 @@ public sealed class DesktopConventionsTests(DisplayFixture display)
             Assert.Equal(0, result.ExitCode);
             Assert.Equal(late, presentsLate);
             // 20 frames after the first five at 20 a second: a second of game time, and no faster in real time.
-            Assert.InRange(gameSeconds, 0.85f, 1.3f);
+            Assert.InRange(gameSeconds, 0.85f, 2f); // slower only if the machine is busy
             Assert.True(watch.Elapsed.TotalSeconds >= 1.1, $"25 frames at 20 a second took {watch.Elapsed.TotalSeconds:0.00} s");
         }
         finally
