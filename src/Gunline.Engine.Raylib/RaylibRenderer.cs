@@ -382,9 +382,7 @@ public sealed class RaylibRenderer : IDisposable
                 continue;
             }
             if (Batching && TryQueueLean(r, mat, mesh, gpu)) continue;
-            long tqa = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawOne(r, mat, gpu, viewProj);
-            if (_frame % 100 == 0) Console.Error.WriteLine($"ONE {r.GameObject.Name} tris={mesh.TriangleCount} verts={mesh.VertexCount} ms={System.Diagnostics.Stopwatch.GetElapsedTime(tqa).TotalMilliseconds:0.000} edge={mesh.LongestEdge:0.0}");
         }
 
         if (_lit.Count > 0) DrawLeanBatches(viewProj, lightDir, lightColor, ambient, fogColor, s, camPos);
