@@ -18,14 +18,10 @@ public static class GlRendererInfo
     /// <summary>Reads the renderer string of the context current on this thread; empty when it cannot be read.</summary>
     public static unsafe string Current()
     {
-        foreach (var name in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
-            var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
-            if (text != null) return Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
-        }
-        return "";
+        var fn = Export("glGetString");
+        if (fn == IntPtr.Zero) return "";
+        var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
+        return text != null ? Marshal.PtrToStringUTF8((IntPtr)text) ?? "" : "";
     }
 
     private static unsafe delegate* unmanaged<void> s_flush;
@@ -37,8 +33,7 @@ public static class GlRendererInfo
         if (!s_flushLooked)
         {
             s_flushLooked = true;
-            foreach (var name in LibraryNames())
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn)) { s_flush = (delegate* unmanaged<void>)fn; break; }
+            s_flush = (delegate* unmanaged<void>)Export("glFlush");
         }
         if (s_flush != null) s_flush();
     }
@@ -50,6 +45,14 @@ public static class GlRendererInfo
         foreach (var s in SoftwareNames)
             if (renderer.Contains(s, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
+    }
+
+    /// <summary>A GL function from the first GL library that has it; zero when none does.</summary>
+    private static IntPtr Export(string function)
+    {
+        foreach (var name in LibraryNames())
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn)) return fn;
+        return IntPtr.Zero;
     }
 
     private static string[] LibraryNames()
