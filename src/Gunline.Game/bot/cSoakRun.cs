@@ -29,6 +29,10 @@ public sealed class cSoakRun
     /// <summary>Levels played per level type, indexed by <see cref="eLevelType"/>.</summary>
     public readonly int[] m_LevelsByType = new int[4];
     private eLevelType m_PlayingType;
+    private int m_PlayingLevel;
+    /// <summary>Each level played, in order: its number, type and how it ended.</summary>
+    private readonly List<string> m_LevelLog = new();
+    private const int LEVEL_LOG_LENGTH = 60;
     public int m_Wins, m_Losses, m_Restarts, m_Quits, m_Revives;
     public int m_Errors;
     public int m_Exceptions;
@@ -182,6 +186,7 @@ public sealed class cSoakRun
     {
         if (m_PoolAtStart < 0) m_PoolAtStart = PooledObjects();
         if (Core.Find<cLevel>() != null) m_PlayingType = Core.Level.LevelType;
+        m_PlayingLevel = Core.Find<cLevelManager>()?.m_Level ?? 0;
         // A revived level goes on with the plan it had.
         if (bot.m_Revives > m_Revives) { m_Revives = bot.m_Revives; return; }
         var plan = s_Plans[m_PlanIndex++ % s_Plans.Length];
@@ -221,12 +226,17 @@ public sealed class cSoakRun
         var last = m_Last;
         m_Last = state;
         if (state == last) return false;
-        bool ended = false;
-        if (state == cGameManager.eState.LEVEL_COMPLETE) { m_Wins++; ended = true; }
-        else if (state == cGameManager.eState.LEVEL_FAILED) { m_Losses++; ended = true; }
-        else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.LOADING_LEVEL) { m_Restarts++; ended = true; }
-        else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.TITLE_SCREEN) { m_Quits++; ended = true; }
-        if (ended) LevelEnded(levels);
+        string? how = null;
+        if (state == cGameManager.eState.LEVEL_COMPLETE) { m_Wins++; how = "won"; }
+        else if (state == cGameManager.eState.LEVEL_FAILED) { m_Losses++; how = "lost"; }
+        else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.LOADING_LEVEL) { m_Restarts++; how = "restarted"; }
+        else if (last == cGameManager.eState.GAMEPLAY && state == cGameManager.eState.TITLE_SCREEN) { m_Quits++; how = "quit"; }
+        bool ended = how != null;
+        if (ended)
+        {
+            if (m_LevelLog.Count < LEVEL_LOG_LENGTH) m_LevelLog.Add($"{m_PlayingLevel} {m_PlayingType} {how}");
+            LevelEnded(levels);
+        }
         // After the count, so a level left for the map counts as played before the next type is chosen.
         if (state == cGameManager.eState.TITLE_SCREEN && m_VisitEveryLevelType) MoveToUnplayedLevelType();
         return ended;
@@ -248,13 +258,15 @@ public sealed class cSoakRun
     }
 
     /// <summary>Points the level counter at the first level of the first type not played yet (if the catalogue has one).</summary>
-    private void MoveToUnplayedLevelType()
+    internal void MoveToUnplayedLevelType()
     {
         var levels = Core.Find<cLevelManager>();
         var save = Core.Find<cSaveDataManager>();
         if (levels == null || save == null) return;
         // Boot camp is played through first: its last stage starts the special-wave rotation that later levels play.
-        if (levels.GetLevelData(levels.m_Level)?.Onboarding == true) return;
+        // A teaching level later in the catalogue (the first convoy) is no reason to stay: only an onboarding chapter is.
+        int group = levels.GetLevelGroupIndex(levels.m_Level);
+        if (group < levels.m_LevelGroups.Count && levels.m_LevelGroups[group].Onboarding) return;
         for (var type = eLevelType.SNIPER; type <= eLevelType.CONVOY; type++)
         {
             if (m_LevelsByType[(int)type] > 0) continue;
@@ -382,6 +394,8 @@ public sealed class cSoakRun
         var sb = new StringBuilder();
         sb.AppendLine($"Soak: {m_LevelsPlayed} levels played ({m_Wins} won, {m_Losses} lost, {m_Restarts} restarted from pause, {m_Quits} quit to the map; {m_Revives} revives, {m_Bot.m_UpgradesBought} upgrades bought)");
         sb.AppendLine($"  by level type: {eLevelType.NORMAL} {m_LevelsByType[0]}, {eLevelType.SNIPER} {m_LevelsByType[1]}, {eLevelType.HELICOPTER} {m_LevelsByType[2]}, {eLevelType.CONVOY} {m_LevelsByType[3]}");
+        if (m_LevelLog.Count > 0)
+            sb.AppendLine("  levels in order: " + string.Join(", ", m_LevelLog) + (m_LevelsPlayed > m_LevelLog.Count ? $" and {m_LevelsPlayed - m_LevelLog.Count} more" : ""));
         var bought = m_Bot.m_BoughtByUpgrade;
         sb.AppendLine($"  helpers bought: rifleman {bought[(int)eIncrementalUpgrade.HELPER_RIFLE]}, anti-air {bought[(int)eIncrementalUpgrade.HELPER_ANTI_AIR]}, grenadier {bought[(int)eIncrementalUpgrade.HELPER_EXPLOSIVE]}; "
             + $"kills by helpers: rifleman {HelperKills(eIncrementalUpgrade.HELPER_RIFLE)}, anti-air {HelperKills(eIncrementalUpgrade.HELPER_ANTI_AIR)}, grenadier {HelperKills(eIncrementalUpgrade.HELPER_EXPLOSIVE)}");

@@ -57,6 +57,38 @@ public class SoakTests
     }
 
     [Fact]
+    public void Visiting_level_types_holds_in_boot_camp_only_and_passes_a_teaching_level_later_on()
+    {
+        using var g = new GameTestWorld();
+        var options = ServicesFixture.Quick(Application.ContentPath);
+        options.PresetConsent = ConsentAnswer.Accepted;
+        g.Host.Boot(w => GameBoot.Register(w, options));
+        Assert.True(g.Host.RunUntil(() => Core.Find<cGameManager>()?.GetState() == cGameManager.eState.LOADING_LEVEL, 900));
+        var levels = Core.LevelManager;
+        int teaching = -1, helicopter = -1;
+        for (int i = 0; i < 40 && (teaching < 0 || helicopter < 0); i++)
+        {
+            var data = levels.GetLevelData(i)!;
+            if (teaching < 0 && data.Onboarding && !levels.m_LevelGroups[levels.GetLevelGroupIndex(i)].Onboarding) teaching = i;
+            if (teaching >= 0 && helicopter < 0 && data.m_LevelType == eLevelType.HELICOPTER) helicopter = i;
+        }
+        Assert.True(teaching > 0 && helicopter > teaching, "the catalogue has a teaching level after boot camp and a helicopter level after it");
+
+        var soak = new cSoakRun();
+        soak.m_LevelsByType[(int)eLevelType.NORMAL] = 1;
+        soak.m_LevelsByType[(int)eLevelType.SNIPER] = 1;
+        // Where the counter stands after the level before the teaching level was won.
+        levels.m_Level = teaching;
+        soak.MoveToUnplayedLevelType();
+        Assert.Equal(helicopter, levels.m_Level);
+        Assert.Equal(helicopter, Core.SaveDataManager.SaveData.m_Level);
+
+        levels.m_Level = 1;
+        soak.MoveToUnplayedLevelType();
+        Assert.Equal(1, levels.m_Level);
+    }
+
+    [Fact]
     public void A_level_that_does_not_end_in_time_stops_the_run_and_says_where_the_game_stood()
     {
         using var g = new GameTestWorld();
