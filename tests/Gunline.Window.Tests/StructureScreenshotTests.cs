@@ -84,7 +84,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
         }, 40, path);
         Core.ClearRegistry();
         Assert.Equal(0, run.ExitCode);
-        Assert.True(fallen!.IsDestroyed());
+        Assert.True(fallen!.IsDown());
         var image = ScreenshotImage.Load(path);
         Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours");
     }
@@ -203,7 +203,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
             }
             var player = Core.Find<cPlayer>();
             if (game.GetState() != cGameManager.eState.GAMEPLAY || player == null) return;
-            var level0 = Core.Find<cLevel>();
+            var level0 = Core.Find<cLevel>()!;
             if (!forced && !player.m_Moving && level0.m_StageIndex == 0)
             {
                 // The first stage is not the point here: on to the second.
@@ -213,13 +213,13 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
                 return;
             }
             if (tower == null || player.m_Moving || player.m_Stage != level0.m_CurrentStage) return;
-            var screen = Core.Find<cGameplayScreen>();
+            var screen = Core.Find<cGameplayScreen>()!;
             warned |= screen.m_SpecialWaveWarningHolder != null && screen.m_SpecialWaveWarningHolder.ActiveInHierarchy
                 && screen.m_SpecialWaveWarningText?.Value == cGameplayScreen.TEXT_WATCH_TOWER;
             onTowerStage++;
             if (onTowerStage == 2)
             {
-                var wm = Core.Find<cWaveManager>();
+                var wm = Core.Find<cWaveManager>()!;
                 seen = "structures " + wm.m_Structures.Count + " tower active " + tower.GameObject.ActiveInHierarchy + " at " + tower.Transform.Position
                     + " waves " + string.Join(",", wm.m_Waves.ConvertAll(w => w.m_WaveData.Name + ":" + w.m_IsSpawning))
                     + " stage " + level0.m_StageIndex + " " + level0.m_CurrentStage!.m_StageData!.Name + " save " + Core.SaveDataManager.SaveData.m_LastSpecialWaveType;
@@ -235,7 +235,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
             // Then lay the gun on the tower and keep firing at it.
             if (!player.m_InputDown) player.OnPressDown();
             var camera = Core.Find<cCameraManager>()?.GetCamera() ?? Camera.Main;
-            if (camera != null && !tower.IsDestroyed())
+            if (camera != null && !tower.IsDown())
             {
                 var vp = camera.WorldToViewportPoint(tower.Transform.Position + new Vector3(0f, 5f, 0f));
                 if (vp.Z > 0f)
@@ -263,7 +263,7 @@ public sealed class StructureScreenshotTests(DisplayFixture display)
         Assert.Equal(0, code);
         Assert.True(shotWreck, $"the run ended first (tower stage frames {onTowerStage})");
         Assert.True(warned, "\"Destroy The Tower!\" was not shown: " + seen);
-        Assert.True(tower!.IsDestroyed());
+        Assert.True(tower!.IsDown());
         var a = ScreenshotImage.Load(standing);
         var b = ScreenshotImage.Load(wreck);
         Assert.True(a.DistinctColors() > 400 && b.DistinctColors() > 400);

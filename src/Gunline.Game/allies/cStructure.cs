@@ -108,7 +108,8 @@ public class cStructure : Behaviour, IWaveStructure
     public int GetHP() => m_HP?.GetHP() ?? 0;
     public int GetMaxHP() => m_HP?.GetMaxHP() ?? 0;
     public float GetHPPercentage() => m_HP?.GetHPPercentage() ?? 0f;
-    public bool IsDestroyed() => GetHP() <= 0;
+    /// <summary>No hit points left: fallen, or burnt out.</summary>
+    public bool IsDown() => GetHP() <= 0;
 
     // ---------------------------------------------------------------- hits
 
@@ -222,7 +223,7 @@ public class cStructure : Behaviour, IWaveStructure
 
         m_HitFlash.Fade(m_Renderers, dt);
 
-        if (IsDestroyed())
+        if (IsDown())
         {
             // The smoke settles back over five seconds; a wreck does nothing else.
             if (m_FXPercentage != 1f) RefreshFX(MathUtil.MoveTowards(m_FXPercentage, 1f, 0.2f * dt));

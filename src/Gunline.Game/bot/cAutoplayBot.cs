@@ -144,7 +144,7 @@ public class cAutoplayBot
         if (player == null || camera == null || player.IsMoving()) { LetGo(input); m_Target = null; m_StructureTarget = null; return; }
 
         if ((m_Target != null && (!m_Target.IsAlive() || !m_Target.GameObject.ActiveInHierarchy))
-            || (m_StructureTarget != null && (m_StructureTarget.IsDestroyed() || !m_StructureTarget.GameObject.ActiveInHierarchy)))
+            || (m_StructureTarget != null && (m_StructureTarget.IsDown() || !m_StructureTarget.GameObject.ActiveInHierarchy)))
         {
             // Let go between targets: the next press starts from where the gun points now.
             m_Target = null;
@@ -219,7 +219,7 @@ public class cAutoplayBot
         var waves = Core.Find<cWaveManager>();
         if (waves == null) return null;
         for (int i = 0; i < waves.m_Structures.Count; i++)
-            if (waves.m_Structures[i] is cStructure s && !s.IsDestroyed() && s.GameObject.ActiveInHierarchy
+            if (waves.m_Structures[i] is cStructure s && !s.IsDown() && s.GameObject.ActiveInHierarchy
                 && camera.WorldToViewportPoint(s.Transform.Position).Z > 0f)
                 return s;
         return null;

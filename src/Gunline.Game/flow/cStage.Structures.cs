@@ -24,6 +24,6 @@ public partial class cStage
     /// <summary>A revive after the stage's friendly building fell puts it back up.</summary>
     public void ReviveFallenFriendlyStructures()
     {
-        if (m_FriendlyStructure != null && m_FriendlyStructure.IsDestroyed()) m_FriendlyStructure.Revive();
+        if (m_FriendlyStructure != null && m_FriendlyStructure.IsDown()) m_FriendlyStructure.Revive();
     }
 }

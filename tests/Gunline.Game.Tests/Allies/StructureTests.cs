@@ -77,7 +77,7 @@ public class StructureTests
         Assert.True(tower.m_HP.m_Renderer!.GameObject.ActiveSelf, "the bar shows once it is hurt");
 
         tower.Hit(tower.GetMaxHP(), true);
-        Assert.True(tower.IsDestroyed());
+        Assert.True(tower.IsDown());
         Assert.False(Intact(tower).ActiveSelf);
         Assert.True(Wreck(tower).ActiveSelf);
         foreach (var c in tower.m_DisableCollidersOnDestroy) Assert.False(c.Enabled);
@@ -211,7 +211,7 @@ public class StructureTests
             // Fire bullets set it alight; the flames take its last point.
             tower.SetOnFire();
             f.W.Host.RunSeconds(1f);
-            Assert.True(tower.IsDestroyed());
+            Assert.True(tower.IsDown());
         }
         else tower.Hit(1, true);
         Assert.False(wave.m_IsUnlimited);
@@ -225,7 +225,7 @@ public class StructureTests
         Assert.Same(f.Stages[2], f.Level.m_CurrentStage);
         Assert.Empty(f.Waves.m_Structures);
         f.Waves.Revive();
-        Assert.True(tower.IsDestroyed());
+        Assert.True(tower.IsDown());
     }
 
     [Fact]
@@ -259,7 +259,7 @@ public class StructureTests
         Assert.True(a.G.Host.RunUntil(() => soldier.m_AttackingTarget != null, 60 * 20));
         Assert.InRange(soldier.Transform.Position.Z, 33f, 45f);
         Assert.True(a.G.Host.RunUntil(() => bunker.GetHP() < 12, 60 * 5), "its shots hurt the bunker");
-        Assert.True(a.G.Host.RunUntil(() => bunker.IsDestroyed(), 60 * 20));
+        Assert.True(a.G.Host.RunUntil(() => bunker.IsDown(), 60 * 20));
 
         Assert.Equal(cGameManager.eState.DEAD, game.GetState());
         Assert.Equal(1, a.Level.m_FriendlyStructuresLost);

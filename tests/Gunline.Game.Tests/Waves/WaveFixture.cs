@@ -118,7 +118,7 @@ public sealed class WaveFixture : IDisposable
     {
         if (Level != null) GameObject.Destroy(Level.GameObject);
         Stages.Clear();
-        Core.Level = null;
+        Core.Level = null!;
         for (int i = 0; i < stages; i++)
         {
             var stage = W.Create("Stage_Test_" + i).AddComponent<cStage>();
