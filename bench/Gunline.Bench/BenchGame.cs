@@ -27,6 +27,9 @@ public sealed class BenchGame : IDisposable
         Core.ClearRegistry();
         PlayerPrefs.UseOnThisThread(new PreferenceStore(Path.Combine(DataFolder, PreferenceStore.FileName)));
         Host = new HeadlessHost();
+        // As the headless game runs: nobody hears it, so sound moves on without being summed (the
+        // audio figures measure the mix on its own). In the window the mix is outside World.Frame.
+        Host.World.GetSystem<AudioSystem>().MixWithoutOutput = false;
         World.Current = Host.World;
         if (boot) Host.Boot(w => GameBoot.Register(w, Services()));
     }

@@ -94,13 +94,23 @@ public static class Program
 
     private static int RunHeadless(GameOptions options, Action<World> boot)
     {
-        // The screen size the game lays out for is the window it would have had.
-        using var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
+        using var host = NewHeadlessHost(options);
         if (options.Autoplay) host.InputProvider += new Gunline.Game.cAutoplayBot().Feed;
         host.Boot(boot);
         int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / host.FrameTime);
         host.Step(frames);
         return host.World.QuitRequested ? host.World.ExitCode : 0;
+    }
+
+    /// <summary>
+    /// A host with no window and no sound card. The screen size the game lays out for is the
+    /// window it would have had; with nobody to hear it, sound is moved on without being summed.
+    /// </summary>
+    private static HeadlessHost NewHeadlessHost(GameOptions options)
+    {
+        var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
+        host.World.GetSystem<AudioSystem>().MixWithoutOutput = false;
+        return host;
     }
 
     private static int RunDesktop(GameOptions options, Action<World> boot)
@@ -131,7 +141,7 @@ public static class Program
 
     private static int RunSoak(GameOptions options, Action<World> boot, int levels)
     {
-        using var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
+        using var host = NewHeadlessHost(options);
         host.Boot(boot);
         var soak = new Gunline.Game.cSoakRun { m_VisitEveryLevelType = true };
         soak.Run(host, levels);
