@@ -25,6 +25,8 @@ internal static class JitterReserve
     public const int IslandBodies = 40;
     /// <summary>Contacts of one moving body without growing (a wreck resting on its loose parts and the soldiers beside it).</summary>
     public const int BodyContacts = 16;
+    /// <summary>Contacts of one piece of scenery (a static body) without growing: its first contacts make nothing.</summary>
+    public const int StaticBodyContacts = 8;
     /// <summary>Bodies one moving body is connected to without growing (a wreck and its loose parts joined by their contacts).</summary>
     public const int BodyConnections = 16;
     /// <summary>Contact pairs each shard of the world's pair table holds without growing (17 shards).</summary>
@@ -129,6 +131,20 @@ internal static class JitterReserve
             Connections(body).EnsureCapacity(BodyConnections);
             var island = IslandOf(body);
             if (island != null) Bodies(island).EnsureCapacity(IslandBodies);
+        }
+        catch (Exception e) when (e is MissingFieldException or MissingMethodException)
+        {
+            Broken(e);
+        }
+    }
+
+    /// <summary>A collider's static body: room for the contacts it meets (its set is made on the first one otherwise).</summary>
+    public static void StaticBody(RigidBody body)
+    {
+        if (s_Broken) return;
+        try
+        {
+            Contacts(body).EnsureCapacity(StaticBodyContacts);
         }
         catch (Exception e) when (e is MissingFieldException or MissingMethodException)
         {

@@ -261,6 +261,7 @@ public sealed class PhysicsSystem : WorldSystem
                 body = _world.CreateRigidBody();
                 body.MotionType = MotionType.Static;
                 body.Tag = c;
+                JitterReserve.StaticBody(body);
                 c.StaticBody = body;
             }
             body.Position = pos;
@@ -482,6 +483,7 @@ public sealed class PhysicsSystem : WorldSystem
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
+        JitterReserve.StaticBody(body);
         c.StaticBody = body;
     }
 

@@ -29,6 +29,27 @@ public class PhysicsAllocationTests
     }
 
     [Fact]
+    public void A_body_landing_on_scenery_nothing_has_touched_yet_allocates_nothing()
+    {
+        using var w = PhysicsScene.NewWorld();
+        // Two crates that stand apart; the first takes a ball to warm the contact path up.
+        PhysicsScene.Box(w, "Crate1", new Vector3(0, 0.5f, 0), Vector3.One);
+        PhysicsScene.Box(w, "Crate2", new Vector3(10, 0.5f, 0), Vector3.One);
+        var first = PhysicsScene.Ball(w, "First", new Vector3(0, 2f, 0));
+        w.Step(60);
+        Assert.True(first.Transform.Position.Y < 1.8f && first.Transform.Position.Y > 1.2f, $"the first ball rests on its crate (at {first.Transform.Position})");
+
+        var second = PhysicsScene.Ball(w, "Second", new Vector3(10, 2f, 0));
+        w.Step(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(second.Transform.Position.Y < 1.8f && second.Transform.Position.Y > 1.2f, $"the second ball rests on the second crate (at {second.Transform.Position})");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_prepared_copy_built_inactive_joins_physics_on_its_first_activation_with_what_was_made_for_it()
     {
         using var w = PhysicsScene.NewWorld();
