@@ -255,15 +255,7 @@ public sealed class PhysicsSystem : WorldSystem
         {
             cs.Translation = JVector.Zero;
             cs.Transformation = JMatrix.Identity;
-            var body = c.StaticBody;
-            if (body == null)
-            {
-                body = _world.CreateRigidBody();
-                body.MotionType = MotionType.Static;
-                body.Tag = c;
-                JitterReserve.StaticBody(body);
-                c.StaticBody = body;
-            }
+            var body = c.StaticBody ??= CreateStaticBody(c);
             body.Position = pos;
             body.Orientation = rot;
             body.AddShape(cs, MassInertiaUpdateMode.Preserve);
@@ -480,11 +472,17 @@ public sealed class PhysicsSystem : WorldSystem
             c.CachedScale = scale;
         }
         if (c.StaticBody != null || WillFindBody(c)) return;
+        c.StaticBody = CreateStaticBody(c);
+    }
+
+    /// <summary>The Jitter body a collider without a rigidbody of its own sits on, with room for its first contacts.</summary>
+    private RigidBody CreateStaticBody(Collider c)
+    {
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         JitterReserve.StaticBody(body);
-        c.StaticBody = body;
+        return body;
     }
 
     // Whether the collider finds its body when it is switched on: one on a parent (switched on
