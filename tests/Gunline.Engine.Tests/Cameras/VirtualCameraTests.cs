@@ -84,9 +84,10 @@ public class VirtualCameraTests
         w.Step(26); // just past the damping time: within 1 %
         Assert.InRange(vcam.RawState.Position.X, 9.9f, 10f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { target.Position += new Vector3(0.1f, 0f, 0f); brain.ManualUpdate(0.02f); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Least(3, () =>
+        {
+            for (int i = 0; i < 100; i++) { target.Position += new Vector3(0.1f, 0f, 0f); brain.ManualUpdate(0.02f); }
+        }));
 
         target.Position = new Vector3(-50f, 0f, 0f);
         vcam.ResetDamping();

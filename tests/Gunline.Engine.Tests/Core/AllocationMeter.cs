@@ -1,10 +1,11 @@
 namespace Gunline.Engine.Tests;
 
 /// <summary>
-/// Bytes the test's thread allocates while an action runs. The runtime's per-thread counter can
-/// read a few kilobytes too many now and then, when a collection started by another test's thread
-/// lands inside the measured span; a test that expects nothing keeps the least of a few attempts
-/// that each pay the same real cost.
+/// Bytes the test's thread allocates while an action runs. The runtime's per-thread counter reads
+/// a few kilobytes too many when a collection (started by another test's thread) lands inside the
+/// measured span: the free end of this thread's allocation buffer is counted as used, whatever
+/// code happens to be running. A test that expects nothing therefore takes the least of a few
+/// windows that each pay the same real cost.
 /// </summary>
 public static class AllocationMeter
 {
@@ -13,5 +14,13 @@ public static class AllocationMeter
         long before = GC.GetAllocatedBytesForCurrentThread();
         action();
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Runs the action up to <paramref name="windows"/> times and returns the least it allocated (stops at 0).</summary>
+    public static long Least(int windows, Action action)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < windows && least > 0; i++) least = Math.Min(least, Measure(action));
+        return least;
     }
 }

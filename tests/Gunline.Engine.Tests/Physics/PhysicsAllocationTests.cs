@@ -19,14 +19,11 @@ public class PhysicsAllocationTests
         // their working size); the ones after it, from the same start, are the steady figure. Each
         // shove pushes one pile of balls into another: islands merge into one and every ball gains contacts.
         Shove(w, balls, pusher);
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 2; attempt++)
-        {
-            least = Math.Min(least, AllocationMeter.Measure(() => Shove(w, balls, pusher)));
-            var first = balls[0].Transform.Position;
-            Assert.True(first.X > 4f, $"the blade should have shoved the first pile into the second (first ball at {first})");
-        }
-        Assert.Equal(0, least);
+        long allocated = AllocationMeter.Least(2, () => Shove(w, balls, pusher));
+
+        var first = balls[0].Transform.Position;
+        Assert.True(first.X > 4f, $"the blade should have shoved the first pile into the second (first ball at {first})");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

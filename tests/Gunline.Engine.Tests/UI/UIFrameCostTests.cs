@@ -54,17 +54,8 @@ public class UIFrameCostTests
         Assert.NotNull(rig.UI.PressedHandler);
         Assert.True(rig.DrawList.Count > 20);
 
-        // A cost paid every frame shows in every window; the runtime itself now and then allocates
-        // on a loaded machine (tiered compilation), so one clean window of three is asked.
-        var windows = new long[3];
-        for (int w = 0; w < windows.Length; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Host.Step(40);
-            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (windows[w] == 0) break;
-        }
-        Assert.True(Array.IndexOf(windows, 0L) >= 0, $"bytes per 40 frames: {string.Join(", ", windows)}");
+        // A cost paid every frame shows in every window (see AllocationMeter for why there are three).
+        Assert.Equal(0, AllocationMeter.Least(3, () => rig.Host.Step(40)));
         Assert.True(slider.Value > 0f);
     }
 }

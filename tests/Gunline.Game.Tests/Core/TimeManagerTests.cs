@@ -260,14 +260,15 @@ public class TimeManagerTests
         tm.RegisterForUpdate(other);
         for (int i = 0; i < 10; i++) { tm.TriggerEvent(eGlobalEvents.EXAMPLE); tm.RemoveFromUpdate(other); tm.RegisterForUpdate(other); tm.Tick(0.02f); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationMeter.Least(3, () =>
         {
-            tm.TriggerEvent(eGlobalEvents.EXAMPLE);
-            if (i % 2 == 0) tm.RemoveFromUpdate(other); else tm.RegisterForUpdate(other);
-            tm.Tick(0.02f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                tm.TriggerEvent(eGlobalEvents.EXAMPLE);
+                if (i % 2 == 0) tm.RemoveFromUpdate(other); else tm.RegisterForUpdate(other);
+                tm.Tick(0.02f);
+            }
+        }));
         Assert.True(counter.Updates > 1000 && counter.Ticks > 10 && counter.Events > 1000);
     }
 

@@ -162,20 +162,14 @@ public class InfantryCombatTests
         // Warm up: every clip, state and flash path has run once. (Deaths are left out: switching a
         // body's collider off and on costs the physics world a small allocation each time.)
         for (int i = 0; i < 3; i++) { foreach (var s in soldiers) s.Hit(1, i == 1, true); heavy.Hit(1, false, true); a.Seconds(0.6f); }
-        // A cost paid every frame shows in every window; the physics library's process-wide pools
-        // can grow once while other tests run beside this one, so one clean window of three is asked.
-        var windows = new long[3];
-        for (int w = 0; w < windows.Length; w++)
+        // A cost paid every frame shows in every window (see AllocationMeter for why there are three).
+        Assert.Equal(0, AllocationMeter.Least(3, () =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int frame = 0; frame < 120; frame++)
             {
                 if (frame % 40 == 0) { soldiers[0].Hit(1, frame % 80 == 0, true); heavy.Hit(1, false, true); bomber.SetOnFire(); }
                 a.G.Step();
             }
-            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (windows[w] == 0) break;
-        }
-        Assert.True(Array.IndexOf(windows, 0L) >= 0, $"bytes per 120 frames: {string.Join(", ", windows)}");
+        }));
     }
 }
