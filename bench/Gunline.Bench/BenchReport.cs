@@ -45,6 +45,7 @@ public sealed class BenchReport(TextWriter output)
         GC.WaitForPendingFinalizers();
         var samples = new double[runs];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int collections = GC.CollectionCount(0);
         for (int i = 0; i < runs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -52,13 +53,19 @@ public sealed class BenchReport(TextWriter output)
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        collections = GC.CollectionCount(0) - collections;
         Array.Sort(samples);
         double sum = 0;
         foreach (var s in samples) sum += s;
         return new Timing(sum / runs, samples[runs / 2], samples[Math.Min(runs - 1, (int)(runs * 0.95))], samples[^1], allocated / (double)runs,
-            samples[Math.Min(runs - 1, (int)(runs * 0.99))]);
+            samples[Math.Min(runs - 1, (int)(runs * 0.99))], collections);
     }
 }
 
-/// <summary>Milliseconds per run (mean, median, 95th and 99th percentile, worst) and bytes allocated per run.</summary>
-public readonly record struct Timing(double MeanMs, double MedianMs, double P95Ms, double MaxMs, double BytesPerRun, double P99Ms = 0);
+/// <summary>
+/// Milliseconds per run (mean, median, 95th and 99th percentile, worst), bytes allocated per run,
+/// and the collections that ran meanwhile. A collection landing inside the timed runs charges the
+/// free end of the thread's allocation buffer (up to a few KB) to the byte count, so a small
+/// byte figure with collections beside it is not necessarily the code's own.
+/// </summary>
+public readonly record struct Timing(double MeanMs, double MedianMs, double P95Ms, double MaxMs, double BytesPerRun, double P99Ms = 0, int Collections = 0);

@@ -114,6 +114,7 @@ public sealed class StageWaveRun : IDisposable
         report.Figure("  95th percentile", m.Timing.P95Ms, "ms");
         report.Figure("  share of a 60 fps frame", m.Timing.MeanMs / (1000.0 / 60.0) * 100.0, "%");
         report.Figure(allocatedLabel, m.Timing.BytesPerRun, "bytes");
+        report.Figure("  collections while measured", m.Timing.Collections, "");
         report.Figure("objects the pools had to add while measured", cSoakRun.PooledObjects() - m.PooledBefore, "");
     }
 

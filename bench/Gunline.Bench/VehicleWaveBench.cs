@@ -39,6 +39,6 @@ public static class VehicleWaveBench
         report.Key("simulation per frame, vehicle wave", $"{m.Timing.MeanMs:0.00} ms", "< 4 ms",
             $"mean of {Frames} headless frames (1/60 s) after 900 warm frames; {present}");
         report.Key("allocation per frame, vehicle wave", $"{m.Timing.BytesPerRun:0} B", "0",
-            $"GC.GetAllocatedBytesForCurrentThread over the same frames (wrecks, shells and explosions included)");
+            $"GC.GetAllocatedBytesForCurrentThread over the same frames (wrecks, shells and explosions included); {m.Timing.Collections} collections meanwhile");
     }
 }

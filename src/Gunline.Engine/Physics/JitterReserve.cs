@@ -31,8 +31,10 @@ internal static class JitterReserve
     public const int BodyConnections = 16;
     /// <summary>Contact pairs each shard of the world's pair table holds without growing (17 shards).</summary>
     public const int ArbitersPerShard = 32;
-    /// <summary>Pairs handed to the solver or retired in one step without growing its lists.</summary>
+    /// <summary>Pairs made, broken, handed to the solver or retired in one step without growing Jitter's lists.</summary>
     public const int ArbitersPerStep = 256;
+    /// <summary>Proxies the broad phase re-inserts in one step (a blast scattering wrecks and bodies) without growing its list.</summary>
+    public const int MovedProxiesPerStep = 256;
 
     private static bool s_Broken;
 
@@ -90,6 +92,13 @@ internal static class JitterReserve
             if (table?.GetType().GetField("dictionaries", Private)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
                 foreach (var shard in shards) shard.EnsureCapacity(ArbitersPerShard);
             else Log.Warning("Physics: Jitter's contact pair table was not found; it grows as play needs.");
+            // The bags of contacts made and broken in one step: a pile-up of wrecks breaks dozens at once.
+            ReserveBag(world, "deferredArbiters", ArbitersPerStep);
+            ReserveBag(world, "brokenArbiters", ArbitersPerStep);
+            // The broad phase's list of proxies that left their boxes this step, and its free tree nodes.
+            ReserveBag(world.DynamicTree, "movedProxies", MovedProxiesPerStep);
+            if (typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) is Stack<int> freeNodes)
+                freeNodes.EnsureCapacity(MovedProxiesPerStep);
             ReserveSearchLists();
         }
         catch (Exception e) when (e is MissingFieldException or MissingMethodException)
@@ -150,6 +159,23 @@ internal static class JitterReserve
         {
             Broken(e);
         }
+    }
+
+    // Jitter's bags are of an internal type: the array behind one is found by name, once, and
+    // replaced by a larger one (with what it holds, though it is empty when the world is made).
+    private static void ReserveBag(object owner, string field, int capacity)
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var bag = owner.GetType().GetField(field, Private)?.GetValue(owner);
+        var slot = bag?.GetType().GetField("array", Private);
+        if (slot?.GetValue(bag) is Array array && slot.FieldType.GetElementType() is { } element)
+        {
+            if (array.Length >= capacity) return;
+            var larger = Array.CreateInstance(element, capacity);
+            Array.Copy(array, larger, array.Length);
+            slot.SetValue(bag, larger);
+        }
+        else Log.Warning("Physics: Jitter's " + field + " was not found; it grows as play needs.");
     }
 
     // Splitting an island searches it breadth first with queues and lists that Jitter keeps per

@@ -50,6 +50,28 @@ public class PhysicsAllocationTests
     }
 
     [Fact]
+    public void Eighty_bodies_landing_in_the_same_step_allocate_nothing()
+    {
+        // Each attempt is a fresh world, so each pays what a first peak of new contacts costs: eighty
+        // made in one step, eighty bodies leaving their broad-phase boxes at once.
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            using var w = PhysicsScene.NewWorld();
+            for (int i = 0; i <= 80; i++) PhysicsScene.Box(w, "Crate" + i, new Vector3(3 * (i % 9), 0.5f, 3 * (i / 9)), Vector3.One);
+            var first = PhysicsScene.Ball(w, "First", new Vector3(0, 2f, 0));
+            w.Step(60);
+            var balls = new List<Rigidbody>();
+            for (int i = 1; i <= 80; i++) balls.Add(PhysicsScene.Ball(w, "Ball" + i, new Vector3(3 * (i % 9), 2f, 3 * (i / 9))));
+            w.Step(1);
+            least = Math.Min(least, AllocationMeter.Measure(() => w.Step(60)));
+            foreach (var ball in balls)
+                Assert.True(ball.Transform.Position.Y is > 1.2f and < 1.8f, $"{ball.GameObject.Name} rests on its crate (at {ball.Transform.Position})");
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_prepared_copy_built_inactive_joins_physics_on_its_first_activation_with_what_was_made_for_it()
     {
         using var w = PhysicsScene.NewWorld();
