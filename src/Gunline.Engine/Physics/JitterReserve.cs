@@ -99,6 +99,7 @@ internal static class JitterReserve
             ReserveBag(world.DynamicTree, "movedProxies", MovedProxiesPerStep);
             if (typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) is Stack<int> freeNodes)
                 freeNodes.EnsureCapacity(MovedProxiesPerStep);
+            SizePairTable(world.DynamicTree);
             ReserveSearchLists();
         }
         catch (Exception e) when (e is MissingFieldException or MissingMethodException)
@@ -159,6 +160,22 @@ internal static class JitterReserve
         {
             Broken(e);
         }
+    }
+
+    /// <summary>Slots of the broad phase's table of overlapping pairs (a power of two; Jitter's own start is 16,384).</summary>
+    public const int PairTableSlots = 2048;
+
+    // The broad phase reads every slot of its pair table each step, however few pairs it holds; a
+    // fight here holds tens of pairs and a pile-up several hundred. The table starts smaller, and
+    // Jitter doubles it (to its usual size) should a fight fill half of it.
+    private static void SizePairTable(DynamicTree tree)
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var table = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
+        var slots = table?.GetType().GetField("Slots");
+        if (slots?.GetValue(table) is Array current && current.Length > PairTableSlots && tree.HashSetInfo.Count == 0 && slots.FieldType.GetElementType() is { } pair)
+            slots.SetValue(table, Array.CreateInstance(pair, PairTableSlots));
+        else if (slots == null) Log.Warning("Physics: Jitter's pair table was not found; it keeps its own size.");
     }
 
     // Jitter's bags are of an internal type: the array behind one is found by name, once, and

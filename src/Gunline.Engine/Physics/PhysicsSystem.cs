@@ -80,6 +80,9 @@ public sealed class PhysicsSystem : WorldSystem
 
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
 
+    /// <summary>The broad phase's table of possibly overlapping pairs: its slots and the pairs it holds.</summary>
+    internal (int Slots, int Pairs) PairTable => _world.DynamicTree.HashSetInfo;
+
     /// <summary>Pairs touching after the last step.</summary>
     public int ContactCount => _contactsPrevious.Count;
 

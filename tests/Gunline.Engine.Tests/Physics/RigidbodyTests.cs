@@ -181,4 +181,25 @@ public class RigidbodyTests
         Assert.Equal(torso.Position, torso.Transform.Position, new Vec3Tolerance(1e-4f));
         Assert.InRange(Vector3.Distance(arm.Transform.Position, torso.Transform.TransformPoint(new Vector3(0.5f, 0, 0))), 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void The_pair_table_starts_small_and_grows_when_a_crowd_fills_it()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var physics = w.World.GetSystem<PhysicsSystem>();
+        Assert.Equal(JitterReserve.PairTableSlots, physics.PairTable.Slots);
+
+        // Sixty balls in one spot, on a layer that passes through itself: every two of them are a
+        // pair (1,770, more than half the table holds), and each still lands on the ground.
+        Physics.IgnoreLayerCollision(TestLayers.Enemies, TestLayers.Enemies);
+        PhysicsScene.Box(w, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Walkable);
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 60; i++) balls.Add(PhysicsScene.Ball(w, "Ball" + i, new Vector3(0.01f * i, 2f, 0), layer: TestLayers.Enemies));
+        w.Step(90);
+
+        Assert.True(physics.PairTable.Pairs > JitterReserve.PairTableSlots / 2, $"{physics.PairTable.Pairs} pairs");
+        Assert.True(physics.PairTable.Slots > JitterReserve.PairTableSlots, $"{physics.PairTable.Slots} slots");
+        foreach (var ball in balls)
+            Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+    }
 }
