@@ -2,10 +2,10 @@ namespace Gunline.Engine.Tests;
 
 /// <summary>
 /// Bytes the test's thread allocates while an action runs. The runtime's per-thread counter reads
-/// a few kilobytes too many when a collection (started by another test's thread) lands inside the
-/// measured span: the free end of this thread's allocation buffer is counted as used, whatever
-/// code happens to be running. A test that expects nothing therefore takes the least of a few
-/// windows that each pay the same real cost.
+/// up to a few kilobytes too many when a collection (started by another test's thread) lands
+/// inside the measured span: 0.3 to 6.5 KB were seen, each time inside a GC pause and charged to
+/// whatever code happened to be running. A test that expects nothing therefore takes the least of
+/// a few windows that each pay the same real cost.
 /// </summary>
 public static class AllocationMeter
 {
