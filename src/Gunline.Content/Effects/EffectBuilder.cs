@@ -51,6 +51,7 @@ public static class EffectBuilder
         ps.ShapeRadius = s.Radius;
         ps.ConeAngle = s.ConeAngle;
         ps.ShapeDirection = s.Direction;
+        ps.CrowdRadius = s.CrowdRadius;
         if (s.Stretched)
         {
             ps.RenderMode = ParticleRenderMode.StretchedBillboard;

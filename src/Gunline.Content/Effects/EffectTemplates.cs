@@ -112,6 +112,7 @@ public static class EffectTemplates
         foreach (var ps in systems)
         {
             ps.ShapeRadius *= k;
+            ps.CrowdRadius *= k;
             ps.StartSize = new FloatRange(ps.StartSize.Min * k, ps.StartSize.Max * k);
         }
         return root;
@@ -141,6 +142,8 @@ public static class EffectTemplates
                 Lifetime = new(1.2f, 2.2f), Speed = new(0.6f * radius, 1.6f * radius), Size = new(1.2f * radius, 2f * radius),
                 Fade = SmokeFade(smoke), SizeOverLife = Grow(0.7f, 1.8f), Gravity = -0.05f, Drag = 1f,
                 Shape = ParticleShape.Cone, ConeAngle = 40f, Radius = 0.5f * radius, Spin = new(-30f, 30f),
+                // Blasts on one spot share one column of smoke rather than stacking theirs.
+                CrowdRadius = 2f * radius,
             },
             new EmitterLayer
             {

@@ -30,4 +30,6 @@ public sealed class EmitterLayer
     public bool Stretched;
     public float LengthScale = 1f;
     public float VelocityScale = 0.05f;
+    /// <summary>Bursts thin where layers like it are still alive this close (0: never); see ParticleSystem.CrowdRadius.</summary>
+    public float CrowdRadius;
 }

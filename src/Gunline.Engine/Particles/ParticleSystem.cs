@@ -48,6 +48,8 @@ public sealed class ParticleSystem : MeshRenderer
     private float _cycleTime;
     private float _emitCarry;
     private int _nextBurst;
+    private float _crowdShare = 1f;
+    private bool _crowdChecked;
     private Vector3 _lastEmitterPosition;
     private bool _hasLastEmitterPosition;
 
@@ -108,6 +110,19 @@ public sealed class ParticleSystem : MeshRenderer
     public float EmissionRate { get; set; } = 10f;
     /// <summary>Scales <see cref="EmissionRate"/> (game code turns damage smoke up without touching the designed rate).</summary>
     public float EmissionRateMultiplier { get; set; } = 1f;
+
+    /// <summary>
+    /// Thins this system's bursts where systems that also thin are still alive within this many
+    /// units (times the transform's scale) of where it goes off: with n of them there, a burst
+    /// makes 1 / (1 + n) of its particles, never less than <see cref="MinCrowdShare"/>. 0 (the
+    /// default) never thins. Explosion smoke uses it, so blasts piling up on one spot do not stack
+    /// dozens of layers of smoke there, where every layer is shaded and none is seen.
+    /// </summary>
+    public float CrowdRadius { get; set; }
+    /// <summary>The least share of a burst a crowded system still makes.</summary>
+    public const float MinCrowdShare = 0.25f;
+    /// <summary>The share of its bursts this cycle makes (1 unless <see cref="CrowdRadius"/> thinned it).</summary>
+    public float CrowdShare => _crowdShare;
 
     /// <summary>Bursts at times into each cycle, kept sorted by time.</summary>
     public ParticleBurst[] Bursts
@@ -297,6 +312,8 @@ public sealed class ParticleSystem : MeshRenderer
         _cycleTime = 0f;
         _emitCarry = 0f;
         _nextBurst = 0;
+        _crowdChecked = false;
+        _crowdShare = 1f;
         _lastEmitterPosition = Transform.Position;
         _hasLastEmitterPosition = true;
         EmitBursts(0f, Transform.Position, Transform.Rotation, EffectiveScale());
@@ -322,6 +339,8 @@ public sealed class ParticleSystem : MeshRenderer
     {
         if (SharedMaterial == null) SharedMaterial = ParticleMaterials.Additive(Color.White);
         if (AutoRandomSeed) _random.SetSeed((long)GameRandom.Shared.NextULong());
+        // Made with the (pooled) effect rather than at its first blast in a fight.
+        if (CrowdRadius > 0f) GameObject.World?.GetSystem<ParticleCrowding>();
     }
 
     protected internal override void OnEnable()
@@ -422,6 +441,7 @@ public sealed class ParticleSystem : MeshRenderer
             }
             start = 0f;
             _nextBurst = 0;
+            _crowdChecked = false;
             EmitBursts(0f, pos, rot, scale);
         }
         _cycleTime = start;
@@ -433,8 +453,25 @@ public sealed class ParticleSystem : MeshRenderer
         {
             var b = _bursts[_nextBurst++];
             int n = b.MaxCount > b.MinCount ? _random.RangeInclusive(b.MinCount, b.MaxCount) : b.MinCount;
+            if (CrowdRadius > 0f) n = Thinned(n, pos, scale);
             for (int k = 0; k < n && _count < _maxParticles; k++) Spawn(pos, rot, scale, 0f);
         }
+    }
+
+    // The first burst of a cycle looks at its neighbours (by then the effect stands where it went
+    // off); the cycle's later bursts keep the share. Fractions round up or down at random, so
+    // on average a crowded burst makes its share exactly.
+    private int Thinned(int n, Vector3 pos, float scale)
+    {
+        if (!_crowdChecked)
+        {
+            _crowdChecked = true;
+            _crowdShare = GameObject.World?.GetSystem<ParticleCrowding>().Join(this, pos, CrowdRadius * scale) ?? 1f;
+        }
+        if (_crowdShare >= 1f) return n;
+        float x = n * _crowdShare;
+        int whole = (int)x;
+        return whole + (_random.Value < x - whole ? 1 : 0);
     }
 
     private float EffectiveScale()

@@ -19,6 +19,33 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Crowded_bursts_thin_by_their_live_neighbours_and_come_back_in_full_once_those_are_gone()
+    {
+        using var w = new TestWorld();
+        ParticleSystem Blast(float x) => Spawn(w, ps =>
+        {
+            ps.Transform.Position = new Vector3(x, 0f, 0f);
+            ps.MaxParticles = 60;
+            ps.Looping = false;
+            ps.Duration = 0.1f;
+            ps.StartLifetime = new FloatRange(1f);
+            ps.Bursts = new[] { new ParticleBurst(0f, 60, 60) };
+            ps.CrowdRadius = 2f;
+        });
+
+        Assert.Equal(60, Blast(0f).ParticleCount);
+        Assert.Equal(30, Blast(1f).ParticleCount);        // one live neighbour: half
+        Assert.Equal(20, Blast(0.5f).ParticleCount);      // two: a third
+        Assert.Equal(60, Blast(10f).ParticleCount);       // out of reach of all three
+        for (int i = 0; i < 4; i++) Blast(0f);
+        Assert.Equal(15, Blast(0f).ParticleCount);        // never less than a quarter
+
+        w.Step(100);                                      // every blast has faded
+        Assert.Equal(60, Blast(0f).ParticleCount);
+        Assert.Equal(60, Spawn(w, ps => { ps.MaxParticles = 60; ps.Bursts = new[] { new ParticleBurst(0f, 60, 60) }; }).ParticleCount); // not thinning: untouched
+    }
+
+    [Fact]
     public void Child_systems_found_ahead_are_counted_without_allocating_and_a_lone_system_keeps_no_array()
     {
         using var w = new TestWorld();
