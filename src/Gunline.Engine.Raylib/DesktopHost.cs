@@ -160,9 +160,10 @@ public sealed class DesktopHost : GameHost
         if (startFullscreen) ToggleFullscreen();
         Application.IsHeadless = false;
         _renderer = new RaylibRenderer();
-        // Without a sound card this warns once and the world keeps its own audio clock.
+        // Without a sound card this warns once and the world keeps its own audio clock; with
+        // nobody to hear it, sound then moves on without being summed.
         _audio = new RaylibAudioOutput(World);
-        _audio.Start();
+        if (!_audio.Start()) World.GetSystem<AudioSystem>().MixWithoutOutput = false;
         UpdateScreenSize(World.Input);
     }
 

@@ -195,4 +195,26 @@ public sealed class DesktopConventionsTests(DisplayFixture display)
             Application.VSync = vsync;
         }
     }
+
+    [Fact]
+    public void Without_a_sound_device_the_window_moves_sound_on_without_summing_it()
+    {
+        // A server address that leads nowhere: on a machine with no sound card nothing can open.
+        string dead = "unix:" + Path.Combine(Path.GetTempPath(), "gunline-no-pulse-" + Guid.NewGuid().ToString("N"), "native");
+        string? previousServer = AudioNullSink.SetPulseServer(dead);
+        try
+        {
+            bool hasOutput = true, mixes = true;
+            var result = DesktopRun.Run(display, w => Scene(w, Color.Blue), 3, width: 200, height: 300, onFrame: host =>
+            {
+                var audio = host.World.GetSystem<AudioSystem>();
+                hasOutput = audio.HasOutput;
+                mixes = audio.MixWithoutOutput;
+            });
+            Assert.Equal(0, result.ExitCode);
+            if (hasOutput) return; // this machine has a real device after all: the device takes the mix
+            Assert.False(mixes);
+        }
+        finally { AudioNullSink.SetPulseServer(previousServer); }
+    }
 }
