@@ -11,9 +11,6 @@ public sealed class ParticleCrowding : WorldSystem
     // Sized for a long pile-up's worth of live explosions, so joining never grows it in play.
     private readonly List<(ParticleSystem System, Vector3 At)> _live = new(256);
 
-    /// <summary>Live entries after the last <see cref="Join"/> (the ones found dead then are gone).</summary>
-    public int LiveCount => _live.Count;
-
     /// <summary>
     /// Counts the live systems within <paramref name="radius"/> of <paramref name="at"/>, adds
     /// <paramref name="system"/> there, and returns the share of its bursts it should make.

@@ -121,8 +121,6 @@ public sealed class ParticleSystem : MeshRenderer
     public float CrowdRadius { get; set; }
     /// <summary>The least share of a burst a crowded system still makes.</summary>
     public const float MinCrowdShare = 0.25f;
-    /// <summary>The share of its bursts this cycle makes (1 unless <see cref="CrowdRadius"/> thinned it).</summary>
-    public float CrowdShare => _crowdShare;
 
     /// <summary>Bursts at times into each cycle, kept sorted by time.</summary>
     public ParticleBurst[] Bursts

@@ -37,6 +37,7 @@ internal static class JitterReserve
     public const int MovedProxiesPerStep = 256;
 
     private static bool s_Broken;
+    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(JWorld world);
@@ -87,8 +88,7 @@ internal static class JitterReserve
             RetiredArbiters(world).EnsureCapacity(ArbitersPerStep);
             IslandsToDeactivate(world).EnsureCapacity(PooledIslands);
             // The pair table's type is internal to Jitter: found by name, once.
-            const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
-            var table = typeof(JWorld).GetField("arbiters", Private)?.GetValue(world);
+                var table = typeof(JWorld).GetField("arbiters", Private)?.GetValue(world);
             if (table?.GetType().GetField("dictionaries", Private)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
                 foreach (var shard in shards) shard.EnsureCapacity(ArbitersPerShard);
             else Log.Warning("Physics: Jitter's contact pair table was not found; it grows as play needs.");
@@ -170,7 +170,6 @@ internal static class JitterReserve
     // Jitter doubles it (to its usual size) should a fight fill half of it.
     private static void SizePairTable(DynamicTree tree)
     {
-        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var table = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
         var slots = table?.GetType().GetField("Slots");
         if (slots?.GetValue(table) is Array current && current.Length > PairTableSlots && tree.HashSetInfo.Count == 0 && slots.FieldType.GetElementType() is { } pair)
@@ -182,7 +181,6 @@ internal static class JitterReserve
     // replaced by a larger one (with what it holds, though it is empty when the world is made).
     private static void ReserveBag(object owner, string field, int capacity)
     {
-        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var bag = owner.GetType().GetField(field, Private)?.GetValue(owner);
         var slot = bag?.GetType().GetField("array", Private);
         if (slot?.GetValue(bag) is Array array && slot.FieldType.GetElementType() is { } element)
