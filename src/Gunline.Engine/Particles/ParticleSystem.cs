@@ -311,7 +311,6 @@ public sealed class ParticleSystem : MeshRenderer
         _emitCarry = 0f;
         _nextBurst = 0;
         _crowdChecked = false;
-        _crowdShare = 1f;
         _lastEmitterPosition = Transform.Position;
         _hasLastEmitterPosition = true;
         EmitBursts(0f, Transform.Position, Transform.Rotation, EffectiveScale());
